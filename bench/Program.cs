@@ -1,0 +1,9 @@
+namespace Dunmarrow.Bench;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        return 0;
+    }
+}
