@@ -8,6 +8,9 @@ namespace Dunmarrow.Engine;
 /// </summary>
 public sealed class Scheduler
 {
+    /// <summary>Slack for float clocks, so that five 0.02 s frames make a 0.1 s wait.</summary>
+    const float TimeTolerance = 1e-5f;
+
     readonly World world;
     readonly List<Routine> routines = new();
     readonly List<DelayedCall> calls = new();
@@ -90,8 +93,8 @@ public sealed class Scheduler
         if (wait == null) return true;
         switch (wait.Kind)
         {
-            case Wait.WaitKind.ScaledSeconds: return world.Time.Time >= routine.ResumeAt;
-            case Wait.WaitKind.RealSeconds: return world.Time.UnscaledTime >= routine.ResumeAt;
+            case Wait.WaitKind.ScaledSeconds: return world.Time.Time >= routine.ResumeAt - TimeTolerance;
+            case Wait.WaitKind.RealSeconds: return world.Time.UnscaledTime >= routine.ResumeAt - TimeTolerance;
             case Wait.WaitKind.Condition:
                 try
                 {
@@ -213,7 +216,7 @@ public sealed class Scheduler
         for (int i = 0; i < count; i++)
         {
             var call = calls[i];
-            if (call.Cancelled || Clock(call.RealTime) < call.DueAt) continue;
+            if (call.Cancelled || Clock(call.RealTime) < call.DueAt - TimeTolerance) continue;
             if (call.Rate > 0f) call.DueAt += call.Rate;
             else Cancel(call);
             try
