@@ -28,7 +28,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
     {
         get
         {
-            if (_shuttingDown) return _instance!;
+            if (_shuttingDown || World.Current.IsQuitting) return _instance!;
             lock (_lock)
             {
                 var world = World.Current;
