@@ -14,6 +14,8 @@ public sealed class Sequence : Tween
         public bool Fired;
     }
 
+    const float TimeTolerance = 1e-5f;
+
     readonly List<Entry> entries = new();
     float length;
     float lastAppendAt;
@@ -89,7 +91,7 @@ public sealed class Sequence : Tween
         for (int i = 0; i < entries.Count && IsActive; i++)
         {
             var entry = entries[i];
-            if (time < entry.At) break;
+            if (time < entry.At - TimeTolerance) break;
             if (entry.Tween != null)
             {
                 var tween = entry.Tween;
