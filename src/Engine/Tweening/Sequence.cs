@@ -14,8 +14,6 @@ public sealed class Sequence : Tween
         public bool Fired;
     }
 
-    const float TimeTolerance = 1e-5f;
-
     readonly List<Entry> entries = new();
     float length;
     float lastAppendAt;

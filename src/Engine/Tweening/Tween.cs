@@ -8,7 +8,7 @@ namespace Dunmarrow.Engine;
 public abstract class Tween
 {
     /// <summary>Slack for summed frame times, so that fifty 0.02 s frames finish a 1 s tween.</summary>
-    const float TimeTolerance = 1e-5f;
+    private protected const float TimeTolerance = 1e-5f;
 
     float position;
     bool started;
