@@ -5,7 +5,7 @@ namespace Dunmarrow.Desktop.TestScene;
 
 /// <summary>
 /// The scene the window shows until the game's own scene exists: a gradient sky, scrolling hills, a moving
-/// and a fading shape, sparks, a world label and a screen-space panel, so that one screenshot exercises
+/// shape, a fading gem with sparks (a tween and a routine), a world label and a screen-space panel, so that one screenshot exercises
 /// every kind of draw command.
 /// </summary>
 public static class ShowcaseScene
@@ -34,7 +34,6 @@ public static class ShowcaseScene
             bob.Spin = -120f;
 
             var gem = AddSprite(world, "Gem", "showcase_gem", new Vector2(3.6f, 0.2f), SortingLayers.Foreground, 0);
-            gem.SceneObject.AddComponent<Fading>().Period = 2f;
 
             var sparks = world.CreateObject("Sparks", new Vector2(3.6f, 0.2f)).AddComponent<ParticleSystem>();
             sparks.SortingLayerName = SortingLayers.Foreground;
@@ -52,6 +51,7 @@ public static class ShowcaseScene
             sparks.StartColor = new Color(1f, 0.9f, 0.45f);
             sparks.EndColor = new Color(1f, 0.45f, 0.2f, 0f);
             sparks.PlayOnAwake = true;
+            gem.SceneObject.AddComponent<Pulse>().Sparks = sparks;
 
             var label = world.CreateObject("Label", new Vector2(0f, 1.9f)).AddComponent<TextRenderer>();
             label.Text = Label;
@@ -82,12 +82,13 @@ public static class ShowcaseScene
     {
         SpriteRegistry.Register(new Sprite("showcase_sky", new Vector2(13.4f, 7.6f))
             .Gradient(new Vector2(6.7f, 3.8f), new Vector2(13.4f, 7.6f), new Color(0.98f, 0.62f, 0.42f), new Color(0.22f, 0.3f, 0.6f), GradientDirection.Vertical)
-            .Circle(new Vector2(10.2f, 5.6f), 0.75f, new Color(1f, 0.93f, 0.7f)));
+            .Circle(new Vector2(10.6f, 5.9f), 0.5f, new Color(1f, 0.95f, 0.78f))
+            .Circle(new Vector2(10.6f, 5.9f), 0.75f, new Color(1f, 0.95f, 0.78f, 0.25f)));
 
         SpriteRegistry.Register(new Sprite("showcase_hills", new Vector2(13.4f, 2.4f))
             .Polygon(new Color(0.27f, 0.42f, 0.45f), new(0f, 0f), new(13.4f, 0f), new(13.4f, 1.2f), new(11f, 2.1f), new(8.4f, 1.1f), new(6.7f, 1.2f))
             .Polygon(new Color(0.27f, 0.42f, 0.45f), new(0f, 0f), new(6.7f, 1.2f), new(4.4f, 2.2f), new(2.1f, 1.0f), new(0f, 1.2f))
-            .Ellipse(new Vector2(4.4f, 1.4f), new Vector2(3.2f, 1.6f), new Color(0.32f, 0.5f, 0.5f)));
+            .Ellipse(new Vector2(9.6f, 0.4f), new Vector2(4.4f, 1.6f), new Color(0.32f, 0.5f, 0.5f)));
 
         SpriteRegistry.Register(new Sprite("showcase_ground", new Vector2(13.4f, 1f))
             .Gradient(new Vector2(6.7f, 0.5f), new Vector2(13.4f, 1f), new Color(0.2f, 0.16f, 0.14f), new Color(0.42f, 0.3f, 0.2f), GradientDirection.Vertical)
