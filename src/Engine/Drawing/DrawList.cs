@@ -168,12 +168,8 @@ public sealed class DrawList
         Begin(DrawSpace.World, SortingLayers.GameplayIndex, 0);
     }
 
-    internal void Sort() => Array.Sort(commands, 0, count, SortKeyComparer.Instance);
+    internal void Sort() => commands.AsSpan(0, count).Sort(CompareKeys);
 
-    sealed class SortKeyComparer : IComparer<DrawCommand>
-    {
-        public static readonly SortKeyComparer Instance = new();
-
-        public int Compare(DrawCommand a, DrawCommand b) => a.SortKey.CompareTo(b.SortKey);
-    }
+    // A cached delegate: sorting through an IComparer would wrap it in a new delegate on every call.
+    static readonly Comparison<DrawCommand> CompareKeys = static (a, b) => a.SortKey.CompareTo(b.SortKey);
 }
