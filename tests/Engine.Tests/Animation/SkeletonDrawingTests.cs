@@ -36,6 +36,12 @@ public class SkeletonDrawingTests
         hero.Pose();
         world.Step(0.02f);
         Assert.Equal(new Vector2(9f, 2f), world.Drawing.List.Commands[0].Transform.Translation);
+
+        hero.Mirrored = false;
+        hero.Pose();
+        hero.Transform.LocalScale = new Vector2(-1f, 1f); // mirroring the object does the same
+        world.Step(0.02f);
+        Assert.Equal(new Vector2(9f, 2f), world.Drawing.List.Commands[0].Transform.Translation);
     }
 
     [Fact]
@@ -76,5 +82,37 @@ public class SkeletonDrawingTests
         chest.Pose();
         world.Step(0f);
         Assert.Equal(new Vector2(500f, 100f), world.Drawing.List.Commands[0].Transform.Translation); // 2 units up is 200 pixels up
+    }
+
+    [Fact]
+    public void AnimatingAndDrawingDoesNotAllocate()
+    {
+        var world = new World(1);
+        var hero = Hero(world, Vector2.Zero);
+        hero.AnimationState.SetAnimation(0, "swing", true);
+        hero.AnimationState.SetAnimation(1, "shoot", true);
+        var list = new DrawList();
+        long allocated = 0;
+        for (int round = 0; round < 2; round++) // the first round warms up
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 120; i++)
+            {
+                world.Step(1 / 60f);
+                list.Clear();
+                hero.Draw(list);
+            }
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(2, list.Count);
+        Assert.Equal(0, allocated - WorldStepAllocation(world));
+    }
+
+    /// <summary>What the frame loop itself allocates in the same frames, outside the skeleton.</summary>
+    static long WorldStepAllocation(World world)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++) world.Step(1 / 60f);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 }
