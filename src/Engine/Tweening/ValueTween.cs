@@ -35,7 +35,7 @@ public sealed class ValueTween<T> : Tween where T : struct
     public int Loops { get; internal set; } = 1;
     public LoopType LoopType { get; internal set; }
 
-    internal override float PlayLength => Loops < 0 ? float.PositiveInfinity : duration * Loops;
+    internal override float PlayLength => duration <= 0f ? 0f : Loops < 0 ? float.PositiveInfinity : duration * Loops;
 
     internal override float LoopLength => duration;
 
