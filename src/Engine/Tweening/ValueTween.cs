@@ -1,14 +1,5 @@
 namespace Dunmarrow.Engine;
 
-/// <summary>How a looping tween starts each new loop.</summary>
-public enum LoopType
-{
-    /// <summary>Every loop runs from the start value to the end value.</summary>
-    Restart,
-    /// <summary>Loops alternate forwards and backwards.</summary>
-    Yoyo,
-}
-
 /// <summary>Moves a value from where it is when the tween starts to an end value, through a getter and a setter.</summary>
 public sealed class ValueTween<T> : Tween where T : struct
 {
