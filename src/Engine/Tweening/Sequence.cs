@@ -89,7 +89,7 @@ public sealed class Sequence : Tween
         for (int i = 0; i < entries.Count && IsActive; i++)
         {
             var entry = entries[i];
-            if (time < entry.At) break;
+            if (time < entry.At - TimeTolerance) break;
             if (entry.Tween != null)
             {
                 var tween = entry.Tween;

@@ -7,6 +7,9 @@ namespace Dunmarrow.Engine;
 /// </summary>
 public abstract class Tween
 {
+    /// <summary>Slack for summed frame times, so that fifty 0.02 s frames finish a 1 s tween.</summary>
+    private protected const float TimeTolerance = 1e-5f;
+
     float position;
     bool started;
     bool paused;
@@ -79,10 +82,10 @@ public abstract class Tween
     {
         if (!IsActive) return;
         position = time;
-        if (time < Delay) return;
+        if (time < Delay - TimeTolerance) return;
         if (!EnsureStarted()) return;
         float playTime = time - Delay;
-        if (playTime >= PlayLength)
+        if (playTime >= PlayLength - TimeTolerance)
         {
             Finish();
             return;
