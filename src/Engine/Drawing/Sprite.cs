@@ -39,6 +39,10 @@ public sealed class Sprite
     /// <summary>Points of polygon and line shapes, addressed by PointStart / PointCount.</summary>
     public IReadOnlyList<Vector2> Points => points;
 
+    /// <summary>The points of one polygon or line shape.</summary>
+    public ReadOnlySpan<Vector2> PointsOf(in SpriteShape shape) =>
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(points).Slice(shape.PointStart, shape.PointCount);
+
     public Sprite Rect(Vector2 center, Vector2 size, Color color) =>
         Add(new SpriteShape(DrawShape.Rect, center, size, color, color));
 
