@@ -34,6 +34,10 @@ public static class SpriteDrawing
         }
     }
 
+    /// <summary>Adds the sprite with its pivot at the origin of <paramref name="pivotToSpace"/> (as a renderer places it).</summary>
+    public static void EmitAtPivot(DrawList list, Sprite sprite, in Matrix3x2 pivotToSpace, Color tint) =>
+        Emit(list, sprite, Matrix3x2.CreateTranslation(-sprite.PivotPoint) * pivotToSpace, tint);
+
     static void EmitPoints(DrawList list, Sprite sprite, in SpriteShape shape, in Matrix3x2 localToSpace, Color color)
     {
         var points = sprite.PointsOf(shape);
