@@ -43,8 +43,8 @@ public class TitleData : DataAsset
         public string characterName;
         public string videoUrl;
         public string videoThumbnailUrl;
-        /// <summary>The downloaded picture; none until it was fetched.</summary>
-        public object? thumbnailTexture;
+        /// <summary>The host's texture handle of the downloaded picture; 0 until it was fetched.</summary>
+        public int thumbnailTexture;
 
         public YoutubeVideo(string characterName, string videoUrl, string videoThumbnailUrl)
         {
