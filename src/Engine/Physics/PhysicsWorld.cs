@@ -8,8 +8,8 @@ using Vector2 = System.Numerics.Vector2;
 namespace Dunmarrow.Engine;
 
 /// <summary>
-/// The World's 2D physics: one simulation stepped once per fixed step (semi-implicit Euler, 8 velocity and
-/// 3 position iterations, 0.005 units of allowed penetration, so resting contact is stable and reads as
+/// The World's 2D physics: one simulation stepped once per fixed step (semi-implicit Euler, discrete collision,
+/// 8 velocity and 3 position iterations, 0.005 units of allowed penetration, so resting contact is stable and reads as
 /// touching). Before each step and each query, bodies and colliders are brought in line with their transforms;
 /// after the step, dynamic bodies write their pose back. Contacts are queued during the step and delivered
 /// by <see cref="DeliverContacts"/>, when handlers may change bodies and colliders freely.
@@ -46,6 +46,8 @@ public sealed class PhysicsWorld
 
     internal PhysicsWorld(World world)
     {
+        // Discrete collision, as the usual engines default to; the library's time-of-impact pass also allocates.
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
         physics = new AWorld(new AVector2(0f, 0f));
         physics.ContactManager.ContactFilter = LayersCollide;
         rayCallback = OnRayHit;
