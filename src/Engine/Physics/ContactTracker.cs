@@ -47,7 +47,7 @@ internal sealed class ContactTracker
         for (var edge = body.ContactList; edge != null; edge = edge.Next)
         {
             var contact = edge.Contact;
-            if (!contact.IsTouching || !contact.Enabled) continue;
+            if (!contact.IsTouching) continue;
             if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b) continue;
             if (a.Fixture != contact.FixtureA || b.Fixture != contact.FixtureB) continue;
             Record(contact, a, b);

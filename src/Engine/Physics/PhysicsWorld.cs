@@ -50,6 +50,7 @@ public sealed class PhysicsWorld
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
         physics = new AWorld(new AVector2(0f, 0f));
         physics.ContactManager.ContactFilter = LayersCollide;
+        physics.ContactManager.PreSolve = KeepTriggersFromPushing;
         rayCallback = OnRayHit;
         pointCallback = OnPointCandidate;
         wakeCallback = WakeIfSleeping;
@@ -125,6 +126,18 @@ public sealed class PhysicsWorld
         return !GetIgnoreLayerCollision(ca.SyncedLayer, cb.SyncedLayer);
     }
 
+    /// <summary>
+    /// Triggers are ordinary shapes whose contacts are switched off before the solver sees them: they still
+    /// report touching (through the same code path as solids, which allocates nothing) but never push.
+    /// </summary>
+    static void KeepTriggersFromPushing(nkast.Aether.Physics2D.Dynamics.Contacts.Contact contact, ref Manifold oldManifold)
+    {
+        if (contact.FixtureA.Tag is Collider { IsTrigger: true } || contact.FixtureB.Tag is Collider { IsTrigger: true })
+        {
+            contact.Enabled = false;
+        }
+    }
+
     // ----- queries -----
 
     /// <summary>
@@ -181,7 +194,7 @@ public sealed class PhysicsWorld
         for (var edge = body.ContactList; edge != null; edge = edge.Next)
         {
             var contact = edge.Contact;
-            if (!contact.IsTouching || !contact.Enabled) continue;
+            if (!contact.IsTouching) continue;
             Fixture other;
             if (contact.FixtureA.Body == body && (only == null || contact.FixtureA == only)) other = contact.FixtureB;
             else if (contact.FixtureB.Body == body && (only == null || contact.FixtureB == only)) other = contact.FixtureA;
@@ -223,7 +236,7 @@ public sealed class PhysicsWorld
     {
         collider = (fixture.Tag as Collider)!;
         if (collider == null) return false;
-        if (fixture.IsSensor && !QueriesHitTriggers) return false;
+        if (collider.IsTrigger && !QueriesHitTriggers) return false;
         return (queryMask & (1 << collider.SyncedLayer)) != 0;
     }
 
@@ -395,7 +408,6 @@ public sealed class PhysicsWorld
         var shape = collider.CreateShape(position, angle, scale);
         if (shape == null) return;
         var fixture = body.CreateFixture(shape);
-        fixture.IsSensor = collider.IsTrigger;
         fixture.Friction = collider.Friction;
         fixture.Restitution = collider.Bounciness;
         fixture.Tag = collider;

@@ -19,8 +19,8 @@ public class SteadyStepAllocationTests
         protected internal override void OnTriggerExit(Collider other) => Calls++;
     }
 
-    // The physics library allocates in its overlap test for every touching trigger pair of an awake body, so
-    // this scene keeps solid contacts only; scrolling is measured through the adapter's sync.
+    // Scrolling is measured through the adapter's sync: the library's broad phase may grow its buffers
+    // when many shapes move at once, which is not a per-step cost.
     [Fact]
     public void Steady_steps_with_contacts_queries_and_scroll_sync_allocate_nothing()
     {
@@ -31,6 +31,10 @@ public class SteadyStepAllocationTests
         for (int i = 0; i < 5; i++)
         {
             Box(world, "Crate", new Vector2(2f + i * 1.5f, 1f), Vector2.One, RigidbodyType.Dynamic);
+        }
+        for (int i = 0; i < 40; i++)
+        {
+            Box(world, "Coin", new Vector2(-0.4f + i * 0.02f, 1f), new Vector2(0.3f, 0.3f), trigger: true, parent: course.Transform);
         }
         var hero = Box(world, "Hero", new Vector2(0f, 1f), Vector2.One, RigidbodyType.Dynamic);
         var body = hero.GetComponent<Rigidbody>()!;
