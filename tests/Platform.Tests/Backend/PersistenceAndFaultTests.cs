@@ -85,4 +85,17 @@ public sealed class PersistenceAndFaultTests
         }
         Assert.Equal(mainThread, answeredOn);
     }
+
+    [Fact]
+    public void AnUnreadableDatabaseIsKeptAsideAndTheBackendStartsAgain()
+    {
+        using var backend = new BackendFixture();
+        backend.Server.Dispose();
+        File.WriteAllText(backend.Settings.DatabasePath, "this is not a database, just text that got here somehow");
+        File.Delete(backend.Settings.DatabasePath + "-wal");
+        backend.Restart();
+        Assert.True(backend.SignIn("after").NewlyCreated);
+        var folder = Path.GetDirectoryName(backend.Settings.DatabasePath)!;
+        Assert.Single(Directory.GetFiles(folder, "backend.db.unreadable-*"));
+    }
 }
