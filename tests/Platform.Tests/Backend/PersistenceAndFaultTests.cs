@@ -72,7 +72,7 @@ public sealed class PersistenceAndFaultTests
         var settings = inline.Settings;
         settings.DatabasePath = Path.Combine(Path.GetDirectoryName(settings.DatabasePath)!, "worker.db");
         settings.UseWorkerThread = true;
-        var client = Platform.Backend.Backend.CreateDefault(settings);
+        var client = GameBackend.CreateDefault(settings);
         int mainThread = Environment.CurrentManagedThreadId;
         int answeredOn = -1;
         client.LoginWithCustomID(new LoginWithCustomIdRequest { CustomId = "worker", CreateAccount = true },
