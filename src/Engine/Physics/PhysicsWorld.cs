@@ -10,7 +10,7 @@ namespace Dunmarrow.Engine;
 /// <summary>
 /// The World's 2D physics: one simulation stepped once per fixed step (semi-implicit Euler, discrete collision,
 /// 8 velocity and 3 position iterations, 0.005 units of allowed penetration, so resting contact is stable and reads as
-/// touching). Before each step and each query, bodies and colliders are brought in line with their transforms;
+/// touching; see <see cref="ContactSkin"/>). Before each step and each query, bodies and colliders are brought in line with their transforms;
 /// after the step, dynamic bodies write their pose back. Contacts are queued during the step and delivered
 /// by <see cref="DeliverContacts"/>, when handlers may change bodies and colliders freely.
 /// </summary>
@@ -18,6 +18,12 @@ public sealed class PhysicsWorld
 {
     public const int LayerCount = 32;
     public const int AllLayers = -1;
+    /// <summary>
+    /// Two boxes rest this far apart (each box carries a thin skin, less the allowed penetration; a circle on a
+    /// box rests about half as far): a body resting on a floor touches it, while a ray along its own height
+    /// stops this much short of the floor.
+    /// </summary>
+    public const float ContactSkin = 2f * nkast.Aether.Physics2D.Settings.PolygonRadius - nkast.Aether.Physics2D.Settings.LinearSlop;
 
     readonly AWorld physics;
     readonly List<Rigidbody> bodies = new();

@@ -196,4 +196,34 @@ public class QueryAndFollowTests
 
         Assert.Equal(new[] { "TriggerEnter Entry", "TriggerExit Entry" }, log.Events.Where(e => e.StartsWith("Trigger")));
     }
+
+    [Fact]
+    public void A_resting_hero_reads_as_grounded_by_ray_and_by_touch()
+    {
+        var world = new World();
+        world.Physics.Gravity = new Vector2(0f, -44.44f);
+        Box(world, "Floor", new Vector2(0f, -3.5f), new Vector2(40f, 1f), layer: 8);
+        var hero = world.CreateObject("Hero", new Vector2(-3.5f, -1f));
+        hero.AddComponent(new Rigidbody { Constraints = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezeRotation });
+        var feet = world.CreateObject("GroundControl", hero.Transform);
+        feet.Transform.LocalPosition = new Vector2(0f, -0.4f);
+        var ground = feet.AddComponent<BoxCollider>();
+        ground.Size = new Vector2(0.4f, 0.2f);
+
+        world.Run(1.5f);
+        var samples = new List<float>();
+        for (int i = 0; i < 50; i++)
+        {
+            world.Step(Step);
+            var bounds = ground.Bounds;
+            var top = bounds.Center + new Vector2(0f, bounds.Extents.Y);
+            Assert.True(ground.IsTouchingLayers(1 << 8));
+            Assert.True(world.Physics.Raycast(top, -Vector2.UnitY, bounds.Size.Y + PhysicsWorld.ContactSkin, 1 << 8, out _));
+            samples.Add(bounds.Min.Y);
+        }
+
+        // Resting contact is steady: shapes rest on their contact skin, just above the floor's top at -3.
+        Assert.All(samples, y => Assert.InRange(y, -3f, -3f + PhysicsWorld.ContactSkin));
+        Assert.True(samples.Max() - samples.Min() < 1e-3f);
+    }
 }
