@@ -1,0 +1,28 @@
+namespace Dunmarrow.Engine.UI;
+
+/// <summary>Something drawn in a UI rectangle. With RaycastTarget on, it receives (and stops) pointer hits.</summary>
+public abstract class Graphic : Component
+{
+    public Color Color { get; set; } = Color.White;
+    public bool RaycastTarget { get; set; } = true;
+
+    public RectTransform Rect => SceneObject.GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
+
+    /// <summary>A multiplier a selectable sets for its pressed and disabled looks.</summary>
+    public Color Tint { get; set; } = Color.White;
+
+    /// <summary>The colour with the tint and every group alpha above applied.</summary>
+    public Color EffectiveColor
+    {
+        get
+        {
+            var color = Color * Tint;
+            return color.WithAlpha(color.A * CanvasGroup.EffectiveAlpha(SceneObject));
+        }
+    }
+
+    protected internal override void Awake()
+    {
+        if (SceneObject.GetComponent<RectTransform>() == null) SceneObject.AddComponent<RectTransform>();
+    }
+}

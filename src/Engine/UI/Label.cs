@@ -1,0 +1,113 @@
+using System.Numerics;
+
+namespace Dunmarrow.Engine.UI;
+
+/// <summary>
+/// A text label: rich text (see RichText), font size or auto-size between limits, colour, alignment,
+/// wrapping and a measured width. Text from other players must go through RichText.Escape first.
+/// </summary>
+public sealed class Label : Graphic
+{
+    readonly List<TextFragment> fragments = new();
+    List<RichTextRun> runs = new();
+    string text = "";
+    bool dirty = true;
+    float laidOutSize;
+    Vector2 laidOutBox;
+
+    public Label() { RaycastTarget = false; }
+
+    public string Text
+    {
+        get => text;
+        set
+        {
+            value ??= "";
+            if (value == text) return;
+            text = value;
+            runs = RichText.Parse(text);
+            dirty = true;
+        }
+    }
+
+    public float FontSize { get; set; } = 36f;
+    public bool AutoSize { get; set; }
+    public float FontSizeMin { get; set; } = 18f;
+    public float FontSizeMax { get; set; } = 72f;
+    public TextAlignment Alignment { get; set; } = TextAlignment.Center;
+    public bool Wrap { get; set; } = true;
+    public bool Bold { get; set; }
+
+    /// <summary>Name of the text material (outline, glow) the host's font shader reads; none for plain text.</summary>
+    public string? Material { get; set; }
+
+    /// <summary>The width the text needs on one line at the font size (no wrapping).</summary>
+    public float MeasuredWidth => TextLayout.MeasureWidth(StyledRuns(), FontSize, TextMetrics.Measurer);
+
+    /// <summary>The size the text is drawn at: FontSize, or with AutoSize the largest size that fits.</summary>
+    public float ResolvedFontSize
+    {
+        get
+        {
+            Refresh();
+            return laidOutSize;
+        }
+    }
+
+    /// <summary>The placed pieces of text, relative to the rectangle's top left (y down), in element units.</summary>
+    public IReadOnlyList<TextFragment> Fragments
+    {
+        get
+        {
+            Refresh();
+            return fragments;
+        }
+    }
+
+    List<RichTextRun> StyledRuns()
+    {
+        if (!Bold) return runs;
+        var bolded = new List<RichTextRun>(runs.Count);
+        foreach (var run in runs) bolded.Add(run with { Bold = true });
+        return bolded;
+    }
+
+    void Refresh()
+    {
+        var box = Rect.Size;
+        if (!dirty && box == laidOutBox) return;
+        dirty = false;
+        laidOutBox = box;
+        var styled = StyledRuns();
+        var measurer = TextMetrics.Measurer;
+        laidOutSize = FontSize;
+        if (AutoSize)
+        {
+            laidOutSize = FontSizeMin;
+            for (float size = FontSizeMax; size > FontSizeMin; size -= 1f)
+            {
+                if (Fits(styled, size, box, measurer))
+                {
+                    laidOutSize = size;
+                    break;
+                }
+            }
+        }
+        TextLayout.Layout(styled, laidOutSize, box, Wrap, Alignment, measurer, fragments);
+    }
+
+    bool Fits(List<RichTextRun> styled, float size, Vector2 box, ITextMeasurer measurer)
+    {
+        if (!Wrap && TextLayout.MeasureWidth(styled, size, measurer) > box.X) return false;
+        float height = TextLayout.Layout(styled, size, box, Wrap, Alignment, measurer, fragments);
+        if (height > box.Y) return false;
+        for (int i = 0; i < fragments.Count; i++)
+        {
+            var fragment = fragments[i];
+            string word = fragment.Text.TrimEnd();
+            float width = fragment.MonospaceAdvance > 0f ? word.Length * fragment.MonospaceAdvance : measurer.MeasureWidth(word, fragment.FontSize, fragment.Bold);
+            if (fragment.Position.X + width > box.X + 0.01f) return false;
+        }
+        return true;
+    }
+}

@@ -1,0 +1,127 @@
+using System.Numerics;
+
+namespace Dunmarrow.Engine.UI;
+
+/// <summary>Breaks styled runs into lines (wrapping at spaces when asked) and places them by alignment.</summary>
+public static class TextLayout
+{
+    struct Piece
+    {
+        public string Text;
+        public RichTextRun Run;
+        public float Width;
+        public bool LineBreak;
+    }
+
+    public static float MeasureRun(string text, RichTextRun run, float baseSize, ITextMeasurer measurer)
+    {
+        float advance = run.MonospaceAdvance(baseSize);
+        return advance > 0f ? text.Length * advance : measurer.MeasureWidth(text, run.FontSize(baseSize), run.Bold);
+    }
+
+    /// <summary>Width of the widest line without wrapping.</summary>
+    public static float MeasureWidth(List<RichTextRun> runs, float fontSize, ITextMeasurer measurer)
+    {
+        float widest = 0f, line = 0f;
+        foreach (var run in runs)
+        {
+            var parts = run.Text.Split('\n');
+            for (int i = 0; i < parts.Length; i++)
+            {
+                if (i > 0)
+                {
+                    widest = Math.Max(widest, line);
+                    line = 0f;
+                }
+                line += MeasureRun(parts[i], run, fontSize, measurer);
+            }
+        }
+        return Math.Max(widest, line);
+    }
+
+    /// <summary>Lays the runs out in a box; returns the fragments and the total height used.</summary>
+    public static float Layout(List<RichTextRun> runs, float fontSize, Vector2 box, bool wrap, TextAlignment alignment,
+        ITextMeasurer measurer, List<TextFragment> output)
+    {
+        output.Clear();
+        var pieces = Split(runs, fontSize, measurer);
+        var lines = new List<(int start, int end, float width, float height)>();
+        int lineStart = 0;
+        float lineWidth = 0f, lineHeight = measurer.LineHeight(fontSize);
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            var piece = pieces[i];
+            if (piece.LineBreak)
+            {
+                lines.Add((lineStart, i, lineWidth, lineHeight));
+                lineStart = i + 1;
+                lineWidth = 0f;
+                lineHeight = measurer.LineHeight(fontSize);
+                continue;
+            }
+            float trimmed = piece.Width - TrailingSpaceWidth(piece, fontSize, measurer);
+            if (wrap && i > lineStart && lineWidth + trimmed > box.X + 0.01f)
+            {
+                lines.Add((lineStart, i, lineWidth, lineHeight));
+                lineStart = i;
+                lineWidth = 0f;
+                lineHeight = measurer.LineHeight(fontSize);
+            }
+            lineWidth += piece.Width;
+            lineHeight = Math.Max(lineHeight, measurer.LineHeight(piece.Run.FontSize(fontSize)));
+        }
+        lines.Add((lineStart, pieces.Count, lineWidth, lineHeight));
+
+        float total = 0f;
+        foreach (var line in lines) total += line.height;
+        int column = (int)alignment % 3, row = (int)alignment / 3;
+        float y = row == 0 ? 0f : row == 1 ? (box.Y - total) * 0.5f : box.Y - total;
+        foreach (var (start, end, width, height) in lines)
+        {
+            float visible = width;
+            if (end > start) visible -= TrailingSpaceWidth(pieces[end - 1], fontSize, measurer);
+            float x = column == 0 ? 0f : column == 1 ? (box.X - visible) * 0.5f : box.X - visible;
+            for (int i = start; i < end; i++)
+            {
+                var piece = pieces[i];
+                if (piece.LineBreak) continue;
+                float size = piece.Run.FontSize(fontSize);
+                output.Add(new TextFragment(piece.Text, new Vector2(x, y + height - measurer.LineHeight(size)), size,
+                    piece.Run.Color, piece.Run.Bold, piece.Run.MonospaceAdvance(fontSize), piece.Width));
+                x += piece.Width;
+            }
+            y += height;
+        }
+        return total;
+    }
+
+    static float TrailingSpaceWidth(Piece piece, float fontSize, ITextMeasurer measurer) =>
+        piece.Text.EndsWith(' ') ? MeasureRun(" ", piece.Run, fontSize, measurer) : 0f;
+
+    /// <summary>Words with their trailing space, and explicit line breaks.</summary>
+    static List<Piece> Split(List<RichTextRun> runs, float fontSize, ITextMeasurer measurer)
+    {
+        var pieces = new List<Piece>();
+        foreach (var run in runs)
+        {
+            int i = 0;
+            string text = run.Text;
+            while (i < text.Length)
+            {
+                if (text[i] == '\n')
+                {
+                    pieces.Add(new Piece { LineBreak = true, Run = run, Text = "" });
+                    i++;
+                    continue;
+                }
+                int end = i;
+                while (end < text.Length && text[end] != ' ' && text[end] != '\n') end++;
+                while (end < text.Length && text[end] == ' ') end++;
+                string word = text[i..end];
+                pieces.Add(new Piece { Text = word, Run = run, Width = MeasureRun(word, run, fontSize, measurer) });
+                i = end;
+            }
+        }
+        return pieces;
+    }
+}
