@@ -56,8 +56,15 @@ public sealed class RectTransform : Component
         AnchoredPosition = Vector2.Zero;
     }
 
-    /// <summary>The element's size in its own (unscaled) units.</summary>
-    public Vector2 Size => ParentSpan() + SizeDelta;
+    /// <summary>The element's size in its own (unscaled) units; a root canvas is the screen's size.</summary>
+    public Vector2 Size
+    {
+        get
+        {
+            if (ParentRect == null && SceneObject.GetComponent<Canvas>() is { } canvas) return canvas.Size;
+            return ParentSpan() + SizeDelta;
+        }
+    }
 
     /// <summary>Sets the size along the anchors' span so the element ends up this large.</summary>
     public void SetSize(Vector2 size) => SizeDelta = size - ParentSpan();
@@ -68,13 +75,7 @@ public sealed class RectTransform : Component
         return (AnchorMax - AnchorMin) * parentSize;
     }
 
-    Vector2 ParentLocalSize()
-    {
-        var parent = ParentRect;
-        if (parent != null) return parent.Size;
-        var canvas = SceneObject.GetComponent<Canvas>();
-        return canvas != null ? canvas.Size : Vector2.Zero;
-    }
+    Vector2 ParentLocalSize() => ParentRect?.Size ?? Vector2.Zero;
 
     /// <summary>The rectangle in canvas units (origin bottom left of the canvas, y up), scale applied.</summary>
     public UIRect CanvasRect => Compute(out _);
