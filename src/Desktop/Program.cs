@@ -1,9 +1,21 @@
+using Dunmarrow.Desktop.TestScene;
+using Dunmarrow.Engine;
+
 namespace Dunmarrow.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        return 0;
+        var options = CommandLine.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine("dunmarrow: " + error);
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        var world = new World(options.Seed);
+        ShowcaseScene.Build(world);
+        return options.Headless ? HeadlessHost.Run(world, options) : WindowHost.Run(world, options);
     }
 }

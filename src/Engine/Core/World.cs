@@ -133,6 +133,7 @@ public sealed class World
     {
         component.CreatedFrame = Time.FrameCount;
         components.Add(component);
+        Drawing.OnComponentAdded(component);
         pendingStart.Add(component);
         if (constructionDepth > 0)
         {

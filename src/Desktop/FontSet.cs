@@ -1,0 +1,75 @@
+using Dunmarrow.Engine;
+using Raylib_cs;
+
+namespace Dunmarrow.Desktop;
+
+/// <summary>
+/// The regular and bold fonts, loaded from the system's TrueType files with every Latin-1 and
+/// Latin Extended-A letter (Polish included); Raylib's built-in font stands in when a file is missing.
+/// </summary>
+public sealed class FontSet : IDisposable
+{
+    /// <summary>Glyph size the fonts are rasterised at; drawn text is scaled from it.</summary>
+    public const int BaseSize = 64;
+
+    static readonly string[] RegularPaths =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans.ttf",
+    ];
+
+    static readonly string[] BoldPaths =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
+    ];
+
+    readonly bool ownsRegular, ownsBold;
+
+    public FontSet()
+    {
+        var codepoints = Codepoints();
+        (Regular, ownsRegular) = Load(RegularPaths, codepoints);
+        (Bold, ownsBold) = ownsRegular ? Load(BoldPaths, codepoints) : (Regular, false);
+        if (!ownsBold) Bold = Regular;
+    }
+
+    public Font Regular { get; }
+    public Font Bold { get; }
+
+    public Font Get(bool bold) => bold ? Bold : Regular;
+
+    /// <summary>Printable ASCII, Latin-1 Supplement and Latin Extended-A, plus a few typographic marks.</summary>
+    internal static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 0x20; c < 0x7F; c++) list.Add(c);
+        for (int c = 0xA0; c <= 0x17F; c++) list.Add(c);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC]);
+        return list.ToArray();
+    }
+
+    static (Font font, bool owned) Load(string[] paths, int[] codepoints)
+    {
+        foreach (var path in paths)
+        {
+            if (!File.Exists(path)) continue;
+            var font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+            if (font.Texture.Id != 0 && font.GlyphCount > 0)
+            {
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                return (font, true);
+            }
+        }
+        Log.Warning($"No TrueType font found (looked for {paths[0]}); using the built-in font, which lacks accented letters");
+        return (Raylib.GetFontDefault(), false);
+    }
+
+    public void Dispose()
+    {
+        if (ownsBold) Raylib.UnloadFont(Bold);
+        if (ownsRegular) Raylib.UnloadFont(Regular);
+    }
+}

@@ -1,0 +1,17 @@
+namespace Dunmarrow.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class Options
+{
+    /// <summary>Run without a window, as fast as possible.</summary>
+    public bool Headless { get; set; }
+
+    /// <summary>Stop after this many frames; null runs until the window closes.</summary>
+    public int? Frames { get; set; }
+
+    /// <summary>PNG written after the last frame (needs a window).</summary>
+    public string? Screenshot { get; set; }
+
+    /// <summary>Seed of all randomness.</summary>
+    public int Seed { get; set; }
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Dunmarrow.Desktop.Audio;
+using Dunmarrow.Engine;
+using Raylib_cs;
+
+namespace Dunmarrow.Desktop;
+
+/// <summary>
+/// The game in a resizable window: 60 frames a second, each frame feeds the input, steps the World,
+/// renders its draw list and shows it letterboxed at 16:9. Raylib's own exit key is off: Escape is the back key.
+/// </summary>
+public static class WindowHost
+{
+    const int StartWidth = 1280;
+    const int StartHeight = 720;
+
+    public static int Run(World world, Options options)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(StartWidth, StartHeight, "Dunmarrow");
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("Could not open a window (is a display available? --headless runs without one)");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetTargetFPS(60);
+        AudioDevice.Open();
+        int result = 0;
+        using (var fonts = new FontSet())
+        using (var effects = new EffectShaders())
+        using (var renderer = new DrawListRenderer(fonts, effects))
+        {
+            Loop(world, options, renderer);
+            world.Quit();
+            if (options.Screenshot != null && !SaveScreenshot(renderer, options.Screenshot)) result = 1;
+        }
+        AudioDevice.Close();
+        Raylib.CloseWindow();
+        return result;
+    }
+
+    static void Loop(World world, Options options, DrawListRenderer renderer)
+    {
+        var input = new InputFeeder(world);
+        int frames = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            var view = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (view.Width != world.Screen.Width || view.Height != world.Screen.Height) world.Screen.Resize(view.Width, view.Height);
+            input.Feed(view);
+            world.Step(frames == 0 ? 1f / 60f : Raylib.GetFrameTime());
+            renderer.Render(world.Drawing.List);
+            Present(renderer.Output, view);
+            frames++;
+            if (options.Frames is int last && frames >= last) break;
+        }
+    }
+
+    static void Present(RenderTexture2D frame, Letterbox view)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        var source = new Rectangle(0, 0, frame.Texture.Width, -frame.Texture.Height);
+        Raylib.DrawTexturePro(frame.Texture, source, new Rectangle(view.X, view.Y, view.Width, view.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.EndDrawing();
+    }
+
+    static bool SaveScreenshot(DrawListRenderer renderer, string path)
+    {
+        string full = Path.GetFullPath(path);
+        string? folder = Path.GetDirectoryName(full);
+        if (folder != null) Directory.CreateDirectory(folder);
+        if (renderer.SavePng(full))
+        {
+            Log.Info($"Screenshot written to {full}");
+            return true;
+        }
+        Log.Error($"Could not write the screenshot {full}");
+        return false;
+    }
+}

@@ -1,0 +1,11 @@
+namespace Dunmarrow.Engine;
+
+/// <summary>A value drawn uniformly between Min and Max (equal bounds give a constant).</summary>
+public readonly record struct FloatRange(float Min, float Max)
+{
+    public static FloatRange Constant(float value) => new(value, value);
+
+    public float Pick(GameRandom random) => Min == Max ? Min : random.Range(Min, Max);
+
+    public static implicit operator FloatRange(float value) => new(value, value);
+}

@@ -1,0 +1,84 @@
+using System.Globalization;
+
+namespace Dunmarrow.Platform.Backend;
+
+/// <summary>
+/// How the backend client and its local emulator behave. <see cref="FromEnvironment"/> reads the
+/// DUNMARROW_BACKEND_* variables; tests set the properties directly.
+/// </summary>
+public sealed class BackendSettings
+{
+    /// <summary>The SQLite file of the emulator (DUNMARROW_BACKEND_DB, else backend.db in the data folder).</summary>
+    public string DatabasePath { get; set; } = "";
+
+    /// <summary>The folder with the seed files (DUNMARROW_BACKEND_SEED, else content/backend).</summary>
+    public string SeedDirectory { get; set; } = "";
+
+    /// <summary>Seconds before an answer arrives (DUNMARROW_BACKEND_LATENCY).</summary>
+    public float LatencySeconds { get; set; }
+
+    /// <summary>Share of calls, 0 to 1, that fail with a connection error (DUNMARROW_BACKEND_FAILURE_RATE).</summary>
+    public double FailureRate { get; set; }
+
+    /// <summary>When set, every call fails with this code (DUNMARROW_BACKEND_FORCED_ERROR).</summary>
+    public int? ForcedErrorCode { get; set; }
+
+    /// <summary>Share of calls, 0 to 1, whose answer is lost and that time out (DUNMARROW_BACKEND_DROP_RATE).</summary>
+    public double DropRate { get; set; }
+
+    /// <summary>Seconds after which a call without an answer reports a time-out (DUNMARROW_BACKEND_TIMEOUT).</summary>
+    public float TimeoutSeconds { get; set; } = 5f;
+
+    /// <summary>New accounts own every environment and hold plenty of currency (DUNMARROW_TEST_PROFILE=1).</summary>
+    public bool TestProfile { get; set; }
+
+    /// <summary>A profile read right after the account was made answers "does not exist" once, as a real backend may.</summary>
+    public bool ProfileLagAfterCreation { get; set; } = true;
+
+    /// <summary>Run the emulator on a background thread (the game) or inline (tests).</summary>
+    public bool UseWorkerThread { get; set; } = true;
+
+    /// <summary>Seed of the fault dice, so injected failures repeat.</summary>
+    public int FaultSeed { get; set; } = 1;
+
+    /// <summary>Signs the Facebook stand-in's tokens (DUNMARROW_FACEBOOK_SECRET).</summary>
+    public string FacebookTokenSecret { get; set; } = "dunmarrow-local-facebook";
+
+    /// <summary>The emulator's clock; tests move it to cross a week.</summary>
+    public Func<DateTime> UtcNow { get; set; } = () => DateTime.UtcNow;
+
+    public static BackendSettings FromEnvironment()
+    {
+        var settings = new BackendSettings
+        {
+            DatabasePath = Text("DUNMARROW_BACKEND_DB") ?? PlatformSettings.DataFile("backend.db"),
+            SeedDirectory = Text("DUNMARROW_BACKEND_SEED") ?? Path.Combine(PlatformSettings.ContentDirectory, "backend"),
+            LatencySeconds = (float)Number("DUNMARROW_BACKEND_LATENCY", 0),
+            FailureRate = Number("DUNMARROW_BACKEND_FAILURE_RATE", 0),
+            DropRate = Number("DUNMARROW_BACKEND_DROP_RATE", 0),
+            TimeoutSeconds = (float)Number("DUNMARROW_BACKEND_TIMEOUT", 5),
+            TestProfile = Text("DUNMARROW_TEST_PROFILE") is "1" or "true",
+            FacebookTokenSecret = Text("DUNMARROW_FACEBOOK_SECRET") ?? "dunmarrow-local-facebook",
+        };
+        if (int.TryParse(Text("DUNMARROW_BACKEND_FORCED_ERROR"), NumberStyles.Integer, CultureInfo.InvariantCulture, out int code))
+        {
+            settings.ForcedErrorCode = code;
+        }
+        return settings;
+    }
+
+    static string? Text(string name)
+    {
+        var value = Environment.GetEnvironmentVariable(name);
+        return string.IsNullOrWhiteSpace(value) ? null : value;
+    }
+
+    static double Number(string name, double fallback)
+    {
+        var text = Text(name);
+        if (text == null) return fallback;
+        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) && value >= 0) return value;
+        Engine.Log.Warning($"Ignoring {name}={text}: not a non-negative number");
+        return fallback;
+    }
+}

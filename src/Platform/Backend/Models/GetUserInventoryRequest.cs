@@ -1,0 +1,6 @@
+namespace Dunmarrow.Platform.Backend;
+
+/// <summary>Asks for the signed-in player's items and wallet.</summary>
+public sealed class GetUserInventoryRequest
+{
+}

@@ -1,0 +1,156 @@
+using System.Text.Json;
+using Dunmarrow.Platform.Backend;
+
+namespace Dunmarrow.Platform.Tests.Backend;
+
+[Collection("World")]
+public sealed class PostGameStatisticsTests : IDisposable
+{
+    readonly BackendFixture backend = new();
+
+    public PostGameStatisticsTests() => backend.SignIn();
+
+    public void Dispose() => backend.Dispose();
+
+    ExecuteCloudScriptResult Post(object parameter) =>
+        backend.Ok<ExecuteCloudScriptResult>((ok, err) => backend.Client.ExecuteCloudScript(new ExecuteCloudScriptRequest
+        {
+            FunctionName = "setMultiplePostGameStatistics",
+            FunctionParameter = parameter,
+            GeneratePlayStreamEvent = false,
+        }, ok, err));
+
+    // The game sends the entries as one JSON text, compact, in this member order.
+    static object Batch(string? batchId, params object[] entries) => batchId == null
+        ? new { entries = JsonSerializer.Serialize(entries) }
+        : new { entries = JsonSerializer.Serialize(entries), batchId };
+
+    static object Run(int score, int coins, int baseCoins, int distance, string deathType) =>
+        new { score, coins, baseCoins, distance, deathType };
+
+    Dictionary<string, int> Stats() =>
+        backend.Ok<GetPlayerStatisticsResult>((ok, err) => backend.Client.GetPlayerStatistics(new GetPlayerStatisticsRequest(), ok, err))
+            .Statistics.ToDictionary(s => s.StatisticName, s => s.Value);
+
+    [Fact]
+    public void ABatchBooksCoinsStatisticsAndLeaderboards()
+    {
+        var result = Post(Batch(null, Run(1520, 64, 32, 1380, "enemy"), Run(900, 40, 40, 700, "wall"), Run(0, 64, 0, 0, "none")));
+        Assert.Null(result.Error);
+        Assert.Equal(3, result.FunctionResult!["booked"]!.GetValue<int>());
+
+        var stats = Stats();
+        Assert.Equal(1520, stats["highscore"]);
+        Assert.Equal(72, stats["coins_sum"]);
+        Assert.Equal(2080, stats["distance_sum"]);
+        Assert.Equal(2, stats["games_played"]);
+        Assert.Equal(1, stats["deaths_enemy"]);
+        Assert.Equal(1, stats["deaths_obstacle"]);
+        Assert.False(stats.ContainsKey("deaths_water"));
+        Assert.Equal(1380, stats["distance_all"]);
+        Assert.Equal(1520, stats["score_weekly"]);
+        Assert.Equal(72, stats["coins_weekly"]);
+        Assert.Equal(250 + 64 + 40 + 64, backend.Inventory().VirtualCurrency["VC"]);
+    }
+
+    [Theory]
+    [InlineData(-1, 10, 10, 10, "wave")]
+    [InlineData(10, -5, 10, 10, "wave")]
+    [InlineData(10, 10, 10, 2_000_000, "wave")]
+    [InlineData(99_999_999, 10, 10, 10, "wave")]
+    [InlineData(10, 10, 10, 10, "lava")]
+    public void EntriesWithNegativeOrAbsurdValuesAreRefused(int score, int coins, int baseCoins, int distance, string deathType)
+    {
+        var result = Post(Batch(null, Run(100, 5, 5, 50, "water"), Run(score, coins, baseCoins, distance, deathType)));
+        Assert.NotNull(result.Error);
+        Assert.Equal("InvalidEntries", result.Error!.Error);
+        Assert.Contains("entry 1", result.Error.Message);
+        var stats = Stats();
+        Assert.Equal(1, stats["games_played"]);
+        Assert.Equal(100, stats["highscore"]);
+    }
+
+    [Fact]
+    public void MalformedArgumentsAreFunctionErrors()
+    {
+        Assert.Equal("InvalidArgument", Post(new { entries = "not json" }).Error?.Error);
+        Assert.Equal("InvalidArgument", Post(new { other = 1 }).Error?.Error);
+        var unknown = backend.Ok<ExecuteCloudScriptResult>((ok, err) =>
+            backend.Client.ExecuteCloudScript(new ExecuteCloudScriptRequest { FunctionName = "grantEverything" }, ok, err));
+        Assert.Equal("FunctionNotFound", unknown.Error?.Error);
+    }
+
+    [Fact]
+    public void TheSameBatchIsBookedOnlyOnce()
+    {
+        var batch = Batch("device-batch-1", Run(300, 20, 20, 250, "water"));
+        Assert.False(Post(batch).FunctionResult!["duplicate"]!.GetValue<bool>());
+        Assert.True(Post(batch).FunctionResult!["duplicate"]!.GetValue<bool>());
+        Assert.Equal(1, Stats()["games_played"]);
+        Assert.Equal(270, backend.Inventory().VirtualCurrency["VC"]);
+
+        var withoutId = Batch(null, Run(300, 20, 20, 250, "water"));
+        Post(withoutId);
+        Post(withoutId);
+        Assert.Equal(3, Stats()["games_played"]);
+    }
+
+    [Fact]
+    public void WeeklyBoardsStartAgainEachWeek()
+    {
+        Post(Batch(null, Run(500, 10, 10, 400, "wave")));
+        backend.Now = backend.Now.AddDays(7);
+        var stats = Stats();
+        Assert.False(stats.ContainsKey("score_weekly"));
+        Assert.Equal(500, stats["score_all"]);
+        Post(Batch(null, Run(200, 10, 10, 100, "wave")));
+        Assert.Equal(200, Stats()["score_weekly"]);
+    }
+
+    [Fact]
+    public void LeaderboardsRankPlayersWithTheirProfiles()
+    {
+        backend.Ok<UpdateUserTitleDisplayNameResult>((ok, err) =>
+            backend.Client.UpdateUserTitleDisplayName(new UpdateUserTitleDisplayNameRequest { DisplayName = "Tester" }, ok, err));
+        var constraints = new PlayerProfileViewConstraints { ShowAvatarUrl = true, ShowDisplayName = true };
+        var mine = backend.Ok<GetLeaderboardAroundPlayerResult>((ok, err) => backend.Client.GetLeaderboardAroundPlayer(
+            new GetLeaderboardAroundPlayerRequest { StatisticName = "score_all", MaxResultsCount = 1, ProfileConstraints = constraints }, ok, err));
+        var own = Assert.Single(mine.Leaderboard);
+        Assert.Equal(0, own.StatValue);
+        Assert.Equal(36, own.Position);
+        Assert.Equal("Tester", own.DisplayName);
+
+        var pages = new List<PlayerLeaderboardEntry>();
+        for (int start = 0; ; start += 20)
+        {
+            var page = backend.Ok<GetLeaderboardResult>((ok, err) => backend.Client.GetLeaderboard(
+                new GetLeaderboardRequest { StatisticName = "score_all", StartPosition = start, MaxResultsCount = 20, ProfileConstraints = constraints }, ok, err));
+            pages.AddRange(page.Leaderboard);
+            if (page.Leaderboard.Count < 20) break;
+        }
+        Assert.Equal(36, pages.Count);
+        for (int i = 0; i < pages.Count; i++) Assert.Equal(i, pages[i].Position);
+        for (int i = 1; i < pages.Count; i++) Assert.True(pages[i - 1].StatValue >= pages[i].StatValue);
+        Assert.All(pages, p => Assert.StartsWith("avatar_", p.Profile!.AvatarUrl));
+
+        Post(Batch(null, Run(int.Parse("9999999"), 0, 0, 10, "wave")));
+        mine = backend.Ok<GetLeaderboardAroundPlayerResult>((ok, err) => backend.Client.GetLeaderboardAroundPlayer(
+            new GetLeaderboardAroundPlayerRequest { StatisticName = "score_all", MaxResultsCount = 3 }, ok, err));
+        Assert.Equal(0, mine.Leaderboard[0].Position);
+        Assert.Equal(backend.Client.PlayFabId, mine.Leaderboard[0].PlayFabId);
+    }
+
+    [Fact]
+    public void PushTokensAreStoredForThePlayer()
+    {
+        backend.Ok<ExecuteCloudScriptResult>((ok, err) => backend.Client.ExecuteCloudScript(
+            new ExecuteCloudScriptRequest { FunctionName = "updatePushToken", FunctionParameter = new { token = "token-1" } }, ok, err));
+        Assert.Equal("token-1", backend.Server.PushTokenOf(backend.Client.PlayFabId!));
+        backend.Ok<EmptyResult>((ok, err) => backend.Client.AndroidDevicePushNotificationRegistration(
+            new AndroidDevicePushNotificationRegistrationRequest { DeviceToken = "token-2" }, ok, err));
+        Assert.Equal("token-2", backend.Server.PushTokenOf(backend.Client.PlayFabId!));
+        var refused = backend.Ok<ExecuteCloudScriptResult>((ok, err) => backend.Client.ExecuteCloudScript(
+            new ExecuteCloudScriptRequest { FunctionName = "updatePushToken", FunctionParameter = new { token = "" } }, ok, err));
+        Assert.NotNull(refused.Error);
+    }
+}
