@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dunmarrow.Desktop.Audio;
 using Dunmarrow.Engine;
+using Dunmarrow.Engine.UI;
 using Raylib_cs;
 
 namespace Dunmarrow.Desktop;
@@ -32,11 +33,15 @@ public static class WindowHost
         using (var fonts = new FontSet())
         using (var effects = new EffectShaders())
         using (var renderer = new DrawListRenderer(fonts, effects))
+        using (var sound = new RaylibAudioBackend())
         {
+            TextMetrics.Measurer = new RaylibTextMeasurer(fonts);
+            if (AudioDevice.IsAvailable) AudioSystem.Backend = sound;
             Loop(world, options, renderer);
             world.Quit();
             if (options.Screenshot != null && !SaveScreenshot(renderer, options.Screenshot)) result = 1;
         }
+        AudioSystem.Backend = new SilentAudioBackend();
         AudioDevice.Close();
         Raylib.CloseWindow();
         return result;

@@ -21,6 +21,12 @@ public abstract class Graphic : Component
         }
     }
 
+    /// <summary>Adds the graphic's draw commands in screen pixels (scale: pixels per canvas unit).</summary>
+    internal abstract void Emit(DrawList list, int order, ClipRect clip, float scale);
+
+    /// <summary>The rectangle in screen pixels for drawing.</summary>
+    internal UIRect ScreenRect => Rect.ScreenRect;
+
     protected internal override void Awake()
     {
         if (SceneObject.GetComponent<RectTransform>() == null) SceneObject.AddComponent<RectTransform>();

@@ -34,7 +34,7 @@ public sealed class Label : Graphic
     public bool AutoSize { get; set; }
     public float FontSizeMin { get; set; } = 18f;
     public float FontSizeMax { get; set; } = 72f;
-    public TextAlignment Alignment { get; set; } = TextAlignment.Center;
+    public LabelAlignment Alignment { get; set; } = LabelAlignment.Center;
     public bool Wrap { get; set; } = true;
     public bool Bold { get; set; }
 
@@ -61,6 +61,27 @@ public sealed class Label : Graphic
         {
             Refresh();
             return fragments;
+        }
+    }
+
+    internal override void Emit(DrawList list, int order, ClipRect clip, float scale)
+    {
+        var baseColor = EffectiveColor;
+        if (baseColor.A <= 0f || text.Length == 0) return;
+        var rect = ScreenRect;
+        var local = Rect.Size;
+        float pixels = local.X > 0f ? rect.Width / local.X : scale;
+        var measurer = TextMetrics.Measurer;
+        list.Begin(DrawSpace.Screen, SortingLayers.UIIndex, order, default, clip);
+        var frags = Fragments;
+        for (int i = 0; i < frags.Count; i++)
+        {
+            var fragment = frags[i];
+            var color = fragment.Color is { } tagged ? tagged.WithAlpha(tagged.A * baseColor.A) : baseColor;
+            float size = fragment.FontSize * pixels;
+            var at = rect.Min + (fragment.Position + new Vector2(0f, measurer.LineHeight(fragment.FontSize) * 0.5f)) * pixels;
+            ref var command = ref list.AddText(Matrix3x2.CreateTranslation(at), fragment.Text, size, color, TextAlignment.Left);
+            command.Bold = fragment.Bold;
         }
     }
 
@@ -104,8 +125,7 @@ public sealed class Label : Graphic
         for (int i = 0; i < fragments.Count; i++)
         {
             var fragment = fragments[i];
-            string word = fragment.Text.TrimEnd();
-            float width = fragment.MonospaceAdvance > 0f ? word.Length * fragment.MonospaceAdvance : measurer.MeasureWidth(word, fragment.FontSize, fragment.Bold);
+            float width = fragment.MonospaceAdvance > 0f ? fragment.MonospaceAdvance : measurer.MeasureWidth(fragment.Text.TrimEnd(), fragment.FontSize, fragment.Bold);
             if (fragment.Position.X + width > box.X + 0.01f) return false;
         }
         return true;

@@ -40,7 +40,7 @@ public static class TextLayout
     }
 
     /// <summary>Lays the runs out in a box; returns the fragments and the total height used.</summary>
-    public static float Layout(List<RichTextRun> runs, float fontSize, Vector2 box, bool wrap, TextAlignment alignment,
+    public static float Layout(List<RichTextRun> runs, float fontSize, Vector2 box, bool wrap, LabelAlignment alignment,
         ITextMeasurer measurer, List<TextFragment> output)
     {
         output.Clear();
@@ -86,8 +86,23 @@ public static class TextLayout
                 var piece = pieces[i];
                 if (piece.LineBreak) continue;
                 float size = piece.Run.FontSize(fontSize);
-                output.Add(new TextFragment(piece.Text, new Vector2(x, y + height - measurer.LineHeight(size)), size,
-                    piece.Run.Color, piece.Run.Bold, piece.Run.MonospaceAdvance(fontSize), piece.Width));
+                float top = y + height - measurer.LineHeight(size);
+                float advance = piece.Run.MonospaceAdvance(fontSize);
+                if (advance > 0f)
+                {
+                    // Monospaced runs are placed one character per fragment, each centred in its advance.
+                    for (int k = 0; k < piece.Text.Length; k++)
+                    {
+                        string glyph = piece.Text[k].ToString();
+                        float glyphWidth = measurer.MeasureWidth(glyph, size, piece.Run.Bold);
+                        output.Add(new TextFragment(glyph, new Vector2(x + k * advance + (advance - glyphWidth) * 0.5f, top), size,
+                            piece.Run.Color, piece.Run.Bold, advance, advance));
+                    }
+                }
+                else
+                {
+                    output.Add(new TextFragment(piece.Text, new Vector2(x, top), size, piece.Run.Color, piece.Run.Bold, 0f, piece.Width));
+                }
                 x += piece.Width;
             }
             y += height;

@@ -1,3 +1,0 @@
-namespace Dunmarrow.Engine.UI;
-
-public enum TextAlignment { TopLeft, Top, TopRight, Left, Center, Right, BottomLeft, Bottom, BottomRight }
