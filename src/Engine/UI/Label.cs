@@ -30,13 +30,25 @@ public sealed class Label : Graphic
         }
     }
 
-    public float FontSize { get; set; } = 36f;
-    public bool AutoSize { get; set; }
-    public float FontSizeMin { get; set; } = 18f;
-    public float FontSizeMax { get; set; } = 72f;
-    public LabelAlignment Alignment { get; set; } = LabelAlignment.Center;
-    public bool Wrap { get; set; } = true;
-    public bool Bold { get; set; }
+    public float FontSize { get => fontSize; set => Change(ref fontSize, value); }
+    public bool AutoSize { get => autoSize; set => Change(ref autoSize, value); }
+    public float FontSizeMin { get => fontSizeMin; set => Change(ref fontSizeMin, value); }
+    public float FontSizeMax { get => fontSizeMax; set => Change(ref fontSizeMax, value); }
+    public LabelAlignment Alignment { get => alignment; set => Change(ref alignment, value); }
+    public bool Wrap { get => wrap; set => Change(ref wrap, value); }
+    public bool Bold { get => bold; set => Change(ref bold, value); }
+
+    float fontSize = 36f, fontSizeMin = 18f, fontSizeMax = 72f;
+    bool autoSize, wrap = true, bold;
+    LabelAlignment alignment = LabelAlignment.Center;
+    ITextMeasurer? laidOutWith;
+
+    void Change<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        dirty = true;
+    }
 
     /// <summary>Name of the text material (outline, glow) the host's font shader reads; none for plain text.</summary>
     public string? Material { get; set; }
@@ -96,9 +108,10 @@ public sealed class Label : Graphic
     void Refresh()
     {
         var box = Rect.Size;
-        if (!dirty && box == laidOutBox) return;
+        if (!dirty && box == laidOutBox && laidOutWith == TextMetrics.Measurer) return;
         dirty = false;
         laidOutBox = box;
+        laidOutWith = TextMetrics.Measurer;
         var styled = StyledRuns();
         var measurer = TextMetrics.Measurer;
         laidOutSize = FontSize;
@@ -126,7 +139,7 @@ public sealed class Label : Graphic
         {
             var fragment = fragments[i];
             float width = fragment.MonospaceAdvance > 0f ? fragment.MonospaceAdvance : measurer.MeasureWidth(fragment.Text.TrimEnd(), fragment.FontSize, fragment.Bold);
-            if (fragment.Position.X + width > box.X + 0.01f) return false;
+            if (width > box.X + 0.01f) return false;   // a word too long for a line
         }
         return true;
     }
