@@ -1,7 +1,6 @@
 using System.Numerics;
 using Dunmarrow.Desktop.Audio;
 using Dunmarrow.Engine;
-using Dunmarrow.Engine.UI;
 using Raylib_cs;
 
 namespace Dunmarrow.Desktop;
@@ -35,9 +34,10 @@ public static class WindowHost
         using (var renderer = new DrawListRenderer(fonts, effects))
         using (var sound = new RaylibAudioBackend())
         {
-            TextMetrics.Measurer = new RaylibTextMeasurer(fonts);
+            TextMetrics.Measurer = fonts.Measure;
             if (AudioDevice.IsAvailable) AudioSystem.Backend = sound;
             Loop(world, options, renderer);
+            TextMetrics.Measurer = null;
             world.Quit();
             if (options.Screenshot != null && !SaveScreenshot(renderer, options.Screenshot)) result = 1;
         }

@@ -41,7 +41,7 @@ public sealed class Label : Graphic
     float fontSize = 36f, fontSizeMin = 18f, fontSizeMax = 72f;
     bool autoSize, wrap = true, bold;
     LabelAlignment alignment = LabelAlignment.Center;
-    ITextMeasurer? laidOutWith;
+    Func<string, float, bool, float>? laidOutWith;
 
     void Change<T>(ref T field, T value)
     {
@@ -54,7 +54,7 @@ public sealed class Label : Graphic
     public string? Material { get; set; }
 
     /// <summary>The width the text needs on one line at the font size (no wrapping).</summary>
-    public float MeasuredWidth => TextLayout.MeasureWidth(StyledRuns(), FontSize, TextMetrics.Measurer);
+    public float MeasuredWidth => TextLayout.MeasureWidth(StyledRuns(), FontSize);
 
     /// <summary>The size the text is drawn at: FontSize, or with AutoSize the largest size that fits.</summary>
     public float ResolvedFontSize
@@ -83,7 +83,6 @@ public sealed class Label : Graphic
         var rect = ScreenRect;
         var local = Rect.Size;
         float pixels = local.X > 0f ? rect.Width / local.X : scale;
-        var measurer = TextMetrics.Measurer;
         list.Begin(DrawSpace.Screen, SortingLayers.UIIndex, order, default, clip);
         var frags = Fragments;
         for (int i = 0; i < frags.Count; i++)
@@ -91,7 +90,7 @@ public sealed class Label : Graphic
             var fragment = frags[i];
             var color = fragment.Color is { } tagged ? tagged.WithAlpha(tagged.A * baseColor.A) : baseColor;
             float size = fragment.FontSize * pixels;
-            var at = rect.Min + (fragment.Position + new Vector2(0f, measurer.LineHeight(fragment.FontSize) * 0.5f)) * pixels;
+            var at = rect.Min + (fragment.Position + new Vector2(0f, TextLayout.LineHeight(fragment.FontSize) * 0.5f)) * pixels;
             ref var command = ref list.AddText(Matrix3x2.CreateTranslation(at), fragment.Text, size, color, TextAlignment.Left);
             command.Bold = fragment.Bold;
         }
@@ -113,32 +112,31 @@ public sealed class Label : Graphic
         laidOutBox = box;
         laidOutWith = TextMetrics.Measurer;
         var styled = StyledRuns();
-        var measurer = TextMetrics.Measurer;
         laidOutSize = FontSize;
         if (AutoSize)
         {
             laidOutSize = FontSizeMin;
             for (float size = FontSizeMax; size > FontSizeMin; size -= 1f)
             {
-                if (Fits(styled, size, box, measurer))
+                if (Fits(styled, size, box))
                 {
                     laidOutSize = size;
                     break;
                 }
             }
         }
-        TextLayout.Layout(styled, laidOutSize, box, Wrap, Alignment, measurer, fragments);
+        TextLayout.Layout(styled, laidOutSize, box, Wrap, Alignment, fragments);
     }
 
-    bool Fits(List<RichTextRun> styled, float size, Vector2 box, ITextMeasurer measurer)
+    bool Fits(List<RichTextRun> styled, float size, Vector2 box)
     {
-        if (!Wrap && TextLayout.MeasureWidth(styled, size, measurer) > box.X) return false;
-        float height = TextLayout.Layout(styled, size, box, Wrap, Alignment, measurer, fragments);
+        if (!Wrap && TextLayout.MeasureWidth(styled, size) > box.X) return false;
+        float height = TextLayout.Layout(styled, size, box, Wrap, Alignment, fragments);
         if (height > box.Y) return false;
         for (int i = 0; i < fragments.Count; i++)
         {
             var fragment = fragments[i];
-            float width = fragment.MonospaceAdvance > 0f ? fragment.MonospaceAdvance : measurer.MeasureWidth(fragment.Text.TrimEnd(), fragment.FontSize, fragment.Bold);
+            float width = fragment.MonospaceAdvance > 0f ? fragment.MonospaceAdvance : TextMetrics.Width(fragment.Text.TrimEnd(), fragment.FontSize, fragment.Bold);
             if (width > box.X + 0.01f) return false;   // a word too long for a line
         }
         return true;

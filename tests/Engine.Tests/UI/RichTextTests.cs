@@ -42,18 +42,18 @@ public class RichTextTests
         var rect = obj.AddComponent<RectTransform>();
         rect.SizeDelta = new System.Numerics.Vector2(120, 100);
         var label = obj.AddComponent(new Label { FontSize = 20, Alignment = LabelAlignment.TopLeft });
-        label.Text = "aaaa bbbb cccc";          // 10 units a character with the approximate metrics
-        Assert.Equal(140f, label.MeasuredWidth);
+        label.Text = "aaaa bbbb cccc";          // 11 units a character with the estimated metrics
+        Assert.Equal(154f, label.MeasuredWidth, 3);
         Assert.Equal(new[] { "aaaa bbbb ", "cccc" }, label.Fragments.GroupBy(f => f.Position.Y).Select(g => string.Concat(g.Select(f => f.Text))));
 
         label.Alignment = LabelAlignment.Right;
         label.Text = "right";
-        Assert.Equal(70f, label.Fragments[0].Position.X);
+        Assert.Equal(65f, label.Fragments[0].Position.X, 3);
 
         label.AutoSize = true;
         label.FontSizeMin = 10;
         label.FontSizeMax = 60;
-        label.Text = "abcdefghij";              // 10 characters fit 120 units at size 24
-        Assert.Equal(24f, label.ResolvedFontSize);
+        label.Text = "abcdefghij";              // 10 characters fit 120 units up to size 21.8
+        Assert.Equal(21f, label.ResolvedFontSize);
     }
 }
