@@ -35,6 +35,7 @@ public static class UITestScreen
     {
         Localization.LoadLanguage("en", English, "test screen");
         Localization.LoadLanguage("pl", Polish, "test screen");
+        SynthesizedSounds.RegisterGroups();
 
         var canvas = world.CreateObject("TestCanvas").AddComponent(new Canvas
         {
@@ -76,6 +77,7 @@ public static class UITestScreen
         var obj = Element(world, name, parent, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), position, new Vector2(180, 64));
         obj.AddComponent(new Image { Color = ButtonColor, CornerRadius = 20 });
         var button = obj.AddComponent<Button>();
+        button.OnClick.Add(() => UISoundPlayer.Play("ui_button"));
         var caption = Element(world, "Label", obj.Transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         caption.AddComponent(new Label { FontSize = 28, Bold = true, Color = ButtonTextColor });
         caption.AddComponent<LocalizedText>().Term = term;

@@ -72,7 +72,12 @@ public sealed class Canvas : Renderer
         var mask = obj.GetComponent<RectMask>();
         if (mask != null && mask.Enabled && obj.GetComponent<RectTransform>() is { } rect) clip = Intersect(clip, rect.ScreenRect);
         var children = obj.Transform.Children;
-        for (int i = 0; i < children.Count; i++) DrawTree(list, children[i].SceneObject, clip, scale);
+        for (int i = 0; i < children.Count; i++)
+        {
+            // A nested canvas draws itself, with its own sort order.
+            var child = children[i].SceneObject;
+            if (child.GetComponent<Canvas>() == null) DrawTree(list, child, clip, scale);
+        }
     }
 
     static ClipRect Intersect(ClipRect clip, UIRect rect)

@@ -137,6 +137,7 @@ public sealed class PointerRouter
         var children = obj.Transform.Children;
         for (int i = children.Count - 1; i >= 0; i--)
         {
+            if (children[i].SceneObject.GetComponent<Canvas>() != null) continue;   // raycast as a canvas of its own
             var hit = RaycastTree(children[i].SceneObject, point);
             if (hit != null) return hit;
         }
