@@ -14,9 +14,12 @@ public sealed class UIMessageBus
     readonly List<Action> handlerScratch = new();
     bool sending;
 
+    /// <summary>Adds a receiver; the flow graph goes first so that listeners already see its new node.</summary>
     public void AddReceiver(IUIMessageReceiver receiver)
     {
-        if (!receivers.Contains(receiver)) receivers.Add(receiver);
+        if (receivers.Contains(receiver)) return;
+        if (receiver is FlowGraph) receivers.Insert(0, receiver);
+        else receivers.Add(receiver);
     }
 
     public void RemoveReceiver(IUIMessageReceiver receiver) => receivers.Remove(receiver);

@@ -72,10 +72,13 @@ public class FlowGraphTests
         bus.Subscribe("GamePause", () => heard.Add($"C:GamePause@{graph.ActiveNodeName}"));
 
         var listener = scene.World.CreateObject("Listener").AddComponent(new UIMessageListener { Message = "GamePause" });
-        listener.OnMessage.Add(() => heard.Add("listener"));
+        listener.OnMessage.Add(() => heard.Add($"listener@{graph.ActiveNodeName}"));
+        // A graph enabled after the listener still hears messages first.
+        graph.Enabled = false;
+        graph.Enabled = true;
 
         UIMessages.Send("GameStart");
-        Assert.Equal(new[] { "A:GameStart@GameRunning", "A:after nested send", "B:GameStart", "listener", "C:GamePause@Pause" }, heard);
+        Assert.Equal(new[] { "A:GameStart@GameRunning", "A:after nested send", "B:GameStart", "listener@Pause", "C:GamePause@Pause" }, heard);
 
         heard.Clear();
         bus.Send("GamePause", excluded: listener);
