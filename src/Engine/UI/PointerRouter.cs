@@ -57,7 +57,17 @@ public sealed class PointerRouter
         data.ClickTarget = Find<IPointerClickHandler>(hit);
         data.UpTarget = Find<IPointerUpHandler>(hit);
         var down = Find<IPointerDownHandler>(hit);
-        if (down != null) { try { ((IPointerDownHandler)down).OnPointerDown(data); } catch (Exception ex) { Failed(down, ex); } }
+        if (down != null)
+        {
+            try
+            {
+                ((IPointerDownHandler)down).OnPointerDown(data);
+            }
+            catch (Exception ex)
+            {
+                Failed(down, ex);
+            }
+        }
     }
 
     void Move(PointerEvent e)
@@ -72,9 +82,29 @@ public sealed class PointerRouter
             data.ClickTarget = null;
             var start = data.PressedObject;
             data.DragTarget = start == null || !start.IsAlive ? null : FindOn<IDragHandler>(start) ?? FindOn<IBeginDragHandler>(start);
-            if (data.DragTarget is IBeginDragHandler begin) { try { begin.OnBeginDrag(data); } catch (Exception ex) { Failed(data.DragTarget, ex); } }
+            if (data.DragTarget is IBeginDragHandler begin)
+            {
+                try
+                {
+                    begin.OnBeginDrag(data);
+                }
+                catch (Exception ex)
+                {
+                    Failed(data.DragTarget, ex);
+                }
+            }
         }
-        if (data.DragTarget is IDragHandler drag && data.DragTarget.IsAlive) { try { drag.OnDrag(data); } catch (Exception ex) { Failed(data.DragTarget, ex); } }
+        if (data.DragTarget is IDragHandler drag && data.DragTarget.IsAlive)
+        {
+            try
+            {
+                drag.OnDrag(data);
+            }
+            catch (Exception ex)
+            {
+                Failed(data.DragTarget, ex);
+            }
+        }
     }
 
     void Up(PointerEvent e)
@@ -82,10 +112,30 @@ public sealed class PointerRouter
         if (!pointers.TryGetValue(e.PointerId, out var data)) return;
         data.Delta = e.Position - data.Position;
         data.Position = e.Position;
-        if (data.UpTarget is IPointerUpHandler up && data.UpTarget.IsAlive) { try { up.OnPointerUp(data); } catch (Exception ex) { Failed(data.UpTarget, ex); } }
+        if (data.UpTarget is IPointerUpHandler up && data.UpTarget.IsAlive)
+        {
+            try
+            {
+                up.OnPointerUp(data);
+            }
+            catch (Exception ex)
+            {
+                Failed(data.UpTarget, ex);
+            }
+        }
         if (data.Dragging)
         {
-            if (data.DragTarget is IEndDragHandler end && data.DragTarget.IsAlive) { try { end.OnEndDrag(data); } catch (Exception ex) { Failed(data.DragTarget, ex); } }
+            if (data.DragTarget is IEndDragHandler end && data.DragTarget.IsAlive)
+            {
+                try
+                {
+                    end.OnEndDrag(data);
+                }
+                catch (Exception ex)
+                {
+                    Failed(data.DragTarget, ex);
+                }
+            }
         }
         else if (data.ClickTarget != null && data.ClickTarget.IsAlive)
         {
@@ -93,7 +143,14 @@ public sealed class PointerRouter
             if (released == data.ClickTarget)
             {
                 var click = (IPointerClickHandler)released;
-                { try { click.OnPointerClick(data); } catch (Exception ex) { Failed(released, ex); } }
+                try
+                {
+                    click.OnPointerClick(data);
+                }
+                catch (Exception ex)
+                {
+                    Failed(released, ex);
+                }
             }
         }
         data.PressedObject = null;
@@ -108,7 +165,17 @@ public sealed class PointerRouter
         wheelData.Position = e.Position;
         wheelData.WheelDelta = e.WheelDelta;
         var target = Find<IScrollHandler>(Raycast(e.Position));
-        if (target is IScrollHandler scroll) { try { scroll.OnScroll(wheelData); } catch (Exception ex) { Failed(target, ex); } }
+        if (target is IScrollHandler scroll)
+        {
+            try
+            {
+                scroll.OnScroll(wheelData);
+            }
+            catch (Exception ex)
+            {
+                Failed(target, ex);
+            }
+        }
     }
 
     static void Failed(Component target, Exception ex) => Log.Exception(ex, $"Pointer handler of {target} failed");
