@@ -51,7 +51,7 @@ public sealed class Label : Graphic
     }
 
     /// <summary>Name of the text material (outline, glow) the host's font shader reads; none for plain text.</summary>
-    public string? Material { get; set; }
+    public string? TextMaterial { get; set; }
 
     /// <summary>The width the text needs on one line at the font size (no wrapping).</summary>
     public float MeasuredWidth => TextLayout.MeasureWidth(StyledRuns(), FontSize);

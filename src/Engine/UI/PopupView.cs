@@ -31,7 +31,10 @@ public class PopupView : View
         base.Awake();
     }
 
-    protected override void OnShowStarting()
+    protected override void OnShowStarting() => MoveToCanvas();
+
+    /// <summary>Puts the popup on top of its named canvas now (showing does this too).</summary>
+    public void MoveToCanvas()
     {
         if (CanvasName == null) return;
         var canvas = UISystem.Of(World).FindCanvas(CanvasName);
