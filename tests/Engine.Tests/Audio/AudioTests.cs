@@ -124,4 +124,28 @@ public class AudioTests
         }
         Assert.True(SynthesizedSounds.Get("building_long").Duration > SynthesizedSounds.Get("building_short").Duration);
     }
+
+    [Fact]
+    public void The_ui_sound_player_plays_from_the_general_database_and_desktop_haptics_are_unsupported()
+    {
+        var (world, backend, _) = Build();
+        try
+        {
+            AudioSystem.Register(new SoundGroup("ui_toggle_on", MixerBus.Sfx, loop: false, Tone));
+            Dunmarrow.Engine.UI.UISoundPlayer.Play("ui_toggle_on");
+            Dunmarrow.Engine.UI.UISoundPlayer.Play("no_such_sound");
+            Assert.Equal(new[] { "tone" }, backend.Playing.Values.Select(v => v.clip));
+            Assert.True(AudioSystem.IsPlaying("ui_toggle_on"));
+
+            Assert.False(Haptics.IsSupported);
+            Haptics.StartContinuous(0.5f, 0.5f, 2f);
+            Assert.True(Haptics.IsContinuousActive);
+            Haptics.StopAll();
+            Assert.False(Haptics.IsContinuousActive);
+        }
+        finally
+        {
+            AudioSystem.Backend = new SilentAudioBackend();
+        }
+    }
 }
