@@ -20,15 +20,21 @@ public sealed class VibrationManagerTests : IDisposable
 
     readonly World world = new(1);
     readonly RecordingHaptics haptics = new();
+    readonly string folder = Directory.CreateTempSubdirectory("dunmarrow-haptics-").FullName;
     readonly Component host;
 
     public VibrationManagerTests()
     {
         Haptics.Backend = haptics;
+        OptionsMenu.preferences = new Preferences(Path.Combine(folder, "preferences.json"));
         host = world.CreateObject("Wave").AddComponent<BackgroundDetect>();
     }
 
-    public void Dispose() => Haptics.Backend = new NoHaptics();
+    public void Dispose()
+    {
+        Haptics.Backend = new NoHaptics();
+        Directory.Delete(folder, true);
+    }
 
     [Fact]
     public void OneShotsAreSkippedDuringTheRumbleAndWhenVibrationsAreOff()
