@@ -3,6 +3,9 @@ using Dunmarrow.Engine.UI;
 
 namespace com.quorvale.dunmarrow.utils;
 
+// The game has a namespace named View; this file means the UI framework's view.
+using View = Dunmarrow.Engine.UI.View;
+
 /// <summary>
 /// At most one input lock over every screen: a visible lock view with show and hide animations, or an
 /// invisible blocker. Locks do not count: one unlock releases however many locks were asked for.

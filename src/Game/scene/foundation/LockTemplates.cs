@@ -4,6 +4,9 @@ using Dunmarrow.Engine.UI;
 
 namespace com.quorvale.dunmarrow.scene;
 
+// The game has a namespace named View; this file means the UI framework's view.
+using View = Dunmarrow.Engine.UI.View;
+
 /// <summary>The visible lock (a dimmed overlay with a spinner) and the invisible input blocker.</summary>
 public static class LockTemplates
 {
