@@ -29,7 +29,7 @@ public sealed class BackendSettings
     /// <summary>Seconds after which a call without an answer reports a time-out (DUNMARROW_BACKEND_TIMEOUT).</summary>
     public float TimeoutSeconds { get; set; } = 5f;
 
-    /// <summary>New accounts own every environment and hold plenty of currency (DUNMARROW_TEST_PROFILE=1).</summary>
+    /// <summary>Every player who signs in owns every environment and holds plenty of currency (DUNMARROW_TEST_PROFILE=1).</summary>
     public bool TestProfile { get; set; }
 
     /// <summary>A profile read right after the account was made answers "does not exist" once, as a real backend may.</summary>

@@ -15,7 +15,12 @@ public sealed class DeviceServicesTests : IDisposable
     readonly World world = new(5);
     readonly string folder = Path.Combine(Path.GetTempPath(), "dunmarrow-tests", Guid.NewGuid().ToString("N"));
 
-    public DeviceServicesTests() => Directory.CreateDirectory(folder);
+    public DeviceServicesTests()
+    {
+        Directory.CreateDirectory(folder);
+        // The device id and other files land in a temporary folder, never the user's.
+        PlatformSettings.DataDirectory = folder;
+    }
 
     public void Dispose()
     {

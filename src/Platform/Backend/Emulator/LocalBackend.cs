@@ -67,7 +67,8 @@ public sealed class LocalBackend : IDisposable
     internal LoginResult Login(IdentityKind kind, string identity, bool createAccount) => Run(() =>
     {
         var result = accounts.Login(kind, identity, createAccount, Now);
-        if (result.NewlyCreated) economy.SetUpNewAccount(result.PlayFabId, settings.TestProfile, Now);
+        if (result.NewlyCreated) economy.SetUpNewAccount(result.PlayFabId);
+        if (settings.TestProfile) economy.ApplyTestProfile(result.PlayFabId, Now);
         return result;
     });
 
