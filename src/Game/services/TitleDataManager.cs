@@ -198,7 +198,8 @@ public static class TitleDataManager
                 answer ??= new PictureResult(null, "Request timeout", 0);
                 if (answer.IsSuccess)
                 {
-                    video.thumbnailTexture = answer.Picture;
+                    var picture = answer.Picture!;
+                    video.thumbnailTexture = PictureTextures.Add(new EncodedPicture(picture.Bytes, picture.Format, picture.Width, picture.Height));
                     break;
                 }
                 Log.Warning("Error while downloading thumbnail: " + answer.Error);

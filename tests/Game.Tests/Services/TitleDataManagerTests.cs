@@ -200,9 +200,9 @@ public sealed class TitleDataManagerTests : IDisposable
         bool done = false;
         TitleDataManager.FetchTitleData(title, () => done = true, e => Assert.Fail(e.GenerateErrorReport()));
         fixture.StepUntil(() => done);
-        Assert.Same(picture, title.youtubeVideos[0].thumbnailTexture);
-        Assert.Null(title.youtubeVideos[1].thumbnailTexture);
-        Assert.Same(picture, title.youtubeVideos[2].thumbnailTexture);
+        Assert.Same(picture.Bytes, PictureTextures.Get(title.youtubeVideos[0].thumbnailTexture)?.Bytes);
+        Assert.Equal(0, title.youtubeVideos[1].thumbnailTexture);
+        Assert.Same(picture.Bytes, PictureTextures.Get(title.youtubeVideos[2].thumbnailTexture)?.Bytes);
         Assert.Equal(3, tries[title.youtubeVideos[0].videoThumbnailUrl]);
         Assert.Equal(3, tries[title.youtubeVideos[1].videoThumbnailUrl]);
         Assert.Equal(5, log.Lines.Count(l => l.Level == LogLevel.Warning && l.Message == "Error while downloading thumbnail: HTTP/1.1 404 Not Found"));
@@ -219,7 +219,7 @@ public sealed class TitleDataManagerTests : IDisposable
         bool done = false;
         TitleDataManager.FetchTitleData(title, () => done = true, null);
         fixture.StepUntil(() => done, maxFrames: 60 * 70);
-        Assert.All(title.youtubeVideos, v => Assert.Null(v.thumbnailTexture));
+        Assert.All(title.youtubeVideos, v => Assert.Equal(0, v.thumbnailTexture));
         Assert.Contains(log.Lines, l => l.Message == "Error while downloading thumbnail: Request timeout");
     }
 
