@@ -112,7 +112,8 @@ public sealed class AdManagerTests : IDisposable
         Assert.Equal((1, 0, 1), (revived, doubled, doubleSkipped));
         Assert.Equal([("skipped", "double_coins_after_game"), ("completed", "revive")], heard);
         var line = Assert.Single(File.ReadAllLines(analyticsFile));
-        Assert.Contains("\u0022reward\u0022:\u0022revive\u0022".Replace("\\u0022", "\""), line.Replace("\u0022", "\""));
+        Assert.Contains("\"event\":\"rewarded_ad_watched\"", line);
+        Assert.Contains("\"reward\":\"revive\",\"ad_network\":\"AdMob\"", line);
     }
 
     [Fact]
