@@ -60,7 +60,7 @@ public sealed class GameDataManagerTests : IDisposable
         Assert.Equal(StepLines, StepsLogged());
         var data = assets.GameData;
         Assert.Equal(30, data.titleData.dashCoinsRequired);
-        Assert.All(data.youtubeVideos(), v => Assert.NotEqual(0, v.thumbnailTexture));
+        Assert.All(data.titleData.youtubeVideos, v => Assert.NotEqual(0, v.thumbnailTexture));
         Assert.All(data.environmentsData.environments, e => Assert.True(data.playerData.HasItem(e.shopItem)));
         Assert.Equal(2, preferences.GetInt("StartingEnvironment"));
         Assert.Equal((1, 500), (data.playerData.gamesPlayed, data.playerData.highscore));
@@ -118,9 +118,4 @@ public sealed class GameDataManagerTests : IDisposable
         Assert.Single(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("failed: 1123"));
         if (failingStep == 3) Assert.Single(GameResultManager.BufferedEntries);
     }
-}
-
-static class GameDataTestExtensions
-{
-    public static List<TitleData.YoutubeVideo> youtubeVideos(this GameData data) => data.titleData.youtubeVideos;
 }
