@@ -44,7 +44,7 @@ public abstract class Enemy : Destroyable
     }
 
     /// <summary>Whether the enemy's world x is inside the main camera's view, widened by the margin.</summary>
-    protected bool InView(float margin) => CameraUtils.InCameraView(Camera.Main, Transform.Position.X, margin);
+    protected bool InView(float margin) => Camera.Main is { } camera && CameraUtils.InCameraView(camera, Transform.Position.X, margin);
 
     protected void RaiseDieEvent() => dieEvent?.Raise(this);
 

@@ -86,7 +86,7 @@ public class JumpingEnemy : Enemy
         AudioSystem.Play(jumpSound);
         currentState = JumpingEnemyState.Jumping;
         if (_body != null) _body.IsKinematic = true;
-        float a = GameControl.instance.runningVelocityNormalized;
+        float a = CourseRun.runningVelocityNormalized;
         if (a == 0f) a = 1f;
         if (_animation != null)
         {

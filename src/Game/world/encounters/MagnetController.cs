@@ -46,7 +46,7 @@ public class MagnetController : Component
             }
             var position = coin.Transform.Position;
             float speed = game.baseRunningVelocity;
-            if (position.X - _player.Transform.Position.X < 0f) speed = MathF.Max(game.baseRunningVelocity, game.runningVelocity);
+            if (position.X - _player.Transform.Position.X < 0f) speed = MathF.Max(game.baseRunningVelocity, CourseRun.runningVelocity);
             var towards = target - position;
             // A coin already at the target has nowhere to go; normalising a zero vector would give NaN.
             if (towards.LengthSquared() <= 1e-12f) continue;

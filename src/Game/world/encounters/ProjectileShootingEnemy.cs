@@ -54,7 +54,7 @@ public class ProjectileShootingEnemy : Enemy
         AudioSystem.Play(shootSound);
         if (_animation == null) return;
         var state = _animation.AnimationState;
-        _animation.TimeScale = GameControl.instance.animationTimescale;
+        _animation.TimeScale = CourseRun.animationTimescale;
         state.SetAnimation(0, shootAnimation, false);
         var after = idleAfterShootingAnimation.Length > 0 ? idleAfterShootingAnimation : idleAnimation;
         state.AddAnimation(0, after, true, 0f).Start += ResetTimeScale;

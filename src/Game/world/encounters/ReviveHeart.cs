@@ -46,7 +46,11 @@ public class ReviveHeart : Component
     {
         AudioSystem.Play(reviveSound);
         var game = GameControl.instance;
-        if (game.environmentController != null) Transform.Position = game.environmentController.currentEnvironmentPosition;
+        if (game.environmentController != null)
+        {
+            var environment = game.environmentController.currentEnvironmentPosition;
+            Transform.Position = new Vector2(environment.X, environment.Y);
+        }
         if (spotlight != null)
         {
             spotlight.KillTweens();

@@ -34,7 +34,7 @@ public class Stalactite : Component
     {
         if (!_triggered)
         {
-            if (!CameraUtils.InCameraView(Camera.Main, Transform.Position.X, 0f)) return;
+            if (Camera.Main is not { } camera || !CameraUtils.InCameraView(camera, Transform.Position.X, 0f)) return;
             _rb.Simulated = true;
             _rb.GravityScale = FallGravityScale;
             _triggered = true;

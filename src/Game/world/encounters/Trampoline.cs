@@ -24,7 +24,7 @@ public class Trampoline : Component
         if (skeleton != null)
         {
             skeleton.AnimationState.AddAnimation(0, animationName, false, 0f);
-            skeleton.TimeScale = GameControl.instance.animationTimescale;
+            skeleton.TimeScale = CourseRun.animationTimescale;
         }
         AudioSystem.Play(bumpSound);
         bumpEvent?.Raise(this);

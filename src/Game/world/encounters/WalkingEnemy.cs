@@ -46,7 +46,7 @@ public class WalkingEnemy : Enemy
         if (!InView(StartMargin)) return;
         isGrounded = groundCollider != null && groundCollider.IsTouchingLayers(groundLayer);
         if (!isGrounded || movementSpeed == 0f) return;
-        if (_body != null) _body.Velocity = new Vector2(-movementSpeed * game.animationTimescale, 0f);
+        if (_body != null) _body.Velocity = new Vector2(-movementSpeed * CourseRun.animationTimescale, 0f);
         if (currentState == WalkingEnemyState.Walking) return;
         currentState = WalkingEnemyState.Walking;
         var entry = _animation?.AnimationState.SetAnimation(0, walkAnimation, true);
