@@ -30,7 +30,7 @@ public abstract class Destroyable : Component
             GetComponent<Obstacle>()?.ObstacleDestroyed();
         }
         _triggered = true;
-        AudioSystem.Play(destructionSound);
+        EncounterSound.Play(destructionSound);
         Destruction(power);
         VibrationManager.PlayHaptic(HapticTypes.MediumImpact);
     }

@@ -34,13 +34,13 @@ public abstract class Enemy : Destroyable
     bool _hasIdleSoundPlayed;
 
     /// <summary>Called by the hero's hit trigger when this enemy kills him.</summary>
-    public void PlayPlayerKillSound() => AudioSystem.Play(playerKillSound, 1f, PlayerKillSoundDelay);
+    public void PlayPlayerKillSound() => EncounterSound.Play(playerKillSound, PlayerKillSoundDelay);
 
     protected override void Update()
     {
         if (_hasIdleSoundPlayed || !InView(0f)) return;
         _hasIdleSoundPlayed = true;
-        AudioSystem.Play(idleSound);
+        EncounterSound.Play(idleSound);
     }
 
     /// <summary>Whether the enemy's world x is inside the main camera's view, widened by the margin.</summary>

@@ -54,7 +54,7 @@ public class FlyingEnemy : Enemy
         _animation?.AnimationState.SetAnimation(0, flyAnimation, true);
         if (enemyView != null) enemyView.LocalPosition = FlyingViewPosition;
         currentState = FlyingEnemyState.Flying;
-        AudioSystem.Group(flySound)?.PlayAttached(SceneObject);
+        EncounterSound.Group(flySound)?.PlayAttached(SceneObject);
     }
 
     protected override void Update()

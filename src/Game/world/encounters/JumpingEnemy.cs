@@ -83,7 +83,7 @@ public class JumpingEnemy : Enemy
     public void Jump()
     {
         if (currentState != JumpingEnemyState.Idle) return;
-        AudioSystem.Play(jumpSound);
+        EncounterSound.Play(jumpSound);
         currentState = JumpingEnemyState.Jumping;
         if (_body != null) _body.IsKinematic = true;
         float a = CourseRun.runningVelocityNormalized;

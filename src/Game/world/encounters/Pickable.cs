@@ -12,7 +12,7 @@ public abstract class Pickable : Component
     {
         var collider = GetComponent<Collider>();
         if (collider != null) collider.Enabled = false;
-        AudioSystem.Play(pickupSound);
+        EncounterSound.Play(pickupSound);
         PickupEffect();
     }
 

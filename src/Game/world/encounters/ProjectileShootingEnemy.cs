@@ -51,7 +51,7 @@ public class ProjectileShootingEnemy : Enemy
     {
         if (currentState != ProjectileShootingEnemyState.Idle || _projectileFired || !other.CompareTag("Player")) return;
         _projectileFired = true;
-        AudioSystem.Play(shootSound);
+        EncounterSound.Play(shootSound);
         if (_animation == null) return;
         var state = _animation.AnimationState;
         _animation.TimeScale = CourseRun.animationTimescale;

@@ -44,7 +44,7 @@ public class ReviveHeart : Component
     /// <summary>Starts the heart towards the hero's centre (world point); a second call restarts it and replaces the callback.</summary>
     public void ShowHeart(Vector2 playerPosition, Action? onComplete)
     {
-        AudioSystem.Play(reviveSound);
+        EncounterSound.Play(reviveSound);
         var game = GameControl.instance;
         if (game.environmentController != null)
         {

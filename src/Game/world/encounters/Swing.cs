@@ -53,7 +53,7 @@ public class Swing : Component
         _catchPoint = new Vector2(0f, Transform.InverseTransformPoint(contactPoint).Y);
         swingCatchEvent?.Raise(this);
         Enabled = true;
-        var sound = AudioSystem.Group(swingSound);
+        var sound = EncounterSound.Group(swingSound);
         if (sound == null) return;
         sound.Volume = 1f;
         sound.PlayAttached(SceneObject);
@@ -106,7 +106,7 @@ public class Swing : Component
             releaseType = type;
         }
         swingReleaseEvent?.Raise(this);
-        AudioSystem.Group(swingSound)?.FadeTo(0f, SoundFadeTime);
+        EncounterSound.Group(swingSound)?.FadeTo(0f, SoundFadeTime);
     }
 
     /// <summary>The rope swings forward between 5 (excluded) and 45 degrees; <paramref name="rotation"/> is read as 0..360.</summary>

@@ -26,7 +26,7 @@ public class Trampoline : Component
             skeleton.AnimationState.AddAnimation(0, animationName, false, 0f);
             skeleton.TimeScale = CourseRun.animationTimescale;
         }
-        AudioSystem.Play(bumpSound);
+        EncounterSound.Play(bumpSound);
         bumpEvent?.Raise(this);
     }
 }
