@@ -119,8 +119,7 @@ public static class EncounterSkeletons
         string[] legs = ["legL1", "legL2", "legL3", "legL4", "legR1", "legR2", "legR3", "legR4"];
         for (int i = 0; i < legs.Length; i++)
         {
-            float x = (i % 4 - 1.5f) * 0.1f;
-            b.Bone(legs[i], "body", x, 0f);
+            b.Bone(legs[i], "body", (i % 4 - 1.5f) * 0.06f, 0f);
         }
         for (int i = 0; i < legs.Length; i++) b.Slot(legs[i], legs[i], i < 4 ? "legLeft" : "legRight");
         b.Slot("body", "body", "body").Slot("eyes", "body", "eyes");
@@ -129,9 +128,12 @@ public static class EncounterSkeletons
             for (int i = 0; i < legs.Length; i++)
             {
                 float side = i < 4 ? -1f : 1f;
+                float spread = 0.16f + 0.07f * (i % 4);
+                var knee = new Vector2(side * (spread + 0.08f), 0.2f - 0.02f * (i % 4));
+                var foot = new Vector2(side * (spread + 0.2f), -0.38f);
                 s.Attach(legs[i], new Attachment(i < 4 ? "legLeft" : "legRight")
-                    .Line(Outline, 0.07f, Vector2.Zero, new Vector2(side * 0.28f, 0.16f), new Vector2(side * 0.42f, -0.38f))
-                    .Line(bodyLight, 0.03f, Vector2.Zero, new Vector2(side * 0.28f, 0.16f), new Vector2(side * 0.42f, -0.38f)));
+                    .Line(Outline, 0.07f, Vector2.Zero, knee, foot)
+                    .Line(bodyLight, 0.03f, Vector2.Zero, knee, foot));
             }
             s.Attach("body", new Attachment("body")
                 .Ellipse(new Vector2(0.12f, 0.06f), new Vector2(0.58f, 0.46f), Outline)

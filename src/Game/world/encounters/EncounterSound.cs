@@ -10,5 +10,5 @@ public static class EncounterSound
         if (name.Length > 0) AudioSystem.Play(name, 1f, delay);
     }
 
-    public static SoundGroup? Group(string name) => name.Length > 0 ? EncounterSound.Group(name) : null;
+    public static SoundGroup? Group(string name) => name.Length > 0 ? AudioSystem.Group(name) : null;
 }
