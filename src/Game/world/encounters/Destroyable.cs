@@ -32,7 +32,7 @@ public abstract class Destroyable : Component
         _triggered = true;
         EncounterSound.Play(destructionSound);
         Destruction(power);
-        VibrationManager.PlayHaptic(HapticTypes.MediumImpact);
+        VibrationManager.PlayHaptic(HapticType.MediumImpact);
     }
 
     /// <summary>Shows the break; called once, by <see cref="TriggerDestruction"/>.</summary>
