@@ -53,3 +53,8 @@ public static class AwaitedGameMembers
         public com.quorvale.dunmarrow.view.DeathType deathType => com.quorvale.dunmarrow.view.DeathType.None;
     }
 }
+
+public static class AudioSystem
+{
+    public static void Play(string name, float volume = 1f, float delay = 0f) { }
+}
