@@ -3,6 +3,7 @@ using com.quorvale.dunmarrow.model;
 using com.quorvale.dunmarrow.view;
 using com.quorvale.dunmarrow.view.tunnel;
 using Dunmarrow.Engine;
+using Dunmarrow.Engine.UI;
 using Environment = com.quorvale.dunmarrow.model.Environment;
 
 namespace com.quorvale.dunmarrow.scene;

@@ -1,4 +1,5 @@
 using System.Collections;
+using com.quorvale.utils;
 using Dunmarrow.Engine;
 
 namespace com.quorvale.dunmarrow.view;
@@ -25,7 +26,7 @@ public class FallingPlatform : Component
     {
         if (!IsHeroStanding(collision)) return;
         fallOnContactEnd = true;
-        AudioManagerCalls.ResetRottenBridgeTimer();
+        AudioManager.ResetRottenBridgeTimer();
     }
 
     protected override void OnCollisionStay(Collision collision)
