@@ -5,7 +5,8 @@ namespace com.quorvale.dunmarrow.scene;
 
 /// <summary>
 /// The game's one scene, created and wired once: the shared data from content/, then each area's part in
-/// order (the world with its camera and environments, the run with the hero, the menus with the flow graph).
+/// order (the foundation's long-lived services, the world with its camera and environments, the run with the
+/// hero, the menus with the flow graph).
 /// </summary>
 public sealed class GameScene
 {
@@ -19,6 +20,7 @@ public sealed class GameScene
     public static GameScene Build(World world, string contentDirectory, PreferenceStore preferences)
     {
         var scene = new GameScene { assets = new GameAssets(contentDirectory, preferences) };
+        FoundationScene.Build(world, contentDirectory);
         world.BeginConstruction();
         try
         {
