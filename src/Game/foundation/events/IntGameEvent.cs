@@ -1,0 +1,5 @@
+namespace com.quorvale.events;
+
+public sealed class IntGameEvent : GameEvent<int>
+{
+}

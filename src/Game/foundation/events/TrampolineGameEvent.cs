@@ -1,0 +1,8 @@
+using com.quorvale.events;
+using com.quorvale.dunmarrow.view;
+
+namespace com.quorvale.dunmarrow.gameEvent;
+
+public sealed class TrampolineGameEvent : GameEvent<Trampoline>
+{
+}

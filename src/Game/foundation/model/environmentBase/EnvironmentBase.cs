@@ -1,0 +1,20 @@
+using Dunmarrow.Engine;
+
+namespace com.quorvale.dunmarrow.model.environmentBase;
+
+/// <summary>An environment's base: lines of buyable base items, in building order.</summary>
+public class EnvironmentBase : DataAsset
+{
+    public List<EnvironmentBaseLine> lines = new();
+
+    /// <summary>A new list of every line's slots, line after line.</summary>
+    public List<ShopItem> environmentBaseItems
+    {
+        get
+        {
+            var items = new List<ShopItem>();
+            foreach (var line in lines) items.AddRange(line.slots);
+            return items;
+        }
+    }
+}
