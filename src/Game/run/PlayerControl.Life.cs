@@ -83,7 +83,7 @@ public partial class PlayerControl
             case DeathType.Wall:
                 _body.Velocity = Vector2.Zero;
                 _body.GravityScale = 0.1f;
-                _body.Constraints = BodyConstraints.None;
+                _body.Constraints = RigidbodyConstraints.None;
                 DisableColliders();
                 deathAssCollider.Enabled = true;
                 state = BodyState.DeadWall;
@@ -91,7 +91,7 @@ public partial class PlayerControl
                 VibrationManager.PlayHaptic(HapticTypes.HeavyImpact);
                 break;
             case DeathType.Enemy:
-                _body.Constraints = BodyConstraints.FreezeRotation;
+                _body.Constraints = RigidbodyConstraints.FreezeRotation;
                 _body.GravityScale = 0.7f;
                 _body.Velocity = new Vector2(4f, 8f);
                 DisableColliders();
@@ -108,7 +108,7 @@ public partial class PlayerControl
                 VibrationManager.PlayHaptic(HapticTypes.HeavyImpact);
                 break;
             case DeathType.Wave:
-                _body.Constraints = BodyConstraints.FreezeRotation;
+                _body.Constraints = RigidbodyConstraints.FreezeRotation;
                 _body.Velocity = new Vector2(3f, 8f);
                 _body.GravityScale = 1f;
                 DisableColliders();

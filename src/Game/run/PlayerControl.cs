@@ -18,7 +18,7 @@ public partial class PlayerControl : Component
     const float BaseFloorY = -3f;
     const float FloorLimitY = -3.32f;
     const float GoingUpTime = 0.1f;
-    const BodyConstraints NormalConstraints = BodyConstraints.FreezePositionX | BodyConstraints.FreezeRotation;
+    const RigidbodyConstraints NormalConstraints = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezeRotation;
 
     public BodyState state = BodyState.Idle;
     public float jumpHeight = 2f;
@@ -69,7 +69,7 @@ public partial class PlayerControl : Component
     bool _jumpInputDown;
     float _lastUpdateVelocity;
     bool _canDash;
-    Body _body = null!;
+    Rigidbody _body = null!;
     Vector2 _lastCollider;
     Vector2 _basePosition;
     Swing? _swing;
@@ -86,7 +86,7 @@ public partial class PlayerControl : Component
 
     protected override void Awake()
     {
-        _body = GetComponent<Body>() ?? throw new InvalidOperationException("The hero needs a body");
+        _body = GetComponent<Rigidbody>() ?? throw new InvalidOperationException("The hero needs a body");
         _playerMagneticForce = GetComponentInChildren<PlayerMagneticForce>(true);
         _basePosition = Transform.Position;
         if (trampolineBumpEvent != null) trampolineBumpEvent.EventListeners += OnTrampolineBump;
@@ -225,7 +225,7 @@ public partial class PlayerControl : Component
     {
         float height = GroundColliderHeight;
         var origin = groundCollider.Transform.Position + new Vector2(0f, height * 0.5f);
-        if (height > 0f && World.Physics.Raycast(origin, -Vector2.UnitY, height, groundLayer).Collider != null) return true;
+        if (height > 0f && World.Physics.Raycast(origin, -Vector2.UnitY, height, groundLayer, out _)) return true;
         if (groundCollider.Enabled && groundCollider.IsTouchingLayers(groundLayer)) return true;
         return tunnelGroundCollider.Enabled && tunnelGroundCollider.IsTouchingLayers(tunnelGroundLayer);
     }
@@ -249,7 +249,7 @@ public partial class PlayerControl : Component
     {
         _body.Velocity = Vector2.Zero;
         _body.GravityScale = 0f;
-        _body.Constraints = BodyConstraints.FreezeAll;
+        _body.Constraints = RigidbodyConstraints.FreezeAll;
         DisableColliders();
         dashHitCollider.Enabled = true;
         state = BodyState.Dash;
@@ -263,8 +263,7 @@ public partial class PlayerControl : Component
     {
         float bottom = groundCollider.Transform.Position.Y - GroundColliderHeight * 0.5f;
         var from = new Vector2(groundCollider.Transform.Position.X, bottom);
-        var hit = World.Physics.Raycast(from, -Vector2.UnitY, titleData.goingDownMaxHeight, groundLayer);
-        bool canDropThrough = hit.Collider != null
+        bool canDropThrough = World.Physics.Raycast(from, -Vector2.UnitY, titleData.goingDownMaxHeight, groundLayer, out var hit)
             && MathF.Round(hit.Point.Y) != BaseFloorY
             && !hit.Collider.CompareTag("Trampoline")
             && !hit.Collider.CompareTag("GoingDownBlocker");

@@ -13,7 +13,7 @@ public class Trampoline : Component
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (collision.OtherCollider.Name != "GroundControl") return;
+        if (collision.Collider.Name != "GroundControl") return;
         // The normal points from the hero into the trampoline: downwards when he comes from above.
         if (collision.Normal.Y >= 0f) return;
         AudioSystem.Play(bumpSound, 1f);
