@@ -1,9 +1,21 @@
 namespace Dunmarrow.Bench;
 
+/// <summary>Runs the benchmarks named on the command line: <c>dotnet run -c Release --project bench -- engine</c>.</summary>
 public static class Program
 {
+    static readonly Dictionary<string, Func<string[], int>> Benchmarks = new()
+    {
+        ["engine"] = EngineBenchmark.Run,
+    };
+
     public static int Main(string[] args)
     {
-        return 0;
+        if (args.Length == 0 || !Benchmarks.TryGetValue(args[0], out var run))
+        {
+            Console.Error.WriteLine("usage: dunmarrow-bench <benchmark> [options]");
+            Console.Error.WriteLine("benchmarks: " + string.Join(", ", Benchmarks.Keys));
+            return 2;
+        }
+        return run(args[1..]);
     }
 }

@@ -282,7 +282,7 @@ public sealed class DrawListRenderer : IDisposable
         var anchor = Vector2.Transform(Vector2.Zero, toScreen);
         var right = Vector2.TransformNormal(Vector2.UnitX, toScreen);
         float rotation = MathF.Atan2(right.Y, right.X) * 180f / MathF.PI;
-        float spacing = pixelSize / 32f;
+        float spacing = FontSet.Spacing(pixelSize);
         var measured = Raylib.MeasureTextEx(font, c.Text, pixelSize, spacing);
         float alignX = c.Alignment switch
         {

@@ -41,6 +41,13 @@ public sealed class FontSet : IDisposable
 
     public Font Get(bool bold) => bold ? Bold : Regular;
 
+    /// <summary>Extra space between letters at a drawn size in pixels.</summary>
+    public static float Spacing(float pixelSize) => pixelSize / 32f;
+
+    /// <summary>Width in pixels of one line drawn at this size.</summary>
+    public float Measure(string text, float pixelSize, bool bold) =>
+        Raylib.MeasureTextEx(Get(bold), text, pixelSize, Spacing(pixelSize)).X;
+
     /// <summary>Printable ASCII, Latin-1 Supplement and Latin Extended-A, plus a few typographic marks.</summary>
     internal static int[] Codepoints()
     {

@@ -33,6 +33,7 @@ public sealed class InputFeeder
             focused = focus;
             mouseDown = false;
             touchCount = 0;
+            Log.Info(focus ? "Window focus gained" : "Window focus lost");
             world.SetApplicationFocus(focus);
         }
         FeedMouse(input, view);

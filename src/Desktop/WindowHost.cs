@@ -33,7 +33,9 @@ public static class WindowHost
         using (var effects = new EffectShaders())
         using (var renderer = new DrawListRenderer(fonts, effects))
         {
+            TextMetrics.Measurer = fonts.Measure;
             Loop(world, options, renderer);
+            TextMetrics.Measurer = null;
             world.Quit();
             if (options.Screenshot != null && !SaveScreenshot(renderer, options.Screenshot)) result = 1;
         }

@@ -82,8 +82,8 @@ public static class ShowcaseScene
     {
         SpriteRegistry.Register(new Sprite("showcase_sky", new Vector2(13.4f, 7.6f))
             .Gradient(new Vector2(6.7f, 3.8f), new Vector2(13.4f, 7.6f), new Color(0.98f, 0.62f, 0.42f), new Color(0.22f, 0.3f, 0.6f), GradientDirection.Vertical)
-            .Circle(new Vector2(10.6f, 5.9f), 0.5f, new Color(1f, 0.95f, 0.78f))
-            .Circle(new Vector2(10.6f, 5.9f), 0.75f, new Color(1f, 0.95f, 0.78f, 0.25f)));
+            .Circle(new Vector2(10.6f, 5.9f), 0.8f, new Color(1f, 0.95f, 0.78f, 0.18f))
+            .Circle(new Vector2(10.6f, 5.9f), 0.5f, new Color(1f, 0.95f, 0.78f)));
 
         SpriteRegistry.Register(new Sprite("showcase_hills", new Vector2(13.4f, 2.4f))
             .Polygon(new Color(0.27f, 0.42f, 0.45f), new(0f, 0f), new(13.4f, 0f), new(13.4f, 1.2f), new(11f, 2.1f), new(8.4f, 1.1f), new(6.7f, 1.2f))

@@ -1,8 +1,11 @@
 namespace Dunmarrow.Engine;
 
-/// <summary>A skeleton drawn in the world at its object's transform, on a sorting layer and order.</summary>
+/// <summary>A skeleton drawn in the world at its object's transform, on its sorting layer and order.</summary>
 public sealed class SkeletonAnimation : SkeletonComponent
 {
-    public string SortingLayer { get; set; } = "Gameplay";
-    public int SortingOrder { get; set; }
+    protected internal override void Draw(DrawList list)
+    {
+        list.Begin(DrawSpace.World, SortingLayerIndex, SortingOrder);
+        DrawSlots(list, Transform.WorldMatrix);
+    }
 }

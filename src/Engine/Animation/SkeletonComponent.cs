@@ -1,17 +1,20 @@
+using System.Numerics;
+
 namespace Dunmarrow.Engine;
 
 /// <summary>
 /// What the world and UI skeleton components share: a skeleton and its animation state, made
-/// from the rig, advanced and posed every Update. The skin and animation set before the component
-/// wakes are applied when it does.
+/// from the rig, advanced and posed every Update, and drawn slot by slot in draw order, each
+/// attachment tinted by its slot's colour and <see cref="Color"/>. The skin and animation set
+/// before the component wakes are applied when it does.
 /// </summary>
-public abstract class SkeletonComponent : Component
+public abstract class SkeletonComponent : Renderer
 {
     SkeletonData? skeletonData;
     Skeleton? skeleton;
     AnimationState? state;
 
-    /// <summary>The rig; setting another one builds a fresh skeleton and state.</summary>
+    /// <summary>The rig; another one gives a fresh skeleton and state, built when next used.</summary>
     public SkeletonData? SkeletonData
     {
         get => skeletonData;
@@ -19,7 +22,8 @@ public abstract class SkeletonComponent : Component
         {
             if (ReferenceEquals(skeletonData, value)) return;
             skeletonData = value;
-            Initialize();
+            skeleton = null;
+            state = null;
         }
     }
 
@@ -32,10 +36,28 @@ public abstract class SkeletonComponent : Component
     /// <summary>Advance by real time instead of scaled game time.</summary>
     public bool UseUnscaledTime { get; set; }
 
-    public bool HasSkeleton => skeleton != null;
+    public bool HasSkeleton => skeletonData != null;
 
-    public Skeleton Skeleton => skeleton ?? throw NotSet();
-    public AnimationState AnimationState => state ?? throw NotSet();
+    /// <summary>Tints the whole skeleton.</summary>
+    public Color Color { get; set; } = Color.White;
+
+    public Skeleton Skeleton
+    {
+        get
+        {
+            if (skeleton == null) Initialize();
+            return skeleton ?? throw NotSet();
+        }
+    }
+
+    public AnimationState AnimationState
+    {
+        get
+        {
+            if (state == null) Initialize();
+            return state ?? throw NotSet();
+        }
+    }
 
     /// <summary>The animation state's time scale.</summary>
     public float TimeScale
@@ -69,22 +91,38 @@ public abstract class SkeletonComponent : Component
 
     protected internal override void Awake()
     {
-        if (skeleton == null && skeletonData != null) Initialize();
+        if (skeleton == null) Initialize();
     }
 
     protected internal override void Update()
     {
-        if (state == null) return;
-        state.Update(UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
+        if (skeletonData == null) return;
+        AnimationState.Update(UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
         Pose();
     }
 
     /// <summary>Applies the animation state and updates the bones now, so a change shows in this frame.</summary>
     public void Pose()
     {
-        if (state == null || skeleton == null) return;
-        state.Apply(skeleton);
-        skeleton.UpdateWorldTransform();
+        if (skeletonData == null) return;
+        AnimationState.Apply(Skeleton);
+        Skeleton.UpdateWorldTransform();
+    }
+
+    /// <summary>Adds every shown attachment; <paramref name="skeletonToSpace"/> maps skeleton space into the list's space.</summary>
+    protected void DrawSlots(DrawList list, in Matrix3x2 skeletonToSpace)
+    {
+        if (skeletonData == null || Color.A <= 0f) return;
+        var slots = Skeleton.Slots;
+        for (int i = 0; i < slots.Count; i++)
+        {
+            var slot = slots[i];
+            var attachment = slot.Attachment;
+            if (attachment == null) continue;
+            var tint = slot.Color * Color;
+            if (tint.A <= 0f) continue;
+            SpriteDrawing.Emit(list, attachment.Sprite, attachment.LocalMatrix * slot.Bone.SkeletonMatrix * skeletonToSpace, tint);
+        }
     }
 
     InvalidOperationException NotSet() => new($"{SceneObject?.Name ?? GetType().Name} has no skeleton data");

@@ -1,14 +1,26 @@
+using System.Numerics;
+
 namespace Dunmarrow.Engine;
 
 /// <summary>
-/// A skeleton drawn on a UI canvas in screen space. Until the canvas model exists the rig is drawn
-/// with <see cref="CanvasMatrix"/>: skeleton units to canvas pixels, set by whoever lays the canvas out.
+/// A skeleton drawn on a UI canvas in screen pixels (y down), on the "UI" layer at its sorting order.
+/// The canvas layout places it by setting <see cref="ScreenPosition"/> and <see cref="PixelsPerUnit"/>
+/// (the skeleton's origin on screen and its size); until a canvas does, it stays where it was put.
 /// </summary>
 public sealed class SkeletonGraphic : SkeletonComponent
 {
-    /// <summary>Skeleton units to screen pixels; by default 100 pixels per unit at the object's position.</summary>
-    public System.Numerics.Matrix3x2 CanvasMatrix { get; set; } = System.Numerics.Matrix3x2.CreateScale(100f, -100f);
+    public SkeletonGraphic() { SortingLayerName = SortingLayers.UI; }
 
-    public string Canvas { get; set; } = "UI";
-    public int SortingOrder { get; set; }
+    public Vector2 ScreenPosition { get; set; }
+    public float PixelsPerUnit { get; set; } = Sprite.PixelsPerUnit;
+
+    /// <summary>Skeleton units to screen pixels.</summary>
+    public Matrix3x2 CanvasMatrix =>
+        Matrix3x2.CreateScale(PixelsPerUnit, -PixelsPerUnit) * Matrix3x2.CreateTranslation(ScreenPosition);
+
+    protected internal override void Draw(DrawList list)
+    {
+        list.Begin(DrawSpace.Screen, SortingLayerIndex, SortingOrder);
+        DrawSlots(list, CanvasMatrix);
+    }
 }

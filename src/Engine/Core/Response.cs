@@ -21,7 +21,7 @@ public sealed class Response
 }
 
 /// <summary>An ordered list of callbacks that take one value.</summary>
-public sealed class Response<T>
+public class Response<T>
 {
     readonly List<Action<T>> calls = new();
 

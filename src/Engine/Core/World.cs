@@ -258,8 +258,9 @@ public sealed class World
         {
             component.Live = false;
             Call(component, static c => c.OnDisable(), "OnDisable");
-            if (!objectActive) Scheduler.OnOwnerDeactivated(component);
         }
+        // Routines end with their object's activity, also when the component itself was disabled.
+        if (!objectActive) Scheduler.OnOwnerDeactivated(component);
     }
 
     // ----- lookups -----

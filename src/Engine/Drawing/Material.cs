@@ -32,6 +32,23 @@ public sealed class Material
 
     public bool HasProperty(string property) => property is EffectAmountName or BlurSizeName or MainTexName;
 
+    /// <summary>A handle for a property name, for code that looks it up once; an unknown name gives 0.</summary>
+    public static int PropertyToId(string property) => property switch
+    {
+        EffectAmountName => 1,
+        MainTexName => 2,
+        BlurSizeName => 3,
+        _ => 0,
+    };
+
+    static readonly string[] NamesById = ["", EffectAmountName, MainTexName, BlurSizeName];
+
+    public void SetFloat(int propertyId, float value) => SetFloat(NameOf(propertyId), value);
+
+    public float GetFloat(int propertyId) => GetFloat(NameOf(propertyId));
+
+    static string NameOf(int propertyId) => (uint)propertyId < (uint)NamesById.Length ? NamesById[propertyId] : "";
+
     public void SetFloat(string property, float value)
     {
         switch (property)

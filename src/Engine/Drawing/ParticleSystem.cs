@@ -210,8 +210,7 @@ public sealed class ParticleSystem : Renderer
             if (Sprite != null)
             {
                 var scale = Sprite.Size.Y > 0f ? size / Sprite.Size.Y : 1f;
-                var local = Matrix3x2.CreateTranslation(-Sprite.PivotPoint) * Matrix3x2.CreateScale(scale) * Matrix3x2.CreateTranslation(at);
-                SpriteDrawing.Emit(list, Sprite, local, color);
+                SpriteDrawing.EmitAtPivot(list, Sprite, Matrix3x2.CreateScale(scale) * Matrix3x2.CreateTranslation(at), color);
             }
             else
             {

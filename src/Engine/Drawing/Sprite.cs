@@ -39,6 +39,10 @@ public sealed class Sprite
     /// <summary>Points of polygon and line shapes, addressed by PointStart / PointCount.</summary>
     public IReadOnlyList<Vector2> Points => points;
 
+    /// <summary>The points of one polygon or line shape.</summary>
+    public ReadOnlySpan<Vector2> PointsOf(in SpriteShape shape) =>
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(points).Slice(shape.PointStart, shape.PointCount);
+
     public Sprite Rect(Vector2 center, Vector2 size, Color color) =>
         Add(new SpriteShape(DrawShape.Rect, center, size, color, color));
 
@@ -54,8 +58,19 @@ public sealed class Sprite
     public Sprite Ellipse(Vector2 center, Vector2 size, Color color) =>
         Add(new SpriteShape(DrawShape.Ellipse, center, size, color, color));
 
-    /// <summary>A filled convex polygon (fan around the first point).</summary>
+    /// <summary>A filled simple polygon; a concave one is split into triangles here, once.</summary>
     public Sprite Polygon(Color color, params ReadOnlySpan<Vector2> polygon)
+    {
+        if (polygon.Length < 3 || PolygonTriangulator.IsConvex(polygon)) return AddPolygon(color, polygon);
+        var triangles = PolygonTriangulator.Triangulate(polygon);
+        for (int i = 0; i + 2 < triangles.Count; i += 3)
+        {
+            AddPolygon(color, [polygon[triangles[i]], polygon[triangles[i + 1]], polygon[triangles[i + 2]]]);
+        }
+        return this;
+    }
+
+    Sprite AddPolygon(Color color, ReadOnlySpan<Vector2> polygon)
     {
         int start = points.Count;
         foreach (var p in polygon) points.Add(p);

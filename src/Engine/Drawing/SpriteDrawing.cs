@@ -34,11 +34,14 @@ public static class SpriteDrawing
         }
     }
 
+    /// <summary>Adds the sprite with its pivot at the origin of <paramref name="pivotToSpace"/> (as a renderer places it).</summary>
+    public static void EmitAtPivot(DrawList list, Sprite sprite, in Matrix3x2 pivotToSpace, Color tint) =>
+        Emit(list, sprite, Matrix3x2.CreateTranslation(-sprite.PivotPoint) * pivotToSpace, tint);
+
     static void EmitPoints(DrawList list, Sprite sprite, in SpriteShape shape, in Matrix3x2 localToSpace, Color color)
     {
-        Span<Vector2> buffer = shape.PointCount <= 64 ? stackalloc Vector2[shape.PointCount] : new Vector2[shape.PointCount];
-        for (int p = 0; p < shape.PointCount; p++) buffer[p] = sprite.Points[shape.PointStart + p];
-        if (shape.Kind == DrawShape.Polygon) list.AddPolygon(localToSpace, buffer, color);
-        else list.AddLine(localToSpace, buffer, shape.Thickness, color);
+        var points = sprite.PointsOf(shape);
+        if (shape.Kind == DrawShape.Polygon) list.AddPolygon(localToSpace, points, color);
+        else list.AddLine(localToSpace, points, shape.Thickness, color);
     }
 }

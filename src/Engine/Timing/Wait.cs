@@ -44,6 +44,7 @@ public sealed class Wait
 
     static Wait Cached(ConcurrentDictionary<float, Wait> cache, WaitKind kind, float seconds)
     {
+        if (!(seconds > 0f)) seconds = 0f;
         if (cache.TryGetValue(seconds, out var wait)) return wait;
         wait = new Wait(kind, seconds, null);
         if (cache.Count < CacheLimit) cache.TryAdd(seconds, wait);

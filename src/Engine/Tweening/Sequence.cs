@@ -28,7 +28,7 @@ public sealed class Sequence : Tween
     /// <summary>Adds a tween after everything already in the sequence.</summary>
     public Sequence Append(Tween tween) => Insert(length, tween);
 
-    /// <summary>Adds a tween that starts together with the last appended one.</summary>
+    /// <summary>Adds a tween that starts together with the last tween, interval or callback added.</summary>
     public Sequence Join(Tween tween) => Insert(lastAppendAt, tween, keepAppendPoint: true);
 
     /// <summary>Adds a tween at a time on the timeline.</summary>
@@ -48,6 +48,7 @@ public sealed class Sequence : Tween
     {
         at = Math.Max(0f, at);
         Add(new Entry { At = at, Callback = callback });
+        lastAppendAt = at;
         length = Math.Max(length, at);
         return this;
     }

@@ -1,14 +1,5 @@
 namespace Dunmarrow.Engine;
 
-/// <summary>How a looping tween starts each new loop.</summary>
-public enum LoopType
-{
-    /// <summary>Every loop runs from the start value to the end value.</summary>
-    Restart,
-    /// <summary>Loops alternate forwards and backwards.</summary>
-    Yoyo,
-}
-
 /// <summary>Moves a value from where it is when the tween starts to an end value, through a getter and a setter.</summary>
 public sealed class ValueTween<T> : Tween where T : struct
 {
@@ -35,7 +26,7 @@ public sealed class ValueTween<T> : Tween where T : struct
     public int Loops { get; internal set; } = 1;
     public LoopType LoopType { get; internal set; }
 
-    internal override float PlayLength => Loops < 0 ? float.PositiveInfinity : duration * Loops;
+    internal override float PlayLength => duration <= 0f ? 0f : Loops < 0 ? float.PositiveInfinity : duration * Loops;
 
     internal override float LoopLength => duration;
 

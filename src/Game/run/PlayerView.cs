@@ -132,7 +132,7 @@ public class PlayerView : Component
     void SetSorting(string layer, int order)
     {
         if (_renderer == null) return;
-        _renderer.SortingLayer = layer;
+        _renderer.SortingLayerName = layer;
         _renderer.SortingOrder = order;
     }
 

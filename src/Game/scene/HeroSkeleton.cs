@@ -166,9 +166,10 @@ public static class HeroSkeleton
         .RoundedRect(new Vector2(0f, -0.13f), new Vector2(0.15f, 0.28f), 0.06f, trousers)
         .RoundedRect(new Vector2(0.06f, -0.29f), new Vector2(0.26f, 0.11f), 0.05f, shoes);
 
+    // Rolled up and slung across his back.
     static Attachment FoldedKite(Color color) => new Attachment(KiteFolded)
-        .RoundedRect(new Vector2(0f, -0.05f), new Vector2(0.12f, 0.62f), 0.05f, color, -12f)
-        .Rect(new Vector2(0f, -0.05f), new Vector2(0.14f, 0.04f), Outline, -12f);
+        .Polygon(color, new Vector2(-0.12f, 0.26f), new Vector2(0f, 0.28f), new Vector2(0.08f, -0.34f), new Vector2(-0.04f, -0.36f))
+        .Line(Outline, 0.03f, new Vector2(-0.07f, 0.0f), new Vector2(0.05f, 0.01f));
 
     static Attachment OpenKite(Color color, Color stripe)
     {
@@ -181,7 +182,7 @@ public static class HeroSkeleton
             .Polygon(color, top, right, bottom, left)
             .Polygon(stripe, top, new Vector2(-0.12f, 0.8f), bottom, new Vector2(-0.28f, 0.8f))
             .Rect(new Vector2(-0.2f, 0.8f), new Vector2(1.3f, 0.03f), Outline)
-            .Rect(new Vector2(-0.1f, 0.2f), new Vector2(0.02f, 0.35f), Outline, 20f);
+            .Line(Outline, 0.02f, bottom, new Vector2(0.02f, 0.02f));
     }
 
     // ----- animations -----

@@ -92,7 +92,7 @@ public class DrawListTests
         var b = Square(world, "b", SortingLayers.Gameplay, 1);
         a.Material = shared;
         b.Material = shared;
-        shared.SetFloat("_EffectAmount", 0.75f);
+        shared.SetFloat(Material.PropertyToId("_EffectAmount"), 0.75f);
         shared.SetFloat("_Size", 3f);
         world.Step(1 / 60f);
 

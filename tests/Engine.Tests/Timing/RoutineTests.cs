@@ -176,6 +176,13 @@ public class RoutineTests
         Assert.False(disabledOnly.IsRunning);
 
         parent.SetActive(true);
+        var ofDisabledComponent = host.StartRoutine(Forever());
+        host.Enabled = false;
+        parent.SetActive(false);
+        Assert.False(ofDisabledComponent.IsRunning);
+
+        parent.SetActive(true);
+        host.Enabled = true;
         var doomed = host.StartRoutine(Forever());
         world.Destroy(host.SceneObject);
         world.Step(0.02f);

@@ -136,4 +136,24 @@ public class SequenceTests
         Run(world, 0.3f);
         Assert.Equal(1, calls);
     }
+
+    [Fact]
+    public void A_sequence_can_be_appended_to_another_and_plays_in_its_place()
+    {
+        var world = NewWorld();
+        var journal = new List<string>();
+        var inner = Tweens.Sequence()
+            .AppendInterval(0.1f)
+            .AppendCallback(() => journal.Add("inner"));
+        var outer = Tweens.Sequence()
+            .AppendCallback(() => journal.Add("outer start"))
+            .Append(inner)
+            .AppendCallback(() => journal.Add("outer end"));
+        Assert.Equal(0.1f, outer.Duration, 4);
+        Run(world, 0.06f);
+        Assert.Equal(new[] { "outer start" }, journal);
+        Run(world, 0.06f);
+        Assert.Equal(new[] { "outer start", "inner", "outer end" }, journal);
+        Assert.False(outer.IsActive);
+    }
 }

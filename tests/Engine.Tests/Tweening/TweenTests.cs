@@ -86,6 +86,34 @@ public class TweenTests
     }
 
     [Fact]
+    public void A_tween_made_in_Update_starts_that_frame_without_moving_and_runs_from_the_next()
+    {
+        var world = NewWorld();
+        var maker = world.CreateObject("maker").AddComponent<TweenMaker>();
+        world.Step(0.02f);
+        Assert.Equal(new[] { "started", "late 0" }, maker.Journal);
+        world.Step(0.02f);
+        Assert.Equal(0.2f, maker.Value, 3);
+    }
+
+    sealed class TweenMaker : Component
+    {
+        public readonly List<string> Journal = new();
+        public float Value;
+        Tween? tween;
+
+        protected internal override void Update()
+        {
+            tween ??= Tweens.To(() => Value, v => Value = v, 1f, 0.1f).SetEase(Ease.Linear).OnStart(() => Journal.Add("started"));
+        }
+
+        protected internal override void LateUpdate()
+        {
+            if (tween != null && Journal.Count == 1) Journal.Add($"late {Value}");
+        }
+    }
+
+    [Fact]
     public void A_delayed_tween_reads_its_start_value_when_the_delay_is_over()
     {
         var world = NewWorld();

@@ -1,0 +1,10 @@
+namespace Dunmarrow.Engine;
+
+/// <summary>How a looping tween starts each new loop.</summary>
+public enum LoopType
+{
+    /// <summary>Every loop runs from the start value to the end value.</summary>
+    Restart,
+    /// <summary>Loops alternate forwards and backwards.</summary>
+    Yoyo,
+}

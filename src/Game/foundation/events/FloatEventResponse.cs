@@ -1,0 +1,7 @@
+using Dunmarrow.Engine;
+
+namespace com.quorvale.events;
+
+public class FloatEventResponse : Response<float>
+{
+}

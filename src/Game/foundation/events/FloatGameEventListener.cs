@@ -1,0 +1,5 @@
+namespace com.quorvale.events;
+
+public sealed class FloatGameEventListener : GameEventListener<float, FloatGameEvent, FloatEventResponse>
+{
+}

@@ -1,0 +1,8 @@
+using com.quorvale.dunmarrow.model;
+using Dunmarrow.Engine;
+
+namespace com.quorvale.dunmarrow.gameEvent;
+
+public class RunInstanceEventResponse : Response<RunInstance>
+{
+}

@@ -1,0 +1,22 @@
+using Dunmarrow.Engine;
+
+namespace Dunmarrow.Game.Tests.Foundation;
+
+/// <summary>Collects the log lines written while it is alive.</summary>
+sealed class LogCapture : IDisposable
+{
+    readonly List<(LogLevel Level, string Message)> lines = new();
+
+    public LogCapture() => Log.Written += OnWritten;
+
+    public IReadOnlyList<(LogLevel Level, string Message)> Lines => lines;
+
+    public bool Contains(LogLevel level, string text) => lines.Any(l => l.Level == level && l.Message.Contains(text));
+
+    void OnWritten(LogLevel level, string message)
+    {
+        lock (lines) lines.Add((level, message));
+    }
+
+    public void Dispose() => Log.Written -= OnWritten;
+}
