@@ -187,7 +187,7 @@ public partial class PlayerControl
     // A body over a pit or on a falling platform never sleeps: the run must still end.
     bool NeverComesToRest(bool fellOut) => fellOut || _dyingTime >= MaxDyingTime;
 
-    void Die()
+    public void Die()
     {
         if (dead) return;
         Log.Info("Player.Die");

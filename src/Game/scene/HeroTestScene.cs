@@ -1,0 +1,52 @@
+using com.quorvale.dunmarrow.menu.options;
+using com.quorvale.dunmarrow.model;
+using Dunmarrow.Engine;
+
+namespace com.quorvale.dunmarrow.scene;
+
+/// <summary>
+/// A whole playable run on the hero's test course: the run's scene with local data in place of
+/// what the backend would give (title data presets, a player with no items, one environment).
+/// </summary>
+public sealed class HeroTestScene
+{
+    public RunScene run = null!;
+    public RunChannels channels = null!;
+    public GameData gameData = null!;
+    public ScoringSetup scoring = null!;
+    public HeroTestCourse course = null!;
+
+    public static HeroTestScene Build(World world, PreferenceStore preferences)
+    {
+        OptionsMenu.preferences = preferences;
+        var titleData = new TitleData
+        {
+            Name = "TitleData",
+            dashCoinsRequired = 5,
+            goingDownMaxHeight = 6f,
+            maxRunningVelocity = 10f,
+            swipeScreenPercent = 5f,
+        };
+        var environment = new model.Environment { Name = "jungle", shopItem = new ShopItem { Name = "environment_jungle", itemId = "environment_jungle" } };
+        var environments = new EnvironmentsData { Name = "EnvironmentsData", preferences = preferences, environments = { environment } };
+        environments.OnEnable();
+        var gameData = new GameData
+        {
+            Name = "GameData",
+            playerData = new PlayerData { Name = "PlayerData" },
+            titleData = titleData,
+            shop = new Shop { Name = "Shop" },
+            environmentsData = environments,
+        };
+        var scene = new HeroTestScene
+        {
+            channels = new RunChannels(),
+            gameData = gameData,
+            scoring = new ScoringSetup { Name = "ScoringSetup" },
+        };
+        scene.run = RunScene.Build(world, gameData, scene.scoring, scene.channels);
+        var courseObject = world.CreateObject("HeroTestCourse");
+        scene.course = courseObject.AddComponent(new HeroTestCourse { channels = scene.channels });
+        return scene;
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using com.quorvale.dunmarrow;
+using com.quorvale.dunmarrow.model;
+using com.quorvale.dunmarrow.scene;
+using com.quorvale.dunmarrow.view;
+using Dunmarrow.Engine;
+using Dunmarrow.Engine.UI;
+
+namespace Dunmarrow.Game.Tests.Run;
+
+/// <summary>
+/// A fresh world with the whole run on the hero's test course, stepped at the physics rate.
+/// Records the UI flow messages the run sends.
+/// </summary>
+sealed class RunFixture : IDisposable
+{
+    public const float Step = GameTime.FixedStep;
+
+    static readonly string DataDirectory = Path.Combine(Path.GetTempPath(), "dunmarrow-run-tests-" + System.Environment.ProcessId);
+
+    static RunFixture()
+    {
+        // The backend emulator and the preferences keep their files away from the player's own.
+        System.Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, DataDirectory);
+    }
+
+    public readonly World World;
+    public readonly HeroTestScene Scene;
+    public readonly List<string> Messages = new();
+
+    public RunFixture(Action<HeroTestScene>? configure = null)
+    {
+        Directory.CreateDirectory(DataDirectory);
+        var preferences = new Preferences(Path.Combine(DataDirectory, "preferences-" + Guid.NewGuid().ToString("N") + ".json"));
+        preferences.SetString("TutorialDisabled", "true");
+        World = new World(7);
+        Scene = HeroTestScene.Build(World, preferences);
+        configure?.Invoke(Scene);
+        foreach (var message in TrackedMessages) UIMessages.Subscribe(message, () => Messages.Add(message));
+        World.Step(Step);
+    }
+
+    static readonly string[] TrackedMessages =
+    {
+        "GameOver", "GameStartingFinished", "ReviveComplete", "PlayerDying", "PlayerDead", "TutorialNextStage", "TutorialComplete",
+    };
+
+    public GameControl Game => Scene.run.game;
+    public PlayerControl Hero => Scene.run.hero;
+    public RunInstance? Run => Game.CurrentRun;
+
+    public void Seconds(float seconds)
+    {
+        int steps = (int)MathF.Round(seconds / Step);
+        for (int i = 0; i < steps; i++) World.Step(Step);
+    }
+
+    public void Frames(int count)
+    {
+        for (int i = 0; i < count; i++) World.Step(Step);
+    }
+
+    /// <summary>Starts a run and waits until it runs at normal speed.</summary>
+    public void StartRunning()
+    {
+        Game.GameStart();
+        Seconds(2.4f + 1.1f);
+    }
+
+    public void Dispose() { }
+}
