@@ -29,7 +29,7 @@ public sealed class BackendSettings
     /// <summary>Seconds after which a call without an answer reports a time-out (DUNMARROW_BACKEND_TIMEOUT).</summary>
     public float TimeoutSeconds { get; set; } = 5f;
 
-    /// <summary>New accounts own every environment and hold plenty of currency (DUNMARROW_TEST_PROFILE=1).</summary>
+    /// <summary>Every player who signs in owns every environment and holds plenty of currency (DUNMARROW_TEST_PROFILE=1).</summary>
     public bool TestProfile { get; set; }
 
     /// <summary>A profile read right after the account was made answers "does not exist" once, as a real backend may.</summary>
@@ -41,8 +41,8 @@ public sealed class BackendSettings
     /// <summary>Seed of the fault dice, so injected failures repeat.</summary>
     public int FaultSeed { get; set; } = 1;
 
-    /// <summary>Signs the Facebook stand-in's tokens (DUNMARROW_FACEBOOK_SECRET).</summary>
-    public string FacebookTokenSecret { get; set; } = "dunmarrow-local-facebook";
+    /// <summary>Checks the Facebook stand-in's tokens; the same secret as the stand-in's by default.</summary>
+    public string FacebookTokenSecret { get; set; } = Social.FacebookClient.TokenSecret;
 
     /// <summary>The emulator's clock; tests move it to cross a week.</summary>
     public Func<DateTime> UtcNow { get; set; } = () => DateTime.UtcNow;
@@ -58,7 +58,6 @@ public sealed class BackendSettings
             DropRate = Number("DUNMARROW_BACKEND_DROP_RATE", 0),
             TimeoutSeconds = (float)Number("DUNMARROW_BACKEND_TIMEOUT", 5),
             TestProfile = Text("DUNMARROW_TEST_PROFILE") is "1" or "true",
-            FacebookTokenSecret = Text("DUNMARROW_FACEBOOK_SECRET") ?? "dunmarrow-local-facebook",
         };
         if (int.TryParse(Text("DUNMARROW_BACKEND_FORCED_ERROR"), NumberStyles.Integer, CultureInfo.InvariantCulture, out int code))
         {

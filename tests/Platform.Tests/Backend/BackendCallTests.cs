@@ -149,4 +149,37 @@ public sealed class BackendCallTests : IDisposable
         backend.Fails<GetStoreItemsResult>(BackendErrorCode.StoreNotFound, (ok, err) =>
             backend.Client.GetStoreItems(new GetStoreItemsRequest { StoreId = "side_store" }, ok, err));
     }
+
+    [Fact]
+    public void MalformedRequestsAreRefusedWithTheirCode()
+    {
+        backend.SignIn();
+        backend.Fails<GetLeaderboardResult>(BackendErrorCode.InvalidParams, (ok, err) =>
+            backend.Client.GetLeaderboard(new GetLeaderboardRequest { StatisticName = "" }, ok, err));
+        backend.Fails<GetLeaderboardResult>(BackendErrorCode.InvalidParams, (ok, err) =>
+            backend.Client.GetLeaderboard(new GetLeaderboardRequest { StatisticName = "score_all", StartPosition = -1 }, ok, err));
+        backend.Fails<GetLeaderboardAroundPlayerResult>(BackendErrorCode.InvalidParams, (ok, err) =>
+            backend.Client.GetLeaderboardAroundPlayer(new GetLeaderboardAroundPlayerRequest(), ok, err));
+        backend.Fails<EmptyResult>(BackendErrorCode.InvalidParams, (ok, err) =>
+            backend.Client.UpdateAvatarUrl(new UpdateAvatarUrlRequest { ImageUrl = new string('a', 501) }, ok, err));
+        backend.Fails<EmptyResult>(BackendErrorCode.InvalidParams, (ok, err) =>
+            backend.Client.LinkGoogleAccount(new LinkGoogleAccountRequest { ServerAuthCode = "" }, ok, err));
+        backend.Fails<GetPlayerProfileResult>(BackendErrorCode.AccountNotFound, (ok, err) =>
+            backend.Client.GetPlayerProfile(new GetPlayerProfileRequest { PlayFabId = "NOBODY" }, ok, err));
+        backend.Fails<EmptyResult>(BackendErrorCode.InvalidParams, (ok, err) =>
+            backend.Client.AndroidDevicePushNotificationRegistration(new AndroidDevicePushNotificationRegistrationRequest(), ok, err));
+    }
+
+    [Fact]
+    public void AnAccountKeepsOneIdentityOfAKind()
+    {
+        backend.SignIn();
+        backend.Ok<EmptyResult>((ok, err) => backend.Client.LinkGoogleAccount(new LinkGoogleAccountRequest { ServerAuthCode = "g-1" }, ok, err));
+        backend.Ok<EmptyResult>((ok, err) => backend.Client.LinkGoogleAccount(new LinkGoogleAccountRequest { ServerAuthCode = "g-1" }, ok, err));
+        backend.Fails<EmptyResult>(BackendErrorCode.IdentityAlreadyLinked, (ok, err) =>
+            backend.Client.LinkGoogleAccount(new LinkGoogleAccountRequest { ServerAuthCode = "g-2" }, ok, err));
+        backend.Ok<EmptyResult>((ok, err) => backend.Client.LinkGoogleAccount(new LinkGoogleAccountRequest { ServerAuthCode = "g-2", ForceLink = true }, ok, err));
+        var info = backend.Ok<GetAccountInfoResult>((ok, err) => backend.Client.GetAccountInfo(new GetAccountInfoRequest(), ok, err));
+        Assert.Equal("g-2", info.AccountInfo.GoogleInfo?.Id);
+    }
 }

@@ -72,7 +72,7 @@ public sealed class PersistenceAndFaultTests
         var settings = inline.Settings;
         settings.DatabasePath = Path.Combine(Path.GetDirectoryName(settings.DatabasePath)!, "worker.db");
         settings.UseWorkerThread = true;
-        var client = Platform.Backend.Backend.CreateDefault(settings);
+        var client = GameBackend.CreateDefault(settings);
         int mainThread = Environment.CurrentManagedThreadId;
         int answeredOn = -1;
         client.LoginWithCustomID(new LoginWithCustomIdRequest { CustomId = "worker", CreateAccount = true },
@@ -84,5 +84,18 @@ public sealed class PersistenceAndFaultTests
             Thread.Sleep(1);
         }
         Assert.Equal(mainThread, answeredOn);
+    }
+
+    [Fact]
+    public void AnUnreadableDatabaseIsKeptAsideAndTheBackendStartsAgain()
+    {
+        using var backend = new BackendFixture();
+        backend.Server.Dispose();
+        File.WriteAllText(backend.Settings.DatabasePath, "this is not a database, just text that got here somehow");
+        File.Delete(backend.Settings.DatabasePath + "-wal");
+        backend.Restart();
+        Assert.True(backend.SignIn("after").NewlyCreated);
+        var folder = Path.GetDirectoryName(backend.Settings.DatabasePath)!;
+        Assert.Single(Directory.GetFiles(folder, "backend.db.unreadable-*"));
     }
 }

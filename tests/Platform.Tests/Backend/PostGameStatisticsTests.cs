@@ -108,6 +108,22 @@ public sealed class PostGameStatisticsTests : IDisposable
     }
 
     [Fact]
+    public void SeededPlayersPlayEveryWeek()
+    {
+        List<PlayerLeaderboardEntry> Board(string name) => backend.Ok<GetLeaderboardResult>((ok, err) =>
+            backend.Client.GetLeaderboard(new GetLeaderboardRequest { StatisticName = name, MaxResultsCount = 100 }, ok, err)).Leaderboard;
+
+        var thisWeek = Board("distance_weekly");
+        Assert.NotEmpty(thisWeek);
+        backend.Now = backend.Now.AddDays(7);
+        var nextWeek = Board("distance_weekly");
+        Assert.Equal(thisWeek.Count, nextWeek.Count);
+        var allTime = Board("distance_all").ToDictionary(e => e.PlayFabId, e => e.StatValue);
+        Assert.All(nextWeek, e => Assert.InRange(e.StatValue, 0, allTime[e.PlayFabId]));
+        Assert.NotEqual(thisWeek.Select(e => e.StatValue), nextWeek.Select(e => e.StatValue));
+    }
+
+    [Fact]
     public void LeaderboardsRankPlayersWithTheirProfiles()
     {
         backend.Ok<UpdateUserTitleDisplayNameResult>((ok, err) =>

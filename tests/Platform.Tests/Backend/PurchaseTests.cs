@@ -142,13 +142,15 @@ public sealed class PurchaseTests : IDisposable
     }
 
     [Fact]
-    public void TheTestProfileOwnsEveryEnvironment()
+    public void TheTestProfileOwnsEveryEnvironmentAndIsToppedUpAtSignIn()
     {
+        Buy("bundle_coins_large", "DM", 50);
+        backend.SignIn();
         var owned = backend.Inventory();
+        Assert.Equal(100000, owned.VirtualCurrency["DM"]);
         Assert.Contains(owned.Inventory, i => i.ItemId == "environment_jungle");
         Assert.Contains(owned.Inventory, i => i.ItemId == "environment_cave");
         Assert.Contains(owned.Inventory, i => i.ItemId == "environment_mountain");
-        Assert.True(owned.VirtualCurrency["DM"] >= 1000);
     }
 
     static void GiveBricks(BackendFixture fixture, int bricks)

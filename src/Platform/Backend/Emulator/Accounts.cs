@@ -137,7 +137,7 @@ internal sealed class Accounts(BackendDatabase database, BackendSettings setting
     public string CreateSeedPlayer(string displayName, string? avatarUrl, DateTime now)
     {
         var player = CreateAccount(now, profileLag: false);
-        database.Execute("UPDATE accounts SET display_name = $n, avatar_url = $a WHERE player_id = $p",
+        database.Execute("UPDATE accounts SET display_name = $n, avatar_url = $a, is_seed = 1 WHERE player_id = $p",
             ("$n", displayName), ("$a", avatarUrl), ("$p", player));
         return player;
     }

@@ -9,7 +9,8 @@ internal sealed class BackendDatabase : IDisposable
     const string Schema = """
         CREATE TABLE IF NOT EXISTS meta(key TEXT PRIMARY KEY, value TEXT NOT NULL);
         CREATE TABLE IF NOT EXISTS accounts(player_id TEXT PRIMARY KEY, created TEXT NOT NULL,
-            display_name TEXT UNIQUE COLLATE NOCASE, avatar_url TEXT, profile_lag INTEGER NOT NULL DEFAULT 0, push_token TEXT);
+            display_name TEXT UNIQUE COLLATE NOCASE, avatar_url TEXT, profile_lag INTEGER NOT NULL DEFAULT 0, push_token TEXT,
+            is_seed INTEGER NOT NULL DEFAULT 0);
         CREATE TABLE IF NOT EXISTS identities(kind TEXT NOT NULL, value TEXT NOT NULL, player_id TEXT NOT NULL, PRIMARY KEY(kind, value));
         CREATE TABLE IF NOT EXISTS sessions(ticket TEXT PRIMARY KEY, player_id TEXT NOT NULL);
         CREATE TABLE IF NOT EXISTS wallet(player_id TEXT NOT NULL, code TEXT NOT NULL, amount INTEGER NOT NULL, PRIMARY KEY(player_id, code));

@@ -13,15 +13,26 @@ internal sealed class Economy(BackendDatabase database, CatalogStore catalog)
     public const string ScoreMultiplierKey = "scoreMultiplier";
     const int TestProfileBalance = 100000;
 
-    public void SetUpNewAccount(string player, bool testProfile, DateTime now)
+    public void SetUpNewAccount(string player)
     {
         foreach (var (code, initial) in catalog.Currencies)
         {
-            database.Execute("INSERT INTO wallet(player_id, code, amount) VALUES ($p, $c, $a)",
-                ("$p", player), ("$c", code), ("$a", testProfile ? Math.Max(initial, TestProfileBalance) : initial));
+            database.Execute("INSERT INTO wallet(player_id, code, amount) VALUES ($p, $c, $a)", ("$p", player), ("$c", code), ("$a", initial));
         }
-        if (!testProfile) return;
-        foreach (var environment in catalog.Environments) AddInstance(player, environment, now);
+    }
+
+    /// <summary>For autoplay and screenshots: every environment owned and plenty of every currency.</summary>
+    public void ApplyTestProfile(string player, DateTime now)
+    {
+        foreach (var (code, _) in catalog.Currencies)
+        {
+            long missing = TestProfileBalance - Balance(player, code);
+            if (missing > 0) AddCurrency(player, code, missing);
+        }
+        foreach (var environment in catalog.Environments)
+        {
+            if (!Owns(player, environment.ItemId)) AddInstance(player, environment, now);
+        }
     }
 
     public GetUserInventoryResult Inventory(string player, DateTime now)

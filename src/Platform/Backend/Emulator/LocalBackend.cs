@@ -1,4 +1,7 @@
+using System.Globalization;
 using System.Text.Json;
+using Dunmarrow.Engine;
+using Microsoft.Data.Sqlite;
 using System.Text.Json.Nodes;
 using Dunmarrow.Platform.Social;
 
@@ -23,10 +26,17 @@ public sealed class LocalBackend : IDisposable
     public LocalBackend(BackendSettings settings)
     {
         this.settings = settings;
-        database = new BackendDatabase(settings.DatabasePath);
+        database = OpenOrSetAside(settings.DatabasePath);
         accounts = new Accounts(database, settings);
         statistics = new Statistics(database);
-        SeedLoader.SeedIfEmpty(database, settings.SeedDirectory, settings.UtcNow(), accounts, statistics);
+        try
+        {
+            SeedLoader.SeedIfEmpty(database, settings.SeedDirectory, settings.UtcNow(), accounts, statistics);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException)
+        {
+            Log.Error("The local backend could not be seeded and starts empty; seeding is tried again next start: " + e.Message);
+        }
         catalog = new CatalogStore(database);
         economy = new Economy(database, catalog);
         playerData = new PlayerDataStore(database);
@@ -35,12 +45,30 @@ public sealed class LocalBackend : IDisposable
 
     DateTime Now => settings.UtcNow();
 
+    /// <summary>Opens the database; a file that is not a readable database is kept aside under a new name and a fresh one is made.</summary>
+    static BackendDatabase OpenOrSetAside(string path)
+    {
+        try
+        {
+            return new BackendDatabase(path);
+        }
+        catch (SqliteException e)
+        {
+            var aside = path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+            Log.Error($"The local backend's database {path} cannot be read ({e.Message}); keeping it as {aside} and starting a new one");
+            SqliteConnection.ClearAllPools();
+            File.Move(path, aside);
+            return new BackendDatabase(path);
+        }
+    }
+
     internal void EndSession(string ticket) => Run(() => { accounts.EndSession(ticket); return 0; });
 
     internal LoginResult Login(IdentityKind kind, string identity, bool createAccount) => Run(() =>
     {
         var result = accounts.Login(kind, identity, createAccount, Now);
-        if (result.NewlyCreated) economy.SetUpNewAccount(result.PlayFabId, settings.TestProfile, Now);
+        if (result.NewlyCreated) economy.SetUpNewAccount(result.PlayFabId);
+        if (settings.TestProfile) economy.ApplyTestProfile(result.PlayFabId, Now);
         return result;
     });
 

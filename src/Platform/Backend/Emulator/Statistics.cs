@@ -1,4 +1,7 @@
+using System.Buffers.Binary;
 using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
 
 namespace Dunmarrow.Platform.Backend.Emulator;
 
@@ -79,6 +82,7 @@ internal sealed class Statistics(BackendDatabase database)
 
     List<PlayerLeaderboardEntry> Board(string statistic, DateTime now, PlayerProfileViewConstraints? constraints)
     {
+        if (PeriodOf(statistic, now) != AllTime) RefreshSeededWeek(statistic, now);
         var rows = database.Query(
             "SELECT s.player_id, s.value, a.display_name, a.avatar_url FROM statistics s JOIN accounts a ON a.player_id = s.player_id " +
             "WHERE s.name = $n AND s.period = $w ORDER BY s.value DESC, s.player_id",
@@ -90,6 +94,26 @@ internal sealed class Statistics(BackendDatabase database)
             board.Add(MakeEntry(rows[i].Player, i, rows[i].Value, rows[i].Name, rows[i].Avatar, constraints));
         }
         return board;
+    }
+
+    /// <summary>
+    /// The seeded players play every week too: a weekly value of theirs left from an earlier week is
+    /// replaced by a share of their all-time value that depends on the player and the week.
+    /// </summary>
+    void RefreshSeededWeek(string statistic, DateTime now)
+    {
+        var week = PeriodOf(statistic, now);
+        var stale = database.Query(
+            "SELECT s.player_id FROM statistics s JOIN accounts a ON a.player_id = s.player_id " +
+            "WHERE a.is_seed = 1 AND s.name = $n AND s.period != $w",
+            r => r.GetString(0), ("$n", statistic), ("$w", week));
+        var allTime = statistic[..^"weekly".Length] + AllTime;
+        foreach (var player in stale)
+        {
+            var hash = SHA256.HashData(Encoding.UTF8.GetBytes(player + "/" + week));
+            double share = 0.1 + BinaryPrimitives.ReadUInt16BigEndian(hash) / 65535.0 * 0.6;
+            Set(player, statistic, (long)(Get(player, allTime, now) * share), now);
+        }
     }
 
     PlayerLeaderboardEntry Entry(string player, int position, int value, PlayerProfileViewConstraints? constraints)

@@ -4,11 +4,11 @@ using Dunmarrow.Platform.Timing;
 namespace Dunmarrow.Platform.Backend;
 
 /// <summary>
-/// The one place the game's services reach the backend: <c>Backend.Client</c>. The first use builds
+/// The one place the game's services reach the backend: <c>GameBackend.Client</c>. The first use builds
 /// the client over the local emulator from the environment's settings; tests and the host may put
 /// their own client in place.
 /// </summary>
-public static class Backend
+public static class GameBackend
 {
     static BackendClient? client;
     static readonly object Gate = new();

@@ -1,0 +1,3 @@
+namespace Dunmarrow.Platform.Ads;
+
+public enum AdKind { Rewarded, Interstitial }

@@ -1,0 +1,72 @@
+using System.Text;
+using System.Text.Json;
+using Dunmarrow.Engine;
+using Dunmarrow.Platform.Timing;
+
+namespace Dunmarrow.Platform.Analytics;
+
+/// <summary>
+/// The analytics stand-in: each event becomes one JSON line ({"time","event","parameters"}) appended to
+/// analytics.jsonl in the data folder, written on a background queue.
+/// </summary>
+public static class AnalyticsLog
+{
+    /// <summary>The standard event for spending virtual currency, and its three parameters.</summary>
+    public const string SpendVirtualCurrency = "spend_virtual_currency";
+    public const string ItemName = "item_name";
+    public const string VirtualCurrencyName = "virtual_currency_name";
+    public const string Value = "value";
+
+    static readonly Lazy<WorkerThreadQueue> Worker = new(() => new WorkerThreadQueue("Analytics"));
+    static string? filePath;
+
+    public static string FilePath
+    {
+        get => filePath ??= PlatformSettings.DataFile("analytics.jsonl");
+        set => filePath = value;
+    }
+
+    /// <summary>Where the writing runs; a background thread unless set (tests write inline).</summary>
+    public static IWorkQueue? Queue { get; set; }
+
+    public static void LogEvent(string eventName, IReadOnlyList<AnalyticsParameter>? parameters)
+    {
+        var line = Line(eventName, parameters ?? [], DateTime.UtcNow);
+        var path = FilePath;
+        (Queue ?? Worker.Value).Enqueue(() =>
+        {
+            try
+            {
+                File.AppendAllText(path, line + "\n", Encoding.UTF8);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning("Analytics event not written: " + e.Message);
+            }
+        });
+    }
+
+    /// <summary>The standard spending event with its item, currency and amount.</summary>
+    public static void LogSpendVirtualCurrency(string itemName, string currency, long value) =>
+        LogEvent(SpendVirtualCurrency, [AnalyticsParameter.Of(ItemName, itemName), AnalyticsParameter.Of(VirtualCurrencyName, currency), AnalyticsParameter.Of(Value, value)]);
+
+    internal static string Line(string eventName, IReadOnlyList<AnalyticsParameter> parameters, DateTime time)
+    {
+        using var stream = new MemoryStream();
+        using (var json = new Utf8JsonWriter(stream))
+        {
+            json.WriteStartObject();
+            json.WriteString("time", time);
+            json.WriteString("event", eventName);
+            json.WriteStartObject("parameters");
+            foreach (var parameter in parameters)
+            {
+                if (parameter.Number is double number) json.WriteNumber(parameter.Name, number);
+                else json.WriteString(parameter.Name, parameter.Text);
+            }
+            json.WriteEndObject();
+            json.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(stream.ToArray());
+    }
+}

@@ -1,0 +1,3 @@
+namespace Dunmarrow.Platform.Web;
+
+public enum NetworkReachability { NotReachable, ReachableViaLocalAreaNetwork }

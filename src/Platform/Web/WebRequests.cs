@@ -1,0 +1,70 @@
+using Dunmarrow.Engine;
+using Dunmarrow.Platform.Timing;
+
+namespace Dunmarrow.Platform.Web;
+
+/// <summary>
+/// Picture downloads over http and https, with a time-out and a size cap. The download runs in the
+/// background; the result arrives on the main thread on a later frame, once.
+/// </summary>
+public static class WebRequests
+{
+    public const int DefaultMaxBytes = 4 * 1024 * 1024;
+    public const float DefaultTimeoutSeconds = 10f;
+
+    static readonly HttpClient Http = new() { Timeout = Timeout.InfiniteTimeSpan };
+
+    public static void DownloadPicture(string url, Action<PictureResult> onDone,
+        float timeoutSeconds = DefaultTimeoutSeconds, int maxBytes = DefaultMaxBytes)
+    {
+        var timer = FrameTimer.For(World.Current);
+        if (!UrlOpener.IsWebAddress(url, out var address))
+        {
+            timer.After(0, () => onDone(new PictureResult(null, "Not an http or https address", 0)));
+            return;
+        }
+        _ = Task.Run(async () =>
+        {
+            var result = await Download(address, timeoutSeconds, maxBytes).ConfigureAwait(false);
+            timer.PostAfter(0, () => onDone(result));
+        });
+    }
+
+    static async Task<PictureResult> Download(Uri address, float timeoutSeconds, int maxBytes)
+    {
+        using var cancel = new CancellationTokenSource(TimeSpan.FromSeconds(Math.Max(0.1f, timeoutSeconds)));
+        try
+        {
+            using var response = await Http.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
+            int status = (int)response.StatusCode;
+            if (!response.IsSuccessStatusCode) return new PictureResult(null, "HTTP/1.1 " + status + " " + response.ReasonPhrase, status);
+            if (response.Content.Headers.ContentLength > maxBytes) return new PictureResult(null, "The picture is larger than " + maxBytes + " bytes", status);
+            var bytes = await ReadCapped(response, maxBytes, cancel.Token).ConfigureAwait(false);
+            if (bytes == null) return new PictureResult(null, "The picture is larger than " + maxBytes + " bytes", status);
+            var picture = PictureDecoder.TryDecode(bytes);
+            return picture == null ? new PictureResult(null, "The answer is not a PNG or JPEG picture", status) : new PictureResult(picture, null, status);
+        }
+        catch (OperationCanceledException)
+        {
+            return new PictureResult(null, "Request timeout", 0);
+        }
+        catch (HttpRequestException e)
+        {
+            return new PictureResult(null, "Cannot connect to destination host: " + e.Message, 0);
+        }
+    }
+
+    static async Task<byte[]?> ReadCapped(HttpResponseMessage response, int maxBytes, CancellationToken cancel)
+    {
+        await using var stream = await response.Content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
+        using var buffer = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        int read;
+        while ((read = await stream.ReadAsync(chunk, cancel).ConfigureAwait(false)) > 0)
+        {
+            if (buffer.Length + read > maxBytes) return null;
+            buffer.Write(chunk, 0, read);
+        }
+        return buffer.ToArray();
+    }
+}

@@ -1,0 +1,144 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Dunmarrow.Engine;
+using Dunmarrow.Platform.Analytics;
+using Dunmarrow.Platform.Native;
+using Dunmarrow.Platform.Notifications;
+using Dunmarrow.Platform.Timing;
+using Dunmarrow.Platform.Web;
+
+namespace Dunmarrow.Platform.Tests.Services;
+
+[Collection("World")]
+public sealed class DeviceServicesTests : IDisposable
+{
+    readonly World world = new(5);
+    readonly string folder = Path.Combine(Path.GetTempPath(), "dunmarrow-tests", Guid.NewGuid().ToString("N"));
+
+    public DeviceServicesTests()
+    {
+        Directory.CreateDirectory(folder);
+        // The device id and other files land in a temporary folder, never the user's.
+        PlatformSettings.DataDirectory = folder;
+    }
+
+    public void Dispose()
+    {
+        AnalyticsLog.Queue = null;
+        NotificationsModule.Presenter = null;
+        NotificationsModule.UtcNow = () => DateTime.UtcNow;
+        NativeBridge.OpenSettingsHandler = null;
+        UrlOpener.Launcher = info => Process.Start(info)?.Dispose();
+        Directory.Delete(folder, true);
+    }
+
+    void Seconds(float seconds)
+    {
+        for (float t = 0; t < seconds; t += 1 / 60f) world.Step(1 / 60f);
+    }
+
+    [Fact]
+    public void AnalyticsEventsAreAppendedAsJsonLines()
+    {
+        AnalyticsLog.FilePath = Path.Combine(folder, "analytics.jsonl");
+        AnalyticsLog.Queue = new InlineWorkQueue();
+        AnalyticsLog.LogEvent("chest_open", [AnalyticsParameter.Of("chest_type", "chest_small")]);
+        AnalyticsLog.LogSpendVirtualCurrency("head_pirate_hat", "VC", 600);
+
+        var lines = File.ReadAllLines(AnalyticsLog.FilePath);
+        Assert.Equal(2, lines.Length);
+        using var first = JsonDocument.Parse(lines[0]);
+        Assert.Equal("chest_open", first.RootElement.GetProperty("event").GetString());
+        Assert.Equal("chest_small", first.RootElement.GetProperty("parameters").GetProperty("chest_type").GetString());
+        using var second = JsonDocument.Parse(lines[1]);
+        Assert.Equal(600, second.RootElement.GetProperty("parameters").GetProperty("value").GetDouble());
+        Assert.Equal("VC", second.RootElement.GetProperty("parameters").GetProperty("virtual_currency_name").GetString());
+    }
+
+    [Fact]
+    public async Task InitialisingRaisesThePushTokenAndTopicsAreKept()
+    {
+        var tokens = new List<string>();
+        NotificationsModule.PushTokenReceived += tokens.Add;
+        NotificationsModule.Initialize();
+        Assert.Empty(tokens);
+        Seconds(0.05f);
+        Assert.Single(tokens);
+        Assert.StartsWith("local-push-", tokens[0]);
+        Assert.DoesNotContain(DeviceInfo.UniqueIdentifier, tokens[0]);
+
+        await PushMessaging.SubscribeAsync("news");
+        Assert.True(PushMessaging.IsSubscribed("news"));
+        await PushMessaging.UnsubscribeAsync("news");
+        Assert.False(PushMessaging.IsSubscribed("news"));
+    }
+
+    [Fact]
+    public void LocalNotificationsAreShownAtTheirTime()
+    {
+        var now = new DateTime(2026, 1, 1, 8, 0, 0, DateTimeKind.Utc);
+        NotificationsModule.UtcNow = () => now;
+        var shown = new List<string>();
+        NotificationsModule.Presenter = n => shown.Add(n.Title);
+        NotificationsModule.Schedule("Chest ready", "Open it!", now.AddSeconds(1));
+        int cancelled = NotificationsModule.Schedule("Never", "", now.AddSeconds(1));
+        NotificationsModule.Cancel(cancelled);
+        Seconds(0.9f);
+        Assert.Empty(shown);
+        Seconds(0.2f);
+        Assert.Equal(["Chest ready"], shown);
+        Assert.Empty(NotificationsModule.Pending);
+    }
+
+    [Fact]
+    public void TheNativeBridgeAllowsNotificationsAndOpensTheGamesSettings()
+    {
+        Assert.Equal("ENABLED", NativeBridge.CheckNotificationPermissions());
+        int opened = 0;
+        NativeBridge.OpenSettingsHandler = () => opened++;
+        NativeBridge.OpenSettings();
+        Assert.Equal(1, opened);
+    }
+
+    [Theory]
+    [InlineData("https://dunmarrow.example/store?id=1&x=$(reboot)", true)]
+    [InlineData("http://dunmarrow.example/video", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("--help", false)]
+    [InlineData("", false)]
+    public void OnlyWebAddressesAreOpenedAsOneArgument(string url, bool opens)
+    {
+        var started = new List<ProcessStartInfo>();
+        UrlOpener.Launcher = started.Add;
+        Assert.Equal(opens, UrlOpener.Open(url));
+        Assert.Equal(opens ? 1 : 0, started.Count);
+        if (!opens) return;
+        Assert.False(started[0].UseShellExecute);
+        Assert.Single(started[0].ArgumentList);
+        Assert.StartsWith("http", started[0].ArgumentList[0]);
+    }
+
+    [Fact]
+    public void PicturesAreRecognisedByTheirHeader()
+    {
+        byte[] png = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R', 0, 0, 1, 0x40, 0, 0, 0, 0xB4];
+        var picture = PictureDecoder.TryDecode(png);
+        Assert.Equal(("png", 320, 180), (picture!.Format, picture.Width, picture.Height));
+        byte[] jpeg = [0xFF, 0xD8, 0xFF, 0xE0, 0, 4, 0, 0, 0xFF, 0xC0, 0, 11, 8, 0, 90, 0, 160, 3, 0, 0, 0];
+        picture = PictureDecoder.TryDecode(jpeg);
+        Assert.Equal(("jpeg", 160, 90), (picture!.Format, picture.Width, picture.Height));
+        Assert.Null(PictureDecoder.TryDecode("<html>not found</html>"u8.ToArray()));
+    }
+
+    [Fact]
+    public void ADownloadOfANonWebAddressFailsOnALaterFrame()
+    {
+        PictureResult? result = null;
+        WebRequests.DownloadPicture("ftp://example/thumb.png", r => result = r);
+        Assert.Null(result);
+        Seconds(0.05f);
+        Assert.False(result!.IsSuccess);
+        Assert.NotNull(result.Error);
+    }
+}
