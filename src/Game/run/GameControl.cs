@@ -146,7 +146,7 @@ public partial class GameControl : Singleton<GameControl>
         if (fullDashBarPowerup == null) return false;
         if (!playerData.stackableItemsOwned.TryGetValue(fullDashBarPowerup, out int count) || count <= 0) return false;
         playerData.stackableItemsOwned[fullDashBarPowerup] = count - 1;
-        Backend.Client.ConsumeItem(new ConsumeItemRequest { ItemInstanceId = fullDashBarPowerup.itemInstanceId, ConsumeCount = 1 }, null, null);
+        GameBackend.Client.ConsumeItem(new ConsumeItemRequest { ItemInstanceId = fullDashBarPowerup.itemInstanceId, ConsumeCount = 1 }, null, null);
         return true;
     }
 

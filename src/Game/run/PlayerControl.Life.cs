@@ -311,7 +311,7 @@ public partial class PlayerControl
         AudioSystem.Play(waterBounceSound, 1f);
         playerData.stackableItemsOwned[waterBouncePowerup] = count - 1;
         _hasUsedWaterBounce = true;
-        Backend.Client.ConsumeItem(new ConsumeItemRequest { ItemInstanceId = waterBouncePowerup.itemInstanceId, ConsumeCount = 1 }, null, null);
+        GameBackend.Client.ConsumeItem(new ConsumeItemRequest { ItemInstanceId = waterBouncePowerup.itemInstanceId, ConsumeCount = 1 }, null, null);
         return true;
     }
 
