@@ -14,9 +14,9 @@ public sealed class HeroTestScene
     public RunChannels channels = null!;
     public GameData gameData = null!;
     public ScoringSetup scoring = null!;
-    public HeroTestCourse course = null!;
+    public HeroTestCourse? course;
 
-    public static HeroTestScene Build(World world, PreferenceStore preferences)
+    public static HeroTestScene Build(World world, PreferenceStore preferences, bool withCourse = true)
     {
         OptionsMenu.preferences = preferences;
         var titleData = new TitleData
@@ -45,8 +45,11 @@ public sealed class HeroTestScene
             scoring = new ScoringSetup { Name = "ScoringSetup" },
         };
         scene.run = RunScene.Build(world, gameData, scene.scoring, scene.channels);
-        var courseObject = world.CreateObject("HeroTestCourse");
-        scene.course = courseObject.AddComponent(new HeroTestCourse { channels = scene.channels });
+        if (withCourse)
+        {
+            var courseObject = world.CreateObject("HeroTestCourse");
+            scene.course = courseObject.AddComponent(new HeroTestCourse { channels = scene.channels });
+        }
         return scene;
     }
 }

@@ -28,13 +28,14 @@ sealed class RunFixture : IDisposable
     public readonly HeroTestScene Scene;
     public readonly List<string> Messages = new();
 
-    public RunFixture(Action<HeroTestScene>? configure = null)
+    public RunFixture(Action<HeroTestScene>? configure = null, bool withCourse = false)
     {
         Directory.CreateDirectory(DataDirectory);
         var preferences = new Preferences(Path.Combine(DataDirectory, "preferences-" + Guid.NewGuid().ToString("N") + ".json"));
         preferences.SetString("TutorialDisabled", "true");
         World = new World(7);
-        Scene = HeroTestScene.Build(World, preferences);
+        Scene = HeroTestScene.Build(World, preferences, withCourse);
+        if (!withCourse) AddStandingFloor();
         configure?.Invoke(Scene);
         foreach (var message in TrackedMessages) UIMessages.Subscribe(message, () => Messages.Add(message));
         World.Step(Step);
@@ -65,6 +66,15 @@ sealed class RunFixture : IDisposable
     {
         Game.GameStart();
         Seconds(2.4f + 1.1f);
+    }
+
+    /// <summary>A wide floor that does not scroll, so the hero runs on the spot as long as a test needs.</summary>
+    void AddStandingFloor()
+    {
+        var floor = World.CreateObject("StandingFloor");
+        floor.Layer = RunLayers.Ground;
+        floor.Transform.Position = new Vector2(0f, -4f);
+        floor.AddComponent<BoxCollider>().Size = new Vector2(200f, 2f);
     }
 
     public void Dispose() { }
