@@ -32,13 +32,16 @@ public static class WindowHost
         using (var fonts = new FontSet())
         using (var effects = new EffectShaders())
         using (var renderer = new DrawListRenderer(fonts, effects))
+        using (var sound = new RaylibAudioBackend())
         {
             TextMetrics.Measurer = fonts.Measure;
+            if (AudioDevice.IsAvailable) AudioSystem.Backend = sound;
             Loop(world, options, renderer);
             TextMetrics.Measurer = null;
             world.Quit();
             if (options.Screenshot != null && !SaveScreenshot(renderer, options.Screenshot)) result = 1;
         }
+        AudioSystem.Backend = new SilentAudioBackend();
         AudioDevice.Close();
         Raylib.CloseWindow();
         return result;

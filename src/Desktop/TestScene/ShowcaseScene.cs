@@ -62,6 +62,7 @@ public static class ShowcaseScene
             label.SortingOrder = 20;
 
             world.CreateObject("Banner").AddComponent<ScreenBanner>();
+            UITestScreen.Build(world);
         }
         finally
         {

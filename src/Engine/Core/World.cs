@@ -54,6 +54,9 @@ public sealed class World
     public TweenScheduler Tweens { get; }
     public DrawSystem Drawing { get; }
 
+    /// <summary>Per-frame hook for engine services that are not components (audio, UI); runs after the LateUpdates.</summary>
+    public event Action? LateTick;
+
     public bool IsQuitting { get; private set; }
     public bool HasFocus { get; private set; } = true;
     public IReadOnlyList<SceneObject> Objects => objects;
@@ -330,10 +333,23 @@ public sealed class World
         Scheduler.Tick();
         Tweens.Tick();
         RunPhase(Phase.LateUpdate);
+        RunLateTick();
         Scheduler.TickEndOfFrame();
         ProcessDestroys();
         Input.EndFrame();
         Drawing.BuildFrame();
+    }
+
+    void RunLateTick()
+    {
+        try
+        {
+            LateTick?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "LateTick failed");
+        }
     }
 
     enum Phase { FixedUpdate, Update, LateUpdate }

@@ -40,6 +40,8 @@ public sealed class InputState
     public void PointerMove(int pointerId, Vector2 position) => queued.Add(new PointerEvent(PointerEventKind.Move, pointerId, position));
     public void PointerUp(int pointerId, Vector2 position) => queued.Add(new PointerEvent(PointerEventKind.Up, pointerId, position));
 
+    public void Wheel(Vector2 position, float notches) => queued.Add(new PointerEvent(PointerEventKind.Wheel, 0, position, notches));
+
     public void KeyDown(Key key) => queuedKeyDowns.Add(key);
     public void KeyUp(Key key) => queuedKeyUps.Add(key);
 

@@ -14,6 +14,8 @@ public sealed class ScreenInfo
 
     public bool IsLandscape => Width >= Height;
 
+    public ScreenOrientation Orientation => IsLandscape ? ScreenOrientation.LandscapeLeft : ScreenOrientation.Portrait;
+
     public float Aspect => Height == 0 ? 16f / 9f : (float)Width / Height;
 
     public void Resize(int width, int height)

@@ -1,13 +1,533 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using AWorld = nkast.Aether.Physics2D.Dynamics.World;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Vector2 = System.Numerics.Vector2;
+
 namespace Dunmarrow.Engine;
 
-/// <summary>The World's 2D physics. Stepped once per fixed step; contacts are delivered after the step.</summary>
+/// <summary>
+/// The World's 2D physics: one simulation stepped once per fixed step (semi-implicit Euler, discrete collision,
+/// 8 velocity and 3 position iterations, 0.005 units of allowed penetration, so resting contact is stable and reads as
+/// touching; see <see cref="ContactSkin"/>). Before each step and each query, bodies and colliders are brought in line with their transforms;
+/// after the step, dynamic bodies write their pose back. Contacts are queued during the step and delivered
+/// by <see cref="DeliverContacts"/>, when handlers may change bodies and colliders freely.
+/// </summary>
 public sealed class PhysicsWorld
 {
-    readonly World world;
+    public const int LayerCount = 32;
+    public const int AllLayers = -1;
+    /// <summary>
+    /// Two boxes rest this far apart (each box carries a thin skin, less the allowed penetration; a circle on a
+    /// box rests about half as far): a body resting on a floor touches it, while a ray along its own height
+    /// stops this much short of the floor.
+    /// </summary>
+    public const float ContactSkin = 2f * nkast.Aether.Physics2D.Settings.PolygonRadius - nkast.Aether.Physics2D.Settings.LinearSlop;
 
-    internal PhysicsWorld(World world) { this.world = world; }
+    readonly AWorld physics;
+    readonly List<Rigidbody> bodies = new();
+    readonly List<Collider> colliders = new();
+    readonly ContactTracker contacts = new();
+    readonly int[] ignoredLayers = new int[LayerCount];
+    readonly string[] layerNames = new string[LayerCount];
+    readonly RayCastReportFixtureDelegate rayCallback;
+    readonly QueryReportFixtureDelegate pointCallback;
+    readonly QueryReportFixtureDelegate wakeCallback;
+    SolverIterations iterations = new()
+    {
+        VelocityIterations = 8,
+        PositionIterations = 3,
+        TOIVelocityIterations = 8,
+        TOIPositionIterations = 20,
+    };
+    int nextColliderId = 1;
+    bool layersChanged;
 
-    internal void Step(float dt) { }
+    int queryMask;
+    AVector2 queryPoint;
+    Collider? queryCollider;
+    Vector2 queryHitPoint, queryHitNormal;
+    float queryFraction;
 
-    internal void DeliverContacts() { }
+    internal PhysicsWorld(World world)
+    {
+        // Discrete collision, as the usual engines default to; the library's time-of-impact pass also allocates.
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
+        physics = new AWorld(new AVector2(0f, 0f));
+        physics.ContactManager.ContactFilter = LayersCollide;
+        physics.ContactManager.PreSolve = KeepTriggersFromPushing;
+        rayCallback = OnRayHit;
+        pointCallback = OnPointCandidate;
+        wakeCallback = WakeIfSleeping;
+        layerNames[0] = "Default";
+    }
+
+    /// <summary>World gravity in units/s²; may be set in every step. Each body scales it by its GravityScale.</summary>
+    public Vector2 Gravity { get; set; } = new(0f, -9.81f);
+
+    /// <summary>Whether raycasts and point tests also report trigger colliders.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    // ----- layers -----
+
+    public void SetLayerName(int layer, string name)
+    {
+        CheckLayer(layer);
+        layerNames[layer] = name;
+    }
+
+    public string LayerToName(int layer) => (uint)layer < LayerCount ? layerNames[layer] ?? "" : "";
+
+    /// <summary>The layer of that name, or -1.</summary>
+    public int NameToLayer(string name)
+    {
+        for (int i = 0; i < LayerCount; i++)
+        {
+            if (layerNames[i] == name) return i;
+        }
+        return -1;
+    }
+
+    /// <summary>A layer mask of the named layers; an unknown name logs a warning and adds nothing.</summary>
+    public int GetMask(params string[] names)
+    {
+        int mask = 0;
+        foreach (var name in names)
+        {
+            int layer = NameToLayer(name);
+            if (layer < 0) Log.Warning($"Unknown physics layer \"{name}\"");
+            else mask |= 1 << layer;
+        }
+        return mask;
+    }
+
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true)
+    {
+        CheckLayer(a);
+        CheckLayer(b);
+        if (ignore)
+        {
+            ignoredLayers[a] |= 1 << b;
+            ignoredLayers[b] |= 1 << a;
+        }
+        else
+        {
+            ignoredLayers[a] &= ~(1 << b);
+            ignoredLayers[b] &= ~(1 << a);
+        }
+        layersChanged = true;
+    }
+
+    public bool GetIgnoreLayerCollision(int a, int b) => (ignoredLayers[a & 31] & (1 << (b & 31))) != 0;
+
+    static void CheckLayer(int layer)
+    {
+        if ((uint)layer >= LayerCount) throw new ArgumentOutOfRangeException(nameof(layer), layer, "Layers are 0..31");
+    }
+
+    bool LayersCollide(Fixture a, Fixture b)
+    {
+        if (a.Tag is not Collider ca || b.Tag is not Collider cb) return true;
+        return !GetIgnoreLayerCollision(ca.SyncedLayer, cb.SyncedLayer);
+    }
+
+    /// <summary>
+    /// Triggers are ordinary shapes whose contacts are switched off before the solver sees them: they still
+    /// report touching (through the same code path as solids, which allocates nothing) but never push.
+    /// </summary>
+    static void KeepTriggersFromPushing(nkast.Aether.Physics2D.Dynamics.Contacts.Contact contact, ref Manifold oldManifold)
+    {
+        if (contact.FixtureA.Tag is Collider { IsTrigger: true } || contact.FixtureB.Tag is Collider { IsTrigger: true })
+        {
+            contact.Enabled = false;
+        }
+    }
+
+    // ----- queries -----
+
+    /// <summary>
+    /// The closest collider on the masked layers along the ray. A ray that starts inside a collider reports
+    /// that collider at once: distance 0, the origin as the point, and the reversed direction as the normal.
+    /// </summary>
+    public bool Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask, out RaycastHit hit)
+    {
+        hit = default;
+        if (direction.LengthSquared() < 1e-12f || !(distance >= 0f)) return false;
+        SyncTransforms();
+        var dir = Vector2.Normalize(direction);
+        queryMask = layerMask;
+        if (FindColliderAt(origin) is { } inside)
+        {
+            hit = new RaycastHit(inside, origin, -dir, 0f);
+            return true;
+        }
+        float length = MathF.Min(distance, 1e4f);
+        if (length <= 0f) return false;
+        queryCollider = null;
+        queryFraction = 1f;
+        physics.RayCast(rayCallback, origin.ToAether(), (origin + dir * length).ToAether());
+        if (queryCollider == null) return false;
+        hit = new RaycastHit(queryCollider, queryHitPoint, queryHitNormal, queryFraction * length);
+        queryCollider = null;
+        return true;
+    }
+
+    /// <summary>A collider on the masked layers that contains the point, or null.</summary>
+    public Collider? OverlapPoint(Vector2 point, int layerMask = AllLayers)
+    {
+        SyncTransforms();
+        queryMask = layerMask;
+        return FindColliderAt(point);
+    }
+
+    /// <summary>Whether the collider touched a collider on the masked layers in the last physics step.</summary>
+    public bool IsTouchingLayers(Collider collider, int layerMask)
+    {
+        var fixture = collider.Fixture;
+        return fixture != null && fixture.Body.Enabled && Touches(fixture.Body, fixture, layerMask);
+    }
+
+    /// <summary>Whether any collider of the body touched a collider on the masked layers in the last step.</summary>
+    public bool IsTouchingLayers(Rigidbody body, int layerMask)
+    {
+        var physicsBody = body.Body;
+        return physicsBody != null && physicsBody.Enabled && Touches(physicsBody, null, layerMask);
+    }
+
+    static bool Touches(Body body, Fixture? only, int layerMask)
+    {
+        for (var edge = body.ContactList; edge != null; edge = edge.Next)
+        {
+            var contact = edge.Contact;
+            if (!contact.IsTouching) continue;
+            Fixture other;
+            if (contact.FixtureA.Body == body && (only == null || contact.FixtureA == only)) other = contact.FixtureB;
+            else if (contact.FixtureB.Body == body && (only == null || contact.FixtureB == only)) other = contact.FixtureA;
+            else continue;
+            if (other.Tag is Collider collider && (layerMask & (1 << collider.SyncedLayer)) != 0) return true;
+        }
+        return false;
+    }
+
+    Collider? FindColliderAt(Vector2 point)
+    {
+        queryPoint = point.ToAether();
+        queryCollider = null;
+        var box = new AABB(new AVector2(point.X - 1e-4f, point.Y - 1e-4f), new AVector2(point.X + 1e-4f, point.Y + 1e-4f));
+        physics.QueryAABB(pointCallback, ref box);
+        var found = queryCollider;
+        queryCollider = null;
+        return found;
+    }
+
+    bool OnPointCandidate(Fixture fixture)
+    {
+        if (!Accepts(fixture, out var collider) || !fixture.TestPoint(ref queryPoint)) return true;
+        queryCollider = collider;
+        return false;
+    }
+
+    float OnRayHit(Fixture fixture, AVector2 point, AVector2 normal, float fraction)
+    {
+        if (!Accepts(fixture, out var collider)) return -1f;
+        queryCollider = collider;
+        queryHitPoint = point.ToNumerics();
+        queryHitNormal = normal.ToNumerics();
+        queryFraction = fraction;
+        return fraction;
+    }
+
+    bool Accepts(Fixture fixture, out Collider collider)
+    {
+        collider = (fixture.Tag as Collider)!;
+        if (collider == null) return false;
+        if (collider.IsTrigger && !QueriesHitTriggers) return false;
+        return (queryMask & (1 << collider.SyncedLayer)) != 0;
+    }
+
+    // ----- registration -----
+
+    internal void AddRigidbody(Rigidbody body)
+    {
+        body.CreateBody(physics);
+        bodies.Add(body);
+    }
+
+    internal void OnRigidbodyEnabled(Rigidbody body, bool enabled)
+    {
+        if (body.Body == null) return;
+        body.Body.Enabled = enabled && body.Simulated;
+        body.SyncedVersion = -1;
+        MarkCollidersBelow(body.Transform);
+    }
+
+    internal void RemoveRigidbody(Rigidbody body)
+    {
+        if (body.Body == null) return;
+        foreach (var collider in colliders)
+        {
+            if (collider.Body == body.Body) ForgetFixture(collider);
+        }
+        physics.Remove(body.Body);
+        body.Body = null;
+        bodies.Remove(body);
+    }
+
+    void MarkCollidersBelow(Transform root)
+    {
+        foreach (var collider in colliders)
+        {
+            if (collider.Transform.IsChildOf(root)) collider.NeedsRebuild = true;
+        }
+    }
+
+    internal void AddCollider(Collider collider)
+    {
+        if (collider.Id == 0) collider.Id = nextColliderId++;
+        collider.NeedsRebuild = true;
+        colliders.Add(collider);
+    }
+
+    internal void RemoveCollider(Collider collider)
+    {
+        colliders.Remove(collider);
+        DestroyFixture(collider);
+        if (collider.OwnBody != null)
+        {
+            physics.Remove(collider.OwnBody);
+            collider.OwnBody = null;
+        }
+        collider.Body = null;
+        collider.Attached = null;
+        contacts.EndPairsOf(collider);
+    }
+
+    void DestroyFixture(Collider collider)
+    {
+        if (collider.Fixture == null) return;
+        collider.Fixture.Body.Remove(collider.Fixture);
+        ForgetFixture(collider);
+    }
+
+    static void ForgetFixture(Collider collider)
+    {
+        collider.Fixture = null;
+        collider.Body = null;
+        collider.NeedsRebuild = true;
+    }
+
+    // ----- the step -----
+
+    internal void Step(float dt)
+    {
+        SyncTransforms();
+        ApplyGravityAndConstraints(dt);
+        physics.Step(dt, ref iterations);
+        WriteBackPoses();
+        CollectContacts();
+    }
+
+    internal void DeliverContacts() => contacts.Deliver();
+
+    /// <summary>Moves bodies whose transforms code has moved and rebuilds colliders whose shape or place changed.</summary>
+    internal void SyncTransforms()
+    {
+        if (layersChanged)
+        {
+            layersChanged = false;
+            foreach (var collider in colliders) collider.NeedsRebuild = true;
+        }
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var body = rb.Body;
+            if (body == null || !body.Enabled) continue;
+            var t = rb.Transform;
+            if (t.Version == rb.SyncedVersion) continue;
+            body.SetTransform(t.Position.ToAether(), t.Rotation * AetherMath.DegToRad);
+            rb.SyncedVersion = t.Version;
+            rb.FrozenPosition = t.Position;
+            if (rb.BodyType != RigidbodyType.Dynamic) WakeNeighbours(body);
+        }
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            SyncCollider(colliders[i]);
+        }
+    }
+
+    void SyncCollider(Collider collider)
+    {
+        var t = collider.Transform;
+        if (collider.SyncedLayer != collider.SceneObject.Layer) collider.NeedsRebuild = true;
+        if (collider.NeedsRebuild)
+        {
+            Rebuild(collider);
+            return;
+        }
+        if (t.Version == collider.SyncedVersion) return;
+        collider.SyncedVersion = t.Version;
+        if (collider.OwnBody != null)
+        {
+            collider.OwnBody.SetTransform(t.Position.ToAether(), t.Rotation * AetherMath.DegToRad);
+            WakeNeighbours(collider.OwnBody);
+        }
+        RelativePose(collider, collider.Attached?.Transform ?? t, out var position, out var angle, out var scale);
+        if (Vector2.DistanceSquared(position, collider.RelativePosition) > 1e-8f ||
+            MathF.Abs(angle - collider.RelativeAngle) > 1e-4f ||
+            Vector2.DistanceSquared(scale, collider.RelativeScale) > 1e-8f)
+        {
+            Rebuild(collider);
+        }
+    }
+
+    void Rebuild(Collider collider)
+    {
+        DestroyFixture(collider);
+        var t = collider.Transform;
+        var rb = FindBodyFor(collider);
+        Body body;
+        if (rb != null)
+        {
+            if (collider.OwnBody != null)
+            {
+                physics.Remove(collider.OwnBody);
+                collider.OwnBody = null;
+            }
+            body = rb.Body!;
+        }
+        else
+        {
+            collider.OwnBody ??= physics.CreateBody(t.Position.ToAether(), 0f, BodyType.Static);
+            collider.OwnBody.SetTransform(t.Position.ToAether(), t.Rotation * AetherMath.DegToRad);
+            body = collider.OwnBody;
+        }
+        RelativePose(collider, rb?.Transform ?? t, out var position, out var angle, out var scale);
+        collider.Attached = rb;
+        collider.Body = body;
+        collider.RelativePosition = position;
+        collider.RelativeAngle = angle;
+        collider.RelativeScale = scale;
+        collider.SyncedVersion = t.Version;
+        collider.SyncedLayer = collider.SceneObject.Layer & 31;
+        collider.NeedsRebuild = false;
+        var shape = collider.CreateShape(position, angle, scale);
+        if (shape == null) return;
+        var fixture = body.CreateFixture(shape);
+        fixture.Friction = collider.Friction;
+        fixture.Restitution = collider.Bounciness;
+        fixture.Tag = collider;
+        collider.Fixture = fixture;
+        rb?.ApplyMass();
+        fixture.GetAABB(out var bounds, 0);
+        physics.QueryAABB(wakeCallback, ref bounds);
+    }
+
+    /// <summary>
+    /// Sleeping bodies get no contact updates, so one that a collider moved by code (or a new collider)
+    /// reaches is woken: a resting hero still meets the course that scrolls into him.
+    /// </summary>
+    static void WakeNeighbours(Body moved)
+    {
+        for (var edge = moved.ContactList; edge != null; edge = edge.Next)
+        {
+            var other = edge.Other;
+            if (other.BodyType == BodyType.Dynamic && !other.Awake) other.Awake = true;
+        }
+    }
+
+    static bool WakeIfSleeping(Fixture fixture)
+    {
+        var body = fixture.Body;
+        if (body.BodyType == BodyType.Dynamic && !body.Awake) body.Awake = true;
+        return true;
+    }
+
+    /// <summary>The nearest enabled body on the collider's object or above it.</summary>
+    static Rigidbody? FindBodyFor(Collider collider)
+    {
+        for (var t = collider.Transform; t != null; t = t.Parent)
+        {
+            var rb = t.SceneObject.GetComponent<Rigidbody>();
+            if (rb != null && rb.IsActiveAndEnabled && rb.Body != null) return rb;
+        }
+        return null;
+    }
+
+    /// <summary>The collider object's pose in its body's frame (bodies carry no scale, so scale stays apart).</summary>
+    static void RelativePose(Collider collider, Transform anchor, out Vector2 position, out float angle, out Vector2 scale)
+    {
+        var t = collider.Transform;
+        scale = t.LossyScale;
+        if (anchor == t)
+        {
+            position = Vector2.Zero;
+            angle = 0f;
+            return;
+        }
+        float anchorAngle = anchor.Rotation * AetherMath.DegToRad;
+        position = AetherMath.Rotate(t.Position - anchor.Position, -anchorAngle);
+        angle = (t.Rotation - anchor.Rotation) * AetherMath.DegToRad;
+    }
+
+    void ApplyGravityAndConstraints(float dt)
+    {
+        var gravity = Gravity;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var body = rb.Body;
+            // A sleeping body stays asleep: touching its velocity would wake it.
+            if (body == null || !body.Enabled || !body.Awake || rb.BodyType != RigidbodyType.Dynamic) continue;
+            var velocity = body.LinearVelocity.ToNumerics();
+            var next = velocity + gravity * (rb.GravityScale * dt);
+            if (rb.IsFrozen(RigidbodyConstraints.FreezePositionX)) next.X = 0f;
+            if (rb.IsFrozen(RigidbodyConstraints.FreezePositionY)) next.Y = 0f;
+            if (next != velocity) body.LinearVelocity = next.ToAether();
+        }
+    }
+
+    void WriteBackPoses()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var body = rb.Body;
+            if (body == null || !body.Enabled || rb.BodyType == RigidbodyType.Static || !body.Awake) continue;
+            var position = body.Position.ToNumerics();
+            if (rb.BodyType == RigidbodyType.Dynamic && (rb.Constraints & RigidbodyConstraints.FreezePosition) != 0)
+            {
+                position = HoldFrozenAxes(rb, body, position);
+            }
+            var t = rb.Transform;
+            t.Position = position;
+            if (!rb.IsFrozen(RigidbodyConstraints.FreezeRotation)) t.Rotation = body.Rotation * AetherMath.RadToDeg;
+            rb.SyncedVersion = t.Version;
+            rb.FrozenPosition = position;
+        }
+    }
+
+    /// <summary>Contacts may push a frozen axis during the solve; it is put back, with its speed at zero.</summary>
+    static Vector2 HoldFrozenAxes(Rigidbody rb, Body body, Vector2 position)
+    {
+        var held = position;
+        var velocity = body.LinearVelocity.ToNumerics();
+        if (rb.IsFrozen(RigidbodyConstraints.FreezePositionX)) { held.X = rb.FrozenPosition.X; velocity.X = 0f; }
+        if (rb.IsFrozen(RigidbodyConstraints.FreezePositionY)) { held.Y = rb.FrozenPosition.Y; velocity.Y = 0f; }
+        if (held != position) body.SetTransform(held.ToAether(), body.Rotation);
+        if (velocity != body.LinearVelocity.ToNumerics()) body.LinearVelocity = velocity.ToAether();
+        return held;
+    }
+
+    void CollectContacts()
+    {
+        contacts.BeginCollect();
+        // Every contact has a dynamic body on one side, so the dynamic bodies' lists hold them all.
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i].Body;
+            if (body != null && body.Enabled && body.BodyType == BodyType.Dynamic) contacts.CollectFrom(body);
+        }
+        contacts.EndCollect();
+    }
 }

@@ -1,0 +1,144 @@
+using System.Numerics;
+
+namespace Dunmarrow.Engine.UI;
+
+/// <summary>
+/// A text label: rich text (see RichText), font size or auto-size between limits, colour, alignment,
+/// wrapping and a measured width. Text from other players must go through RichText.Escape first.
+/// </summary>
+public sealed class Label : Graphic
+{
+    readonly List<TextFragment> fragments = new();
+    List<RichTextRun> runs = new();
+    string text = "";
+    bool dirty = true;
+    float laidOutSize;
+    Vector2 laidOutBox;
+
+    public Label() { RaycastTarget = false; }
+
+    public string Text
+    {
+        get => text;
+        set
+        {
+            value ??= "";
+            if (value == text) return;
+            text = value;
+            runs = RichText.Parse(text);
+            dirty = true;
+        }
+    }
+
+    public float FontSize { get => fontSize; set => Change(ref fontSize, value); }
+    public bool AutoSize { get => autoSize; set => Change(ref autoSize, value); }
+    public float FontSizeMin { get => fontSizeMin; set => Change(ref fontSizeMin, value); }
+    public float FontSizeMax { get => fontSizeMax; set => Change(ref fontSizeMax, value); }
+    public LabelAlignment Alignment { get => alignment; set => Change(ref alignment, value); }
+    public bool Wrap { get => wrap; set => Change(ref wrap, value); }
+    public bool Bold { get => bold; set => Change(ref bold, value); }
+
+    float fontSize = 36f, fontSizeMin = 18f, fontSizeMax = 72f;
+    bool autoSize, wrap = true, bold;
+    LabelAlignment alignment = LabelAlignment.Center;
+    Func<string, float, bool, float>? laidOutWith;
+
+    void Change<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        dirty = true;
+    }
+
+    /// <summary>Name of the text material (outline, glow) the host's font shader reads; none for plain text.</summary>
+    public string? TextMaterial { get; set; }
+
+    /// <summary>The width the text needs on one line at the font size (no wrapping).</summary>
+    public float MeasuredWidth => TextLayout.MeasureWidth(StyledRuns(), FontSize);
+
+    /// <summary>The size the text is drawn at: FontSize, or with AutoSize the largest size that fits.</summary>
+    public float ResolvedFontSize
+    {
+        get
+        {
+            Refresh();
+            return laidOutSize;
+        }
+    }
+
+    /// <summary>The placed pieces of text, relative to the rectangle's top left (y down), in element units.</summary>
+    public IReadOnlyList<TextFragment> Fragments
+    {
+        get
+        {
+            Refresh();
+            return fragments;
+        }
+    }
+
+    internal override void Emit(DrawList list, int order, ClipRect clip, float scale)
+    {
+        var baseColor = EffectiveColor;
+        if (baseColor.A <= 0f || text.Length == 0) return;
+        var rect = ScreenRect;
+        var local = Rect.Size;
+        float pixels = local.X > 0f ? rect.Width / local.X : scale;
+        list.Begin(DrawSpace.Screen, SortingLayers.UIIndex, order, default, clip);
+        var frags = Fragments;
+        for (int i = 0; i < frags.Count; i++)
+        {
+            var fragment = frags[i];
+            var color = fragment.Color is { } tagged ? tagged.WithAlpha(tagged.A * baseColor.A) : baseColor;
+            float size = fragment.FontSize * pixels;
+            var at = rect.Min + (fragment.Position + new Vector2(0f, TextLayout.LineHeight(fragment.FontSize) * 0.5f)) * pixels;
+            ref var command = ref list.AddText(Matrix3x2.CreateTranslation(at), fragment.Text, size, color, TextAlignment.Left);
+            command.Bold = fragment.Bold;
+        }
+    }
+
+    List<RichTextRun> StyledRuns()
+    {
+        if (!Bold) return runs;
+        var bolded = new List<RichTextRun>(runs.Count);
+        foreach (var run in runs) bolded.Add(run with { Bold = true });
+        return bolded;
+    }
+
+    void Refresh()
+    {
+        var box = Rect.Size;
+        if (!dirty && box == laidOutBox && laidOutWith == TextMetrics.Measurer) return;
+        dirty = false;
+        laidOutBox = box;
+        laidOutWith = TextMetrics.Measurer;
+        var styled = StyledRuns();
+        laidOutSize = FontSize;
+        if (AutoSize)
+        {
+            laidOutSize = FontSizeMin;
+            for (float size = FontSizeMax; size > FontSizeMin; size -= 1f)
+            {
+                if (Fits(styled, size, box))
+                {
+                    laidOutSize = size;
+                    break;
+                }
+            }
+        }
+        TextLayout.Layout(styled, laidOutSize, box, Wrap, Alignment, fragments);
+    }
+
+    bool Fits(List<RichTextRun> styled, float size, Vector2 box)
+    {
+        if (!Wrap && TextLayout.MeasureWidth(styled, size) > box.X) return false;
+        float height = TextLayout.Layout(styled, size, box, Wrap, Alignment, fragments);
+        if (height > box.Y) return false;
+        for (int i = 0; i < fragments.Count; i++)
+        {
+            var fragment = fragments[i];
+            float width = fragment.MonospaceAdvance > 0f ? fragment.MonospaceAdvance : TextMetrics.Width(fragment.Text.TrimEnd(), fragment.FontSize, fragment.Bold);
+            if (width > box.X + 0.01f) return false;   // a word too long for a line
+        }
+        return true;
+    }
+}

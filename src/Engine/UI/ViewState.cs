@@ -1,0 +1,3 @@
+namespace Dunmarrow.Engine.UI;
+
+public enum ViewState { Hidden, Showing, Shown, Hiding }
