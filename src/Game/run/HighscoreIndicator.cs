@@ -135,7 +135,7 @@ public class HighscoreIndicator : Component
         if (labelText == null || labelText.Term == term) return;
         labelText.Term = term;
         var label = labelText.GetComponent<Label>();
-        if (label != null) label.Material = material;
+        if (label != null) label.TextMaterial = material;
     }
 
     void PopAndHide()
