@@ -68,6 +68,36 @@ sealed class RunFixture : IDisposable
         Seconds(2.4f + 1.1f);
     }
 
+    /// <summary>A static block under the hero's x whose top is at <paramref name="top"/>.</summary>
+    public SceneObject AddBlock(string name, float top, string tag = SceneObject.Untagged, int layer = RunLayers.Platform, float width = 3f)
+    {
+        var block = World.CreateObject(name);
+        block.Tag = tag;
+        block.Layer = layer;
+        block.Transform.Position = new Vector2(-3.5f, top - 0.2f);
+        block.AddComponent<BoxCollider>().Size = new Vector2(width, 0.4f);
+        return block;
+    }
+
+    /// <summary>An object the hero's hit trigger can meet: a trigger box with this name and tag.</summary>
+    public Collider Thing(string name, string tag)
+    {
+        var thing = World.CreateObject(name);
+        thing.Tag = tag;
+        thing.Transform.Position = new Vector2(10f, 10f);
+        var box = thing.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        return box;
+    }
+
+    public PlayerHitControl HitControl => Hero.bodyHitCollider.GetComponent<PlayerHitControl>()!;
+
+    public void RemoveStandingFloor()
+    {
+        var floor = World.FindObject("StandingFloor");
+        if (floor != null) World.Destroy(floor);
+    }
+
     /// <summary>A wide floor that does not scroll, so the hero runs on the spot as long as a test needs.</summary>
     void AddStandingFloor()
     {
