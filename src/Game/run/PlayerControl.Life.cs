@@ -242,7 +242,7 @@ public partial class PlayerControl
     {
         Reset();
         var env = GameControl.instance.environmentController.currentEnvironmentPosition;
-        Transform.Position = _basePosition + env;
+        Transform.Position = _basePosition + new Vector2(env.X, env.Y);
     }
 
     // ----- power-ups -----

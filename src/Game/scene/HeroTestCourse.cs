@@ -17,7 +17,7 @@ public class HeroTestCourse : Component
     const float FloorDepth = 3f;
     const float RecycleX = -14f;
 
-    public RunChannels channels = null!;
+    public GameChannels channels = null!;
 
     readonly List<SceneObject> _segments = new();
     RunInstance? _run;
@@ -127,7 +127,7 @@ public class HeroTestCourse : Component
         var trampoline = Part(segment, "Trampoline", new Vector2(x, FloorTop + 0.5f), "Trampoline", RunLayers.Ground);
         Box(trampoline, new Vector2(1.4f, 0.5f), new Vector2(0f, -0.25f));
         Show(trampoline, RunSprites.Trampoline);
-        trampoline.AddComponent(new view.Trampoline { bumpEvent = channels.trampolineBump, bumpSound = "trampoline_bump" });
+        trampoline.AddComponent(new view.Trampoline { bumpEvent = channels.trampolineBumpEvent, bumpSound = "trampoline_bump" });
     }
 
     void Rope(SceneObject segment, float x, float pivotY, float length)
@@ -137,8 +137,8 @@ public class HeroTestCourse : Component
         Show(rope, RunSprites.Rope(length));
         rope.AddComponent(new Swing
         {
-            swingCatchEvent = channels.swingCatch,
-            swingReleaseEvent = channels.swingRelease,
+            swingCatchEvent = channels.swingCatchEvent,
+            swingReleaseEvent = channels.swingReleaseEvent,
             ropeCollider = collider,
         });
     }
@@ -148,6 +148,6 @@ public class HeroTestCourse : Component
         var coin = Part(segment, "Coin", new Vector2(x, y), "Coin");
         Box(coin, new Vector2(0.4f, 0.4f), Vector2.Zero, trigger: true);
         Show(coin, RunSprites.Coin);
-        coin.AddComponent(new TestCourseCoin { coinGetEvent = channels.coinGet });
+        coin.AddComponent(new TestCourseCoin { coinGetEvent = channels.coinGetEvent });
     }
 }

@@ -11,7 +11,7 @@ namespace com.quorvale.dunmarrow.scene;
 public sealed class HeroTestScene
 {
     public RunScene run = null!;
-    public RunChannels channels = null!;
+    public GameChannels channels = null!;
     public GameData gameData = null!;
     public ScoringSetup scoring = null!;
     public HeroTestCourse? course;
@@ -40,7 +40,7 @@ public sealed class HeroTestScene
         };
         var scene = new HeroTestScene
         {
-            channels = new RunChannels(),
+            channels = new GameChannels(),
             gameData = gameData,
             scoring = new ScoringSetup { Name = "ScoringSetup" },
         };

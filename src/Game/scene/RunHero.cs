@@ -15,7 +15,7 @@ public static class RunHero
     public const string PlayerTag = "Player";
     public static readonly Vector2 BasePosition = new(-3.5f, -3f);
 
-    public static PlayerControl Build(World world, Transform? parent, RunChannels channels, GameData gameData)
+    public static PlayerControl Build(World world, Transform? parent, GameChannels channels, GameData gameData)
     {
         var root = world.CreateObject("Hero", parent);
         root.Tag = PlayerTag;
@@ -35,13 +35,13 @@ public static class RunHero
             dashHitCollider = HitTrigger(root, "DashHit", new Vector2(1.3f, 1.3f), new Vector2(0.3f, 0.7f)),
             groundLayer = RunLayers.GroundMask,
             tunnelGroundLayer = RunLayers.TunnelGroundMask,
-            playerDashEvent = channels.playerDash,
-            playerIsDyingEvent = channels.playerIsDying,
-            trampolineBumpEvent = channels.trampolineBump,
-            swingCatchEvent = channels.swingCatch,
-            swingReleaseEvent = channels.swingRelease,
-            startBuildingAnimationEvent = channels.startBuildingAnimation,
-            stopBuildingAnimationEvent = channels.stopBuildingAnimation,
+            playerDashEvent = channels.playerDashEvent,
+            playerIsDyingEvent = channels.playerIsDyingEvent,
+            trampolineBumpEvent = channels.trampolineBumpEvent,
+            swingCatchEvent = channels.swingCatchEvent,
+            swingReleaseEvent = channels.swingReleaseEvent,
+            startBuildingAnimationEvent = channels.startBuildingAnimationEvent,
+            stopBuildingAnimationEvent = channels.stopBuildingAnimationEvent,
             playerData = gameData.playerData,
             titleData = gameData.titleData,
             enemyHitSound = "hero_hit_enemy",

@@ -1,6 +1,7 @@
 using System.Numerics;
 using com.quorvale.dunmarrow.model;
 using com.quorvale.dunmarrow.view;
+using com.quorvale.dunmarrow.view.tunnel;
 using Dunmarrow.Engine;
 
 namespace com.quorvale.dunmarrow.scene;
@@ -18,7 +19,7 @@ public sealed class RunScene
     public Wave wave = null!;
     public CameraGameEffect mainCamera = null!;
 
-    public static RunScene Build(World world, GameData gameData, ScoringSetup scoring, RunChannels channels)
+    public static RunScene Build(World world, GameData gameData, ScoringSetup scoring, GameChannels channels)
     {
         RunLayers.Configure(world.Physics);
         var scene = new RunScene();
@@ -26,7 +27,7 @@ public sealed class RunScene
         try
         {
             scene.mainCamera = BuildCamera(world);
-            scene.environment = BuildEnvironments(world, gameData, out scene.wave);
+            scene.environment = BuildEnvironments(world, gameData, channels, out scene.wave);
             scene.hero = RunHero.Build(world, null, channels, gameData);
             scene.game = BuildRunController(world, gameData, scoring, channels, scene);
             scene.input = BuildTouchSurface(world, gameData, scene.hero);
@@ -36,8 +37,8 @@ public sealed class RunScene
             world.EndConstruction();
         }
         var hero = scene.hero;
-        channels.gameStarting.EventListeners += _ => hero.ResetPowerups();
-        channels.magnetActivated.EventListeners += hero.ActivateMagnet;
+        channels.gameStartingEvent.EventListeners += _ => hero.ResetPowerups();
+        channels.activateMagnetEvent.EventListeners += hero.ActivateMagnet;
         return scene;
     }
 
@@ -53,10 +54,38 @@ public sealed class RunScene
         return cameraObject.AddComponent<CameraGameEffect>();
     }
 
-    static EnvironmentController BuildEnvironments(World world, GameData gameData, out Wave wave)
+    static EnvironmentController BuildEnvironments(World world, GameData gameData, GameChannels channels, out Wave wave)
     {
         var root = world.CreateObject("Environments");
-        var waveObject = world.CreateObject("Wave", root.Transform);
+        var views = new List<EnvironmentView>();
+        wave = null!;
+        foreach (var environment in gameData.environmentsData.environments)
+        {
+            var view = BuildEnvironmentView(world, root.Transform, environment, gameData, channels);
+            views.Add(view);
+            if (environment == gameData.environmentsData.activeEnvironment || wave == null) wave = view.wave;
+        }
+        return root.AddComponent(new EnvironmentController
+        {
+            environments = views,
+            environmentsData = gameData.environmentsData,
+            playerData = gameData.playerData,
+            tunnel = BuildTunnel(world, root.Transform),
+            environmentSelectionStartedEvent = channels.environmentSelectionStartedEvent,
+            environmentSelectionCompleteEvent = channels.environmentSelectionCompleteEvent,
+            tunnelApproachEvent = channels.tunnelApproachEvent,
+            tunnelEnterGameEvent = channels.tunnelEnterGameEvent,
+            tunnelRevealGameEvent = channels.tunnelRevealGameEvent,
+            tunnelLeaveGameEvent = channels.tunnelLeaveGameEvent,
+        });
+    }
+
+    static EnvironmentView BuildEnvironmentView(World world, Transform parent, model.Environment environment, GameData gameData, GameChannels channels)
+    {
+        var viewObject = world.CreateObject(environment.Name + "View", parent);
+        var blocks = world.CreateObject("Blocks", viewObject.Transform);
+        var decoration = world.CreateObject("Decoration", viewObject.Transform);
+        var waveObject = world.CreateObject("Wave", viewObject.Transform);
         waveObject.Tag = "Wave";
         waveObject.Transform.LocalPosition = new Vector2(-12f, 0f);
         var waveCollider = waveObject.AddComponent<BoxCollider>();
@@ -65,16 +94,35 @@ public sealed class RunScene
         var waveView = waveObject.AddComponent<SpriteRenderer>();
         waveView.Sprite = RunSprites.Wave;
         waveView.SortingLayerName = SortingLayers.Foreground;
-        wave = waveObject.AddComponent<Wave>();
-        return root.AddComponent(new EnvironmentController
+        var wave = waveObject.AddComponent(new Wave
         {
+            startingAnimation = new AnimationCurve(new Vector2(0f, 1f), new Vector2(0.5f, 0.75f), new Vector2(1f, 0.9f)),
+            playerDashEvent = channels.playerDashEvent,
+            deceleratorHitEvent = channels.deceleratorHitEvent,
+            gameStartingEvent = channels.gameStartingEvent,
+        });
+        return viewObject.AddComponent(new EnvironmentView
+        {
+            wave = wave,
+            blocksContainer = blocks.Transform,
+            decorationContainer = decoration.Transform,
+            environment = environment,
+            titleData = gameData.titleData,
             environmentsData = gameData.environmentsData,
             playerData = gameData.playerData,
-            wave = wave,
         });
     }
 
-    static GameControl BuildRunController(World world, GameData gameData, ScoringSetup scoring, RunChannels channels, RunScene scene)
+    static Tunnel BuildTunnel(World world, Transform parent)
+    {
+        var tunnelObject = world.CreateObject("Tunnel", parent);
+        var fade = world.CreateObject("Fade", tunnelObject.Transform).AddComponent<SpriteRenderer>();
+        var background = world.CreateObject("Background", tunnelObject.Transform).AddComponent<SpriteRenderer>();
+        var animation = world.CreateObject("FadeAnimation", tunnelObject.Transform).AddComponent<Animator>();
+        return tunnelObject.AddComponent(new Tunnel { fade = fade, background = background, fadeAnimation = animation });
+    }
+
+    static GameControl BuildRunController(World world, GameData gameData, ScoringSetup scoring, GameChannels channels, RunScene scene)
     {
         var controllerObject = world.CreateObject("GameControl");
         return controllerObject.AddComponent(new GameControl
@@ -90,18 +138,18 @@ public sealed class RunScene
             score = scoring,
             playerData = gameData.playerData,
             titleData = gameData.titleData,
-            gameOverEvent = channels.gameOver,
+            gameOverEvent = channels.gameOverEvent,
             gameStartingSound = "game_starting",
             dashReadySound = "dash_ready",
-            dashActivateEvent = channels.dashActivate,
-            coinGetEvent = channels.coinGet,
-            enemyKillEvent = channels.enemyKill,
-            deceleratorHitEvent = channels.deceleratorHit,
-            obstacleDestroyEvent = channels.obstacleDestroy,
-            swingCatchEvent = channels.swingCatch,
-            swingReleaseEvent = channels.swingRelease,
-            gameStartingEvent = channels.gameStarting,
-            blockEnteredGameEvent = channels.blockEntered,
+            dashActivateEvent = channels.dashActivateEvent,
+            coinGetEvent = channels.coinGetEvent,
+            enemyKillEvent = channels.enemyKillEvent,
+            deceleratorHitEvent = channels.deceleratorHitEvent,
+            obstacleDestroyEvent = channels.obstacleDestroyEvent,
+            swingCatchEvent = channels.swingCatchEvent,
+            swingReleaseEvent = channels.swingReleaseEvent,
+            gameStartingEvent = channels.gameStartingEvent,
+            blockEnteredGameEvent = channels.blockEnteredGameEvent,
         });
     }
 

@@ -3,7 +3,7 @@ using Dunmarrow.Engine;
 
 namespace com.quorvale.dunmarrow.view;
 
-/// <summary>Shakes the camera for a while, strongest as the curve says, then puts it back.</summary>
+/// <summary>Shakes a node around where it stood for a while, as strong as the curve says, then puts it back.</summary>
 public class CameraShake : Component
 {
     public Transform? camNode;
@@ -43,8 +43,9 @@ public class CameraShake : Component
             Enabled = false;
             return;
         }
-        float angle = World.Random.Range(0f, MathF.Tau);
-        float radius = MathF.Sqrt(World.Random.Value);
+        var random = World.Random;
+        float angle = random.Range(0f, MathF.Tau);
+        float radius = MathF.Sqrt(random.Value);
         float strength = Time.TimeScale * shakeForceOverTime.Evaluate(_shakeT / _shakeDuration) * _shakeAmount;
         camNode!.LocalPosition = _originalPos + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius * strength;
     }

@@ -1,34 +1,83 @@
 using System.Numerics;
-using com.quorvale.dunmarrow.menu;
-using com.quorvale.dunmarrow.model;
+using com.quorvale.dunmarrow.gameEvent;
+using com.quorvale.events;
 using Dunmarrow.Engine;
 
 namespace com.quorvale.dunmarrow.view;
 
 /// <summary>
 /// The wave behind the hero. Its state is one number: <see cref="distance"/> 1 is farthest behind,
-/// 0 closest. While the run runs it closes in at <see cref="velocity"/> per second.
+/// 0 closest. While the run runs it closes in at <see cref="velocity"/> per second; a dash pushes it back
+/// to 1, a decelerator pulls it closer, and a run starts with an authored sweep. The view switches its
+/// per-frame behaviour (with its animation) on and off through <see cref="Component.Enabled"/>.
 /// </summary>
 public class Wave : Component
 {
+    /// <summary>The tutorial stage in which the player fills the dash bar while the wave creeps up.</summary>
+    public const int TutorialCreepStage = 3;
+    public const float TutorialCreepVelocity = 0.3f;
+    public const float TutorialCreepLimit = 0.23f;
+
     public float maximumTravelDistance = 7.5f;
     public float velocity;
     public float distance = 1f;
+    public AnimationCurve startingAnimation = AnimationCurve.Constant(1f);
+    public GameEvent? playerDashEvent;
+    public DeceleratorGameEvent? deceleratorHitEvent;
+    public FloatGameEvent? gameStartingEvent;
 
+    Animator? _animator;
     Vector2 _basePosition;
+    ValueTween<float>? _distanceModificationTween;
+    bool _isStarting;
+    float _startingT;
+    float _startingDuration;
 
-    protected override void Awake() => _basePosition = Transform.LocalPosition;
+    public bool IsStarting => _isStarting;
+    public bool IsTweening => _distanceModificationTween != null;
+
+    protected override void Awake()
+    {
+        _animator = GetComponent<Animator>();
+        _basePosition = Transform.LocalPosition;
+        if (playerDashEvent != null) playerDashEvent.EventListeners += OnPlayerDash;
+        if (deceleratorHitEvent != null) deceleratorHitEvent.EventListeners += OnDeceleratorHit;
+        if (gameStartingEvent != null) gameStartingEvent.EventListeners += OnGameStart;
+    }
+
+    protected override void OnEnable()
+    {
+        if (_animator != null) _animator.Enabled = true;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_animator != null) _animator.Enabled = false;
+    }
 
     protected override void Update()
     {
-        var run = GameControl.instance.CurrentRun;
-        if (run == null || run.state != GameState.Running || Tutorial.IsPlayingTutorial) return;
-        distance = Math.Clamp(distance - velocity * Time.DeltaTime, 0f, 1f);
+        float dt = Time.DeltaTime;
+        if (_isStarting)
+        {
+            _startingT += dt;
+            if (_startingT <= _startingDuration) distance = startingAnimation.Evaluate(_startingT / _startingDuration);
+            else _isStarting = false;
+        }
+        else if (_distanceModificationTween == null && !CourseRun.IsPlayingTutorial)
+        {
+            distance = Math.Clamp(distance - velocity * dt, 0f, 1f);
+        }
+        else if (CourseRun.IsPlayingTutorial && CourseRun.TutorialPlayerStage == TutorialCreepStage)
+        {
+            distance = Math.Clamp(distance - TutorialCreepVelocity * dt, TutorialCreepLimit, 1f);
+        }
         UpdatePosition();
     }
 
     public void Reset()
     {
+        KillDistanceTween();
         distance = 1f;
         UpdatePosition();
     }
@@ -37,5 +86,50 @@ public class Wave : Component
     {
         if (_basePosition.LengthSquared() < 1e-10f) return;
         Transform.LocalPosition = new Vector2(_basePosition.X + (1f - distance) * maximumTravelDistance, _basePosition.Y);
+    }
+
+    public void OnPlayerDash()
+    {
+        KillDistanceTween();
+        float speedRatio = CourseRun.runningVelocityNormalized;
+        float delay = speedRatio > 0f ? 0.2f / speedRatio : 0f;
+        _distanceModificationTween = Tweens.To(() => distance, SetDistance, 1f, 0.8f)
+            .SetEase(Ease.OutQuad)
+            .SetDelay(delay)
+            .SetTarget(this)
+            .OnComplete(ClearDistanceTween);
+    }
+
+    public void OnDeceleratorHit(Decelerator decelerator)
+    {
+        if (CourseRun.IsPlayingTutorial) return;
+        float target = distance;
+        if (_distanceModificationTween != null)
+        {
+            target = _distanceModificationTween.End;
+            KillDistanceTween();
+        }
+        _distanceModificationTween = Tweens.To(() => distance, SetDistance, Math.Clamp(target - decelerator.decelerateFactor, 0f, 1f), 0.5f)
+            .SetEase(Ease.OutSine)
+            .SetTarget(this)
+            .OnComplete(ClearDistanceTween);
+    }
+
+    public void OnGameStart(float startingTime)
+    {
+        KillDistanceTween();
+        _startingDuration = startingTime;
+        _startingT = 0f;
+        _isStarting = SceneObject.ActiveInHierarchy;
+    }
+
+    void SetDistance(float value) => distance = value;
+
+    void ClearDistanceTween() => _distanceModificationTween = null;
+
+    void KillDistanceTween()
+    {
+        _distanceModificationTween?.Kill();
+        _distanceModificationTween = null;
     }
 }

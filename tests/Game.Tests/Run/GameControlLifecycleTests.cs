@@ -106,7 +106,7 @@ public class GameControlLifecycleTests
     {
         var f = new RunFixture();
         RunInstance? overRun = null;
-        f.Scene.channels.gameOver.EventListeners += r => overRun = r;
+        f.Scene.channels.gameOverEvent.EventListeners += r => overRun = r;
         f.StartRunning();
         f.Run!.runningVelocity = 6f;
         f.Hero.Hits(DeathType.Wave, Enemy.EnemyType.None);

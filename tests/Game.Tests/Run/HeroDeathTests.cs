@@ -71,7 +71,7 @@ public class HeroDeathTests
     {
         var f = Running();
         f.Run!.runningVelocity = 5.6f;
-        f.Scene.channels.blockEntered.Raise("jungle_gap_02");
+        f.Scene.channels.blockEnteredGameEvent.Raise("jungle_gap_02");
         AnalyticsParameter[]? parameters = null;
         AnalyticsManager.EventLogged += (name, p) => { if (name == "game_death") parameters = p; };
         f.Hero.Hits(DeathType.Wall, Enemy.EnemyType.None);

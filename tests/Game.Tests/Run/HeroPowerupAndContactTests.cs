@@ -73,10 +73,10 @@ public class HeroPowerupAndContactTests
         var magnet = Item("magnet_1", "duration", "10");
         var f = Running(s => s.run.hero.magnetPowerups.Add(magnet));
         f.Scene.gameData.playerData.durableItemsOwned.Add(magnet);
-        f.Scene.channels.magnetActivated.Raise();
+        f.Scene.channels.activateMagnetEvent.Raise();
         Assert.True(f.Hero.isUsingMagnet);
         f.Seconds(3f);
-        f.Scene.channels.magnetActivated.Raise();
+        f.Scene.channels.activateMagnetEvent.Raise();
         Assert.Equal(10f, f.Hero.MagnetTimeLeft, 3);
         f.Seconds(9.9f);
         Assert.True(f.Hero.isUsingMagnet);
@@ -90,11 +90,11 @@ public class HeroPowerupAndContactTests
         var magnet = Item("magnet_1", "duration", "10");
         var f = Running(s => s.run.hero.magnetPowerups.Add(magnet));
         f.Scene.gameData.playerData.durableItemsOwned.Add(magnet);
-        f.Scene.channels.magnetActivated.Raise();
+        f.Scene.channels.activateMagnetEvent.Raise();
         f.Hero.Hits(DeathType.Wall, Enemy.EnemyType.None);
         f.Frames(2);
         Assert.False(f.Hero.isUsingMagnet);
-        f.Scene.channels.magnetActivated.Raise();
+        f.Scene.channels.activateMagnetEvent.Raise();
         Assert.False(f.Hero.isUsingMagnet);
     }
 
@@ -150,7 +150,7 @@ public class HeroPowerupAndContactTests
         f.HitControl.OnHit(f.Thing("Wave", "Wave"));
         Assert.Equal(DeathType.Water, f.Hero.deathType);
         var rope = f.Thing("Swing", "Swing");
-        var swing = rope.SceneObject.AddComponent(new Swing { swingCatchEvent = f.Scene.channels.swingCatch });
+        var swing = rope.SceneObject.AddComponent(new Swing { swingCatchEvent = f.Scene.channels.swingCatchEvent });
         f.HitControl.OnHit(rope);
         Assert.NotEqual(BodyState.Swinging, f.Hero.state);
         f.HitControl.OnHit(f.Thing("Wall", "Obstacle"));
@@ -176,15 +176,15 @@ public class HeroPowerupAndContactTests
     public void A_second_building_pose_replaces_the_first()
     {
         var f = new RunFixture();
-        f.Scene.channels.startBuildingAnimation.Raise(new BuildingAnimationParameters(-6f, 0f, 0.6f));
+        f.Scene.channels.startBuildingAnimationEvent.Raise(new BuildingAnimationParameters(-6f, 0f, 0.6f));
         f.Seconds(0.3f);
-        f.Scene.channels.startBuildingAnimation.Raise(new BuildingAnimationParameters(2f, 0f, 0.6f));
+        f.Scene.channels.startBuildingAnimationEvent.Raise(new BuildingAnimationParameters(2f, 0f, 0.6f));
         f.Seconds(0.4f);
         Assert.Equal(BodyState.Idle, f.Hero.state);
         f.Seconds(0.3f);
         Assert.Equal(BodyState.BuildingRight, f.Hero.state);
         Assert.Equal(2f, f.Hero.Transform.Position.X, 2);
-        f.Scene.channels.stopBuildingAnimation.Raise();
+        f.Scene.channels.stopBuildingAnimationEvent.Raise();
         Assert.Equal(BodyState.Idle, f.Hero.state);
         Assert.Equal(-3.5f, f.Hero.Transform.Position.X, 2);
     }

@@ -156,7 +156,7 @@ public class HeroRequestTests
     {
         var f = Running();
         var trampoline = new Trampoline { lowBumpFactor = 1.1f, highBumpFactor = 2.2f };
-        f.Scene.channels.trampolineBump.Raise(trampoline);
+        f.Scene.channels.trampolineBumpEvent.Raise(trampoline);
         f.Frames(1);
         float top = f.Hero.Transform.Position.Y;
         for (int i = 0; i < 40; i++)

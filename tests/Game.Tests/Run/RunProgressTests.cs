@@ -60,7 +60,7 @@ public class RunProgressTests
         var f = new RunFixture();
         f.StartRunning();
         var swing = new Swing();
-        f.Scene.channels.swingCatch.Raise(swing);
+        f.Scene.channels.swingCatchEvent.Raise(swing);
         var catchTween = f.Game.RunningVelocityModificationTween;
         f.Frames(2);
         f.Hero.onDash.Invoke();
@@ -76,14 +76,14 @@ public class RunProgressTests
     {
         var f = new RunFixture(s => s.scoring.perCoin = 10);
         f.StartRunning();
-        f.Scene.channels.coinGet.Raise(3);
+        f.Scene.channels.coinGetEvent.Raise(3);
         Assert.Equal(3, f.Run!.dashCoinsGathered);
-        f.Scene.channels.coinGet.Raise(4);
+        f.Scene.channels.coinGetEvent.Raise(4);
         Assert.Equal(5, f.Run.dashCoinsGathered);
         f.Hero.state = BodyState.Running;
         f.Hero.DashInput();
         f.Frames(2);
-        f.Scene.channels.coinGet.Raise(2);
+        f.Scene.channels.coinGetEvent.Raise(2);
         Assert.Equal(0, f.Run.dashCoinsGathered);
         Assert.Equal(9, f.Run.coins);
     }
@@ -92,9 +92,9 @@ public class RunProgressTests
     public void Handlers_that_need_a_run_ignore_their_event_without_one()
     {
         var f = new RunFixture();
-        f.Scene.channels.coinGet.Raise(3);
-        f.Scene.channels.blockEntered.Raise("jungle_start");
-        f.Scene.channels.swingCatch.Raise(new Swing());
+        f.Scene.channels.coinGetEvent.Raise(3);
+        f.Scene.channels.blockEnteredGameEvent.Raise("jungle_start");
+        f.Scene.channels.swingCatchEvent.Raise(new Swing());
         Assert.Null(f.Run);
         Assert.Equal(0f, f.Game.RunningVelocityModifier);
     }
@@ -104,7 +104,7 @@ public class RunProgressTests
     {
         var f = new RunFixture();
         f.StartRunning();
-        f.Scene.channels.blockEntered.Raise("jungle_gap_02");
+        f.Scene.channels.blockEnteredGameEvent.Raise("jungle_gap_02");
         Assert.Equal("jungle_gap_02", f.Run!.currentBlockName);
     }
 }

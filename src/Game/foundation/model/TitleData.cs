@@ -3,27 +3,28 @@ using Dunmarrow.Engine;
 namespace com.quorvale.dunmarrow.model;
 
 /// <summary>
-/// The remote configuration. Fields keep their authored presets until the title data overwrites them.
+/// The remote configuration. Fields keep their authored presets (content/foundation/title_presets.json)
+/// until the title data overwrites them; the values here only stand in when that file cannot be read.
 /// </summary>
 public class TitleData : DataAsset
 {
-    public int interstitialStartRunCount;
-    public int interstitialRotateRunCount;
+    public int interstitialStartRunCount = 3;
+    public int interstitialRotateRunCount = 2;
     public bool interstitialAdEnabled;
     public int coinBoostPercentage;
-    public int dashCoinsRequired;
-    public float goingDownMaxHeight;
+    public int dashCoinsRequired = 30;
+    public float goingDownMaxHeight = 2.5f;
     public string androidCurrentVersion = "";
     public string iosCurrentVersion = "";
     public string androidMinimalVersion = "";
     public string iosMinimalVersion = "";
     public string androidStoreUrl = "";
     public string iosStoreUrl = "";
-    public float maxRunningVelocity;
+    public float maxRunningVelocity = 9.5f;
     public float magnetSpawnProbability;
-    public float swipeScreenPercent;
-    public int tunnelEntranceStartDistance;
-    public int tunnelEntranceRotateDistance;
+    public float swipeScreenPercent = 0.08f;
+    public int tunnelEntranceStartDistance = 600;
+    public int tunnelEntranceRotateDistance = 900;
     public string lastVideoUrl = "";
     public string lastVideoThumbnailUrl = "";
     public bool isReviewModeEnabled;
@@ -42,8 +43,8 @@ public class TitleData : DataAsset
         public string characterName;
         public string videoUrl;
         public string videoThumbnailUrl;
-        /// <summary>The downloaded picture; none until it was fetched.</summary>
-        public object? thumbnailTexture;
+        /// <summary>The host's texture handle of the downloaded picture; 0 until it was fetched.</summary>
+        public int thumbnailTexture;
 
         public YoutubeVideo(string characterName, string videoUrl, string videoThumbnailUrl)
         {

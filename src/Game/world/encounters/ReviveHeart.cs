@@ -30,7 +30,8 @@ public class ReviveHeart : Component
     public void ShowHeart(Vector2 playerPosition, Action onComplete)
     {
         AudioSystem.Play(reviveSound, 1f);
-        Transform.Position = GameControl.instance.environmentController.currentEnvironmentPosition;
+        var environment = GameControl.instance.environmentController.currentEnvironmentPosition;
+        Transform.Position = new Vector2(environment.X, environment.Y);
         if (heart != null)
         {
             heart.LocalPosition = new Vector2(playerPosition.X, _heartStartPosition.Y);

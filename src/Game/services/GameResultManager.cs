@@ -1,0 +1,274 @@
+using System.Text.Json.Nodes;
+using Dunmarrow.Engine;
+using Dunmarrow.Platform.Backend;
+
+namespace com.quorvale.dunmarrow.services;
+
+/// <summary>
+/// Finished runs on their way to the backend. Every result is stored in the encrypted preferences before
+/// anything is sent; uploads go out in batches, oldest first, each batch under an id that the backend
+/// books once. A batch leaves the store only after the backend confirmed it, so a lost answer, a failed
+/// call or a kill at any moment leads to the same batch being sent again, never to a lost or doubled run.
+/// Results remember the account they were played on and are sent only while that account is signed in.
+/// </summary>
+public static partial class GameResultManager
+{
+    public const string PREFS_KEY = "gameResultBuffer";
+    public const string UNREADABLE_KEY_PREFIX = "gameResultBuffer.unreadable.";
+    public const string FUNCTION_NAME = "setMultiplePostGameStatistics";
+    public const int DefaultMaxBufferedGames = 5;
+
+    static GameResultBuffer? _buffer;
+    static PreferenceStore? _store;
+    static float _startTime;
+    static float _endTime;
+    static List<GameResultEntry>? _currentBatch;
+    static readonly List<Action> _onSuccess = new();
+    static readonly List<Action<BackendError>> _onError = new();
+    static int _resultCount;
+    static int _maxBufferedGames = DefaultMaxBufferedGames;
+
+    static GameResultManager()
+    {
+        World.RegisterStaticReset(static () =>
+        {
+            _buffer = null;
+            _store = null;
+            _currentBatch = null;
+            _onSuccess.Clear();
+            _onError.Clear();
+            _resultCount = 0;
+            _maxBufferedGames = DefaultMaxBufferedGames;
+            IsUploading = false;
+        });
+    }
+
+    /// <summary>Password of the encrypted store (build configuration "ResultBufferPassword").</summary>
+    public static string prefsPass { get; set; } = BuildConfiguration.Value("ResultBufferPassword");
+
+    /// <summary>Salt of the encrypted store (build configuration "ResultBufferSalt").</summary>
+    public static string prefsSalt { get; set; } = BuildConfiguration.Value("ResultBufferSalt");
+
+    /// <summary>The file of the encrypted store; in the player's data folder unless moved.</summary>
+    public static string StorePath { get; set; } = "";
+
+    /// <summary>Opens the store the buffer lives in; the encrypted preferences unless replaced.</summary>
+    public static Func<PreferenceStore> OpenStore { get; set; } = OpenEncryptedStore;
+
+    public static bool IsUploading { get; private set; }
+
+    /// <summary>Batch size of the uploads.</summary>
+    public static int MaxBufferedGames => _maxBufferedGames;
+
+    /// <summary>A copy of the unsent results, oldest first.</summary>
+    public static List<GameResultEntry> BufferedEntries => new(Buffer.entries);
+
+    /// <summary>
+    /// Loads the stored results. Once loaded, the buffer in memory is kept: it always holds everything the
+    /// store holds, so reading the store again could only bring back a batch the backend just confirmed.
+    /// </summary>
+    public static void InitializeBuffer()
+    {
+        if (_buffer != null) return;
+        var store = Store;
+        if (!store.HasKey(PREFS_KEY))
+        {
+            _buffer = new GameResultBuffer();
+            return;
+        }
+        string text = store.GetString(PREFS_KEY);
+        if (GameResultBuffer.TryParse(text, out var buffer, out string problem))
+        {
+            _buffer = buffer;
+            return;
+        }
+        Log.Error("Error deserializing buffer: " + problem);
+        string asideKey = UNREADABLE_KEY_PREFIX + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'");
+        store.SetString(asideKey, text);
+        store.DeleteKey(PREFS_KEY);
+        store.Save();
+        Log.Warning("The unreadable result buffer is kept under " + asideKey);
+        _buffer = new GameResultBuffer();
+    }
+
+    /// <summary>Stores a finished run; uploads once the signed-in account has a full batch.</summary>
+    public static void AddGameResultAndUpload(int score, int coins, int baseCoins, int distance, string deathType,
+        Action? onSuccess, Action<BackendError>? onError)
+    {
+        var entry = new GameResultEntry(score, coins, baseCoins, distance, deathType)
+        {
+            playerId = GameBackend.Client.PlayFabId ?? "",
+        };
+        Buffer.entries.Add(entry);
+        SaveBuffer();
+        if (CountFor(CurrentPlayer) < _maxBufferedGames) return;
+        UploadBuffer(onSuccess, onError);
+    }
+
+    /// <summary>
+    /// Sends every stored result of the signed-in account, batch by batch. <paramref name="onSuccess"/> runs
+    /// when all were confirmed, <paramref name="onError"/> when a batch failed. A call during an upload joins it.
+    /// </summary>
+    public static void UploadBuffer(Action? onSuccess, Action<BackendError>? onError)
+    {
+        if (onSuccess != null) _onSuccess.Add(onSuccess);
+        if (onError != null) _onError.Add(onError);
+        if (IsUploading) return;
+        IsUploading = true;
+        var buffer = Buffer;
+        if (!GameBackend.Client.IsClientLoggedIn())
+        {
+            Failed(new BackendError(BackendErrorCode.NotAuthenticated, "The backend client is not signed in", "ExecuteCloudScript"));
+            return;
+        }
+        _resultCount = CountFor(CurrentPlayer);
+        if (_resultCount == 0)
+        {
+            Log.Info("Game Result Buffer is empty");
+            Succeeded(logTime: false);
+            return;
+        }
+        Log.Info("Detected " + _resultCount + " entries. Sending to server");
+        _startTime = World.Current.Time.Time;
+        SendNextBatch(buffer);
+    }
+
+    /// <summary>Sets the batch size; title data calls it with "maxBufferedGames".</summary>
+    public static void SetMaxBufferedGames(int count)
+    {
+        if (count <= 0)
+        {
+            Log.Warning("Ignoring max buffered games of " + count);
+            return;
+        }
+        _maxBufferedGames = count;
+        Log.Info("Setting max buffered games to: " + count);
+    }
+
+    static GameResultBuffer Buffer
+    {
+        get
+        {
+            if (_buffer == null) InitializeBuffer();
+            return _buffer!;
+        }
+    }
+
+    static PreferenceStore Store => _store ??= OpenStore();
+
+    static string CurrentPlayer => GameBackend.Client.PlayFabId ?? "";
+
+    static PreferenceStore OpenEncryptedStore()
+    {
+        string path = StorePath.Length > 0 ? StorePath : DataFolder.File("secure_preferences.dat");
+        return new EncryptedPreferences(path, prefsPass, prefsSalt);
+    }
+
+    static int CountFor(string player)
+    {
+        int count = 0;
+        foreach (var entry in Buffer.entries)
+        {
+            if (entry.BelongsTo(player)) count++;
+        }
+        return count;
+    }
+
+    static void SendNextBatch(GameResultBuffer buffer)
+    {
+        var batch = buffer.NextBatch(CurrentPlayer, _maxBufferedGames);
+        if (batch.Count == 0)
+        {
+            Succeeded(logTime: true);
+            return;
+        }
+        if (batch[0].batchId.Length == 0)
+        {
+            string batchId = Guid.NewGuid().ToString("N");
+            foreach (var entry in batch) entry.batchId = batchId;
+            if (!SaveBuffer())
+            {
+                // An id that is not stored could not stop a second booking after a restart.
+                foreach (var entry in batch) entry.batchId = "";
+                Failed(new BackendError(BackendErrorCode.InternalServerError, "The result buffer could not be stored", "ExecuteCloudScript"));
+                return;
+            }
+        }
+        _currentBatch = batch;
+        var request = new ExecuteCloudScriptRequest
+        {
+            FunctionName = FUNCTION_NAME,
+            GeneratePlayStreamEvent = false,
+            FunctionParameter = new JsonObject
+            {
+                ["entries"] = GameResultBuffer.EntriesJson(batch),
+                ["batchId"] = batch[0].batchId,
+            },
+        };
+        GameBackend.Client.ExecuteCloudScript(request, result => OnBatchAnswered(buffer, batch, result), error =>
+        {
+            if (_currentBatch != batch) return;
+            Failed(error);
+        });
+    }
+
+    static void OnBatchAnswered(GameResultBuffer buffer, List<GameResultEntry> batch, ExecuteCloudScriptResult result)
+    {
+        if (_currentBatch != batch) return;
+        if (result.Error != null)
+        {
+            Failed(new BackendError(BackendErrorCode.InternalServerError,
+                FUNCTION_NAME + " failed: " + result.Error.Error + ": " + result.Error.Message, "ExecuteCloudScript"));
+            return;
+        }
+        buffer.entries.RemoveAll(entry => batch.Contains(entry));
+        _currentBatch = null;
+        SaveBuffer();
+        SendNextBatch(buffer);
+    }
+
+    static void Succeeded(bool logTime)
+    {
+        IsUploading = false;
+        _currentBatch = null;
+        if (logTime)
+        {
+            _endTime = World.Current.Time.Time;
+            Log.Info("Succesfully sent " + _resultCount + " results, this took " + (_endTime - _startTime) + " seconds");
+        }
+        var callbacks = _onSuccess.ToArray();
+        _onSuccess.Clear();
+        _onError.Clear();
+        foreach (var callback in callbacks) callback();
+    }
+
+    static void Failed(BackendError error)
+    {
+        IsUploading = false;
+        var buffer = Buffer;
+        if (_currentBatch != null)
+        {
+            // The failed batch goes behind the newer results and keeps its id for the next try.
+            buffer.entries.RemoveAll(entry => _currentBatch.Contains(entry));
+            buffer.entries.AddRange(_currentBatch);
+            _currentBatch = null;
+            SaveBuffer();
+        }
+        Log.Error("Error while sending score, entries left: " + buffer.entries.Count + ", error message: " + error.ErrorMessage);
+        var callbacks = _onError.ToArray();
+        _onSuccess.Clear();
+        _onError.Clear();
+        foreach (var callback in callbacks) callback(error);
+    }
+
+    /// <summary>Writes the buffer, or removes the key when it is empty; false when the store could not be written.</summary>
+    static bool SaveBuffer()
+    {
+        var store = Store;
+        var buffer = Buffer;
+        if (buffer.entries.Count > 0) store.SetString(PREFS_KEY, buffer.ToJson());
+        else if (store.HasKey(PREFS_KEY)) store.DeleteKey(PREFS_KEY);
+        else return true;
+        return store.Save();
+    }
+}
