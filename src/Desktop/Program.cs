@@ -1,4 +1,4 @@
-using Dunmarrow.Desktop.TestScene;
+using com.quorvale.dunmarrow.scene;
 using Dunmarrow.Engine;
 
 namespace Dunmarrow.Desktop;
@@ -15,7 +15,8 @@ public static class Program
             return 2;
         }
         var world = new World(options.Seed);
-        ShowcaseScene.Build(world);
+        // Until the whole game is assembled, the window shows the hero on his test course.
+        HeroTestScene.Build(world, Preferences.OpenDefault());
         return options.Headless ? HeadlessHost.Run(world, options) : WindowHost.Run(world, options);
     }
 }

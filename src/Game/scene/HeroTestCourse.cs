@@ -110,7 +110,7 @@ public class HeroTestCourse : Component
 
     void Water(SceneObject segment, float from, float width)
     {
-        var water = Part(segment, "Water", new Vector2(from + width * 0.5f, FloorTop - 0.9f), "Water");
+        var water = Part(segment, "Water", new Vector2(from + width * 0.5f, FloorTop - 0.3f), "Water");
         Box(water, new Vector2(width, 2f), new Vector2(0f, -1f), trigger: true);
         Show(water, RunSprites.Water(width), SortingLayers.Foreground, 10);
     }

@@ -16,6 +16,22 @@ public sealed class HeroTestScene
     public ScoringSetup scoring = null!;
     public HeroTestCourse? course;
 
+    /// <summary>A player wearing a character with hair, a cap and a kite, so every part of the look shows.</summary>
+    static PlayerData TestPlayer()
+    {
+        var character = new ShopItem { Name = "character_ruxo", itemId = "character_ruxo", skinName = HeroSkeleton.CharacterRuxo };
+        character.customData["HairSkin"] = HeroSkeleton.HairBrown;
+        var player = new PlayerData
+        {
+            Name = "PlayerData",
+            character = character,
+            hat = new ShopItem { Name = "hat_cap", itemId = "hat_cap", skinName = HeroSkeleton.HatCap },
+            kite = new ShopItem { Name = "kite_red", itemId = "kite_red", skinName = HeroSkeleton.KiteRed },
+        };
+        player.durableItemsOwned.Add(character);
+        return player;
+    }
+
     public static HeroTestScene Build(World world, PreferenceStore preferences, bool withCourse = true)
     {
         OptionsMenu.preferences = preferences;
@@ -33,7 +49,7 @@ public sealed class HeroTestScene
         var gameData = new GameData
         {
             Name = "GameData",
-            playerData = new PlayerData { Name = "PlayerData" },
+            playerData = TestPlayer(),
             titleData = titleData,
             shop = new Shop { Name = "Shop" },
             environmentsData = environments,

@@ -91,6 +91,18 @@ public class HeroMovementTests
     }
 
     [Fact]
+    public void Pressing_again_in_the_air_glides_once_falling()
+    {
+        var f = RunningAt(1f);
+        f.Hero.JumpInputDown();
+        f.Hero.JumpInputUp();
+        f.Frames(20);
+        f.Hero.JumpInputDown();
+        f.Frames(2);
+        Assert.Equal(BodyState.ParachuteFalling, f.Hero.state);
+    }
+
+    [Fact]
     public void During_the_new_state_the_body_reports_starting()
     {
         var f = new RunFixture();
