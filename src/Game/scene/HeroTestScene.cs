@@ -1,3 +1,4 @@
+using com.quorvale.dunmarrow.menu;
 using com.quorvale.dunmarrow.menu.options;
 using com.quorvale.dunmarrow.model;
 using Dunmarrow.Engine;
@@ -15,6 +16,7 @@ public sealed class HeroTestScene
     public GameData gameData = null!;
     public ScoringSetup scoring = null!;
     public HeroTestCourse? course;
+    public GameplayUI display = null!;
 
     /// <summary>A player wearing a character with hair, a cap and a kite, so every part of the look shows.</summary>
     static PlayerData TestPlayer()
@@ -61,6 +63,7 @@ public sealed class HeroTestScene
             scoring = new ScoringSetup { Name = "ScoringSetup" },
         };
         scene.run = RunScene.Build(world, gameData, scene.scoring, scene.channels);
+        scene.display = RunDisplay.Build(world, gameData, scene.channels);
         if (withCourse)
         {
             var courseObject = world.CreateObject("HeroTestCourse");
