@@ -42,7 +42,9 @@ public class HighscoreIndicator : Component
 
     protected override void Awake()
     {
-        _view = GetComponent<UIView>() ?? throw new InvalidOperationException("The record indicator needs an animated view");
+        // The view switches its own object off while hidden, so the indicator sits on a holder above
+        // it (or on the same object, as long as that never hides) and keeps watching the score.
+        _view = GetComponentInChildren<UIView>(true) ?? throw new InvalidOperationException("The record indicator needs an animated view");
         UIMessages.Subscribe(GameEventConstants.GAME_START, ShowStartingIndicator);
         UIMessages.Subscribe(GameEventConstants.GAME_PAUSE, HideAndLock);
         UIMessages.Subscribe(GameEventConstants.PLAYER_DYING, HideAndLock);
