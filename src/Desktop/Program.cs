@@ -1,4 +1,3 @@
-using com.quorvale.dunmarrow.scene;
 using Dunmarrow.Engine;
 
 namespace Dunmarrow.Desktop;
@@ -14,9 +13,8 @@ public static class Program
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
         }
-        var world = new World(options.Seed);
-        // Until the whole game is assembled, the window shows the hero on his test course.
-        HeroTestScene.Build(world, Preferences.OpenDefault());
-        return options.Headless ? HeadlessHost.Run(world, options) : WindowHost.Run(world, options);
+        string content = Path.Combine(AppContext.BaseDirectory, "content");
+        var session = new GameSession(options, content, Preferences.OpenDefault());
+        return options.Headless ? HeadlessHost.Run(session) : WindowHost.Run(session, options);
     }
 }

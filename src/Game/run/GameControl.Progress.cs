@@ -83,7 +83,7 @@ public partial class GameControl
         else if (_currentRun != null && environmentController.GetWaveDistance() < _androidVibrateDistance && heroAlive
                  && !isWaveStarting && timeRuns)
         {
-            VibrationManager.StartAndroidVibration(0.4f, 0.8f, 20f, HapticTypes.None, this);
+            VibrationManager.StartAndroidVibration(0.4f, 0.8f, 20f, HapticType.None, this);
         }
     }
 

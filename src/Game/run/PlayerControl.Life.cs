@@ -69,9 +69,11 @@ public partial class PlayerControl
         onIsDying.Invoke();
         playerIsDyingEvent?.Raise(this);
         AnalyticsManager.LogEvent("game_death",
-            new AnalyticsParameter("block_name", run.currentBlockName),
-            new AnalyticsParameter("death_type", type.ToString()),
-            new AnalyticsParameter("velocity", (long)Math.Round(velocityAtHit, MidpointRounding.ToEven)));
+        [
+            AnalyticsManager.Parameter("block_name", run.currentBlockName),
+            AnalyticsManager.Parameter("death_type", type.ToString()),
+            AnalyticsManager.Parameter("velocity", Math.Round(velocityAtHit, MidpointRounding.ToEven)),
+        ]);
     }
 
     void SetDeathType(DeathType type)
@@ -88,7 +90,7 @@ public partial class PlayerControl
                 deathAssCollider.Enabled = true;
                 state = BodyState.DeadWall;
                 AudioSystem.Play(obstacleHitSound, 1f);
-                VibrationManager.PlayHaptic(HapticTypes.HeavyImpact);
+                VibrationManager.PlayHaptic(HapticType.HeavyImpact);
                 break;
             case DeathType.Enemy:
                 _body.Constraints = RigidbodyConstraints.FreezeRotation;
@@ -98,14 +100,14 @@ public partial class PlayerControl
                 Invoke(nameof(ReinstateBodyHitCollider), 0.05f);
                 state = BodyState.DeadHit;
                 AudioSystem.Play(enemyHitSound, 1f);
-                VibrationManager.PlayHaptic(HapticTypes.HeavyImpact);
+                VibrationManager.PlayHaptic(HapticType.HeavyImpact);
                 break;
             case DeathType.Water:
                 _body.GravityScale = 1f;
                 _body.AddForce(new Vector2(3f, 0f));
                 DisableColliders();
                 state = BodyState.DeadHit;
-                VibrationManager.PlayHaptic(HapticTypes.HeavyImpact);
+                VibrationManager.PlayHaptic(HapticType.HeavyImpact);
                 break;
             case DeathType.Wave:
                 _body.Constraints = RigidbodyConstraints.FreezeRotation;

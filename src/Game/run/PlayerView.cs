@@ -3,7 +3,7 @@ using com.quorvale.dunmarrow.model;
 using com.quorvale.dunmarrow.view;
 using Dunmarrow.Engine;
 
-namespace com.quorvale.dunmarrow.View;
+namespace com.quorvale.dunmarrow.view;
 
 /// <summary>
 /// Draws the hero: composes his skin from the equipped look, plays one animation per body state,

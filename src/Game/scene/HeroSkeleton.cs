@@ -1,5 +1,5 @@
 using System.Numerics;
-using com.quorvale.dunmarrow.View;
+using com.quorvale.dunmarrow.view;
 using Dunmarrow.Engine;
 
 namespace com.quorvale.dunmarrow.scene;

@@ -6,7 +6,7 @@ using Dunmarrow.Engine;
 namespace com.quorvale.dunmarrow.scene;
 
 /// <summary>
-/// A small course to play the hero on before the real course exists: floor, a gap over water,
+/// A small course to play the hero on, apart from the real course: floor, a gap over water,
 /// a platform to drop through, a trampoline and a swing, with a few coins, repeated without end.
 /// It scrolls left at the run speed, and starts over when the run is reset or revived.
 /// </summary>
@@ -127,19 +127,18 @@ public class HeroTestCourse : Component
         var trampoline = Part(segment, "Trampoline", new Vector2(x, FloorTop + 0.5f), "Trampoline", RunLayers.Ground);
         Box(trampoline, new Vector2(1.4f, 0.5f), new Vector2(0f, -0.25f));
         Show(trampoline, RunSprites.Trampoline);
-        trampoline.AddComponent(new view.Trampoline { bumpEvent = channels.trampolineBumpEvent, bumpSound = "trampoline_bump" });
+        trampoline.AddComponent(new view.Trampoline { bumpEvent = channels.trampolineBumpEvent, animationName = "bump" });
     }
 
     void Rope(SceneObject segment, float x, float pivotY, float length)
     {
         var rope = Part(segment, "Swing", new Vector2(x, pivotY), "Swing");
-        var collider = Box(rope, new Vector2(0.4f, length), new Vector2(0f, -length * 0.5f), trigger: true);
+        Box(rope, new Vector2(0.4f, length), new Vector2(0f, -length * 0.5f), trigger: true);
         Show(rope, RunSprites.Rope(length));
         rope.AddComponent(new Swing
         {
             swingCatchEvent = channels.swingCatchEvent,
             swingReleaseEvent = channels.swingReleaseEvent,
-            ropeCollider = collider,
         });
     }
 
@@ -148,6 +147,6 @@ public class HeroTestCourse : Component
         var coin = Part(segment, "Coin", new Vector2(x, y), "Coin");
         Box(coin, new Vector2(0.4f, 0.4f), Vector2.Zero, trigger: true);
         Show(coin, RunSprites.Coin);
-        coin.AddComponent(new TestCourseCoin { coinGetEvent = channels.coinGetEvent });
+        coin.AddComponent(new Coin { getCoinEvent = channels.coinGetEvent });
     }
 }

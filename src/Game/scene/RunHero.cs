@@ -1,7 +1,6 @@
 using System.Numerics;
 using com.quorvale.dunmarrow.model;
 using com.quorvale.dunmarrow.view;
-using com.quorvale.dunmarrow.View;
 using Dunmarrow.Engine;
 
 namespace com.quorvale.dunmarrow.scene;

@@ -1,7 +1,6 @@
 using com.quorvale.dunmarrow.model;
 using com.quorvale.dunmarrow.scene;
 using com.quorvale.dunmarrow.view;
-using com.quorvale.dunmarrow.View;
 using Dunmarrow.Engine;
 
 namespace Dunmarrow.Game.Tests.Run;

@@ -9,10 +9,15 @@ namespace Dunmarrow.Game.Tests.Run;
 [Collection("World")]
 public class HeroPowerupAndContactTests
 {
+    sealed class Breakable : Destroyable
+    {
+        protected override void Destruction(float power) { }
+    }
+
     sealed class CountingPickable : Pickable
     {
         public int Count;
-        public override void Pickup() => Count++;
+        protected override void PickupEffect() => Count++;
     }
 
     static ShopItem Item(string id, string? key = null, string? value = null)
@@ -52,7 +57,7 @@ public class HeroPowerupAndContactTests
         var f = Running(s => s.run.hero.hitInsurancePowerup = item);
         f.Scene.gameData.playerData.durableItemsOwned.Add(item);
         var wall = f.Thing("Wall", "Obstacle");
-        var destroyable = wall.SceneObject.AddComponent(new Destroyable { strength = 5 });
+        var destroyable = wall.SceneObject.AddComponent(new Breakable { powerThreshold = 5f });
         f.HitControl.OnHit(wall);
         Assert.False(f.Hero.dying);
         Assert.True(destroyable.IsDestroyed);
@@ -122,8 +127,7 @@ public class HeroPowerupAndContactTests
         f.Hero.DashInput();
         f.Frames(1);
         var enemy = f.Thing("Zombie", "Enemy");
-        enemy.SceneObject.AddComponent<Enemy>();
-        var breakable = enemy.SceneObject.AddComponent(new Destroyable { strength = 2 });
+        var breakable = enemy.SceneObject.AddComponent(new Breakable { powerThreshold = 2f });
         f.HitControl.OnHit(enemy);
         f.HitControl.OnHit(f.Thing("Water", "Water"));
         f.HitControl.OnHit(f.Thing("Wave", "Wave"));
@@ -162,14 +166,16 @@ public class HeroPowerupAndContactTests
     {
         var f = Running();
         var pickupControl = f.Hero.GetComponentInChildren<PlayerPickableControl>()!;
-        var coin = f.Thing("Coin", "Coin");
-        var pickable = coin.SceneObject.AddComponent<CountingPickable>();
+        var first = f.Thing("Coin", "Coin");
+        var second = f.Thing("Coin2", "Coin");
+        var firstPickable = first.SceneObject.AddComponent<CountingPickable>();
+        var secondPickable = second.SceneObject.AddComponent<CountingPickable>();
         f.Hero.Hits(DeathType.Wave, Enemy.EnemyType.None);
-        pickupControl.Collect(coin);
-        Assert.Equal(1, pickable.Count);
+        pickupControl.Collect(first);
+        Assert.Equal(1, firstPickable.Count);
         f.Hero.Die();
-        pickupControl.Collect(coin);
-        Assert.Equal(1, pickable.Count);
+        pickupControl.Collect(second);
+        Assert.Equal(0, secondPickable.Count);
     }
 
     [Fact]

@@ -1,11 +1,18 @@
-using System.Numerics;
-
 namespace Dunmarrow.Engine;
 
-// Stand-ins for engine types that are being merged in parallel (the flow graph): the names the world
-// calls, with the least behaviour. Delete each with its merge.
+// Stand-ins for what the run and the encounters are merging in parallel: the names the world calls,
+// with the least behaviour. Delete each with its merge (a real member wins over an extension member).
 
-public sealed class FlowGraph : Component
+public static class AwaitedGameMembers
 {
-    public string? ActiveNodeName { get; set; }
+    extension(com.quorvale.dunmarrow.view.Decelerator decelerator)
+    {
+        public float decelerateFactor => 0.1f;
+    }
+
+    extension(com.quorvale.dunmarrow.view.PlayerControl player)
+    {
+        public bool grounded => true;
+        public com.quorvale.dunmarrow.view.DeathType deathType => com.quorvale.dunmarrow.view.DeathType.None;
+    }
 }

@@ -1,0 +1,149 @@
+using com.quorvale.dunmarrow.services;
+using Dunmarrow.Engine;
+using Dunmarrow.Platform.Backend;
+using Dunmarrow.Platform.Backend.Emulator;
+using Dunmarrow.Platform.Social;
+using Dunmarrow.Platform.Timing;
+
+namespace Dunmarrow.Game.Tests.Account;
+
+/// <summary>
+/// A local backend and plain preferences in a temporary folder, a fresh World, and sign-in wired to
+/// both. <see cref="Restart"/> is a new launch of the game over the same files.
+/// </summary>
+public sealed class AccountFixture : IDisposable
+{
+    readonly string folder = Directory.CreateTempSubdirectory("dunmarrow-account-").FullName;
+
+    public AccountFixture(Action<BackendSettings>? configure = null)
+    {
+        Settings = new BackendSettings
+        {
+            DatabasePath = Path.Combine(folder, "backend.db"),
+            SeedDirectory = Path.Combine(AppContext.BaseDirectory, "content", "backend"),
+            UseWorkerThread = false,
+            ProfileLagAfterCreation = false,
+        };
+        configure?.Invoke(Settings);
+        Server = new LocalBackend(Settings);
+        Restart();
+    }
+
+    public BackendSettings Settings { get; }
+    public LocalBackend Server { get; }
+    public World World { get; private set; } = null!;
+    public BackendClient Client { get; private set; } = null!;
+    public Preferences Preferences { get; private set; } = null!;
+    public FakeGamesAccount GamesAccount { get; private set; } = null!;
+
+    public void Restart()
+    {
+        World = new World(1);
+        Client = new BackendClient(Server, Settings, new InlineWorkQueue(), World);
+        GameBackend.Client = Client;
+        Preferences = new Preferences(Path.Combine(folder, "preferences.json"));
+        GamesAccount = new FakeGamesAccount();
+        LoginManager.preferences = Preferences;
+        LoginManager.gamesAccount = GamesAccount;
+        FacebookClient.LoginPresenter = null;
+        FacebookClient.HeadlessAnswer = "cancel";
+        FacebookClient.TokenSecret = Settings.FacebookTokenSecret;
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) World.Step(1 / 60f);
+    }
+
+    public void StepUntil(Func<bool> done, int maxFrames = 2000)
+    {
+        for (int i = 0; i < maxFrames && !done(); i++) World.Step(1 / 60f);
+        Assert.True(done(), "timed out waiting");
+    }
+
+    /// <summary>Signs in outside the game with a custom id and returns the player id.</summary>
+    public string CreateAccount(Action<BackendClient, Action<LoginResult>, Action<BackendError>> login)
+    {
+        LoginResult? result = null;
+        login(Client, r => result = r, e => throw new Exception(e.GenerateErrorReport()));
+        StepUntil(() => result != null);
+        return result!.PlayFabId;
+    }
+
+    /// <summary>An account that owns this Facebook user, made outside the game.</summary>
+    public string CreateFacebookAccount(string facebookName)
+    {
+        FacebookClient.HeadlessAnswer = "continue:" + facebookName;
+        FacebookLoginResult? answer = null;
+        bool initialised = false;
+        FacebookClient.Init(() => initialised = true);
+        StepUntil(() => initialised);
+        FacebookClient.LogInWithReadPermissions(null, r => answer = r);
+        StepUntil(() => answer != null);
+        var token = answer!.AccessToken!.TokenString;
+        var id = CreateAccount((c, ok, err) => c.LoginWithFacebook(new LoginWithFacebookRequest { AccessToken = token, CreateAccount = true }, ok, err));
+        Client.ForgetAllCredentials();
+        FacebookClient.LogOut();
+        return id;
+    }
+
+    public void Dispose()
+    {
+        Server.Dispose();
+        try
+        {
+            Directory.Delete(folder, true);
+        }
+        catch (IOException)
+        {
+            // A leftover temporary folder is harmless.
+        }
+    }
+}
+
+/// <summary>A games account whose answers a test sets; answers arrive on the next frame.</summary>
+public sealed class FakeGamesAccount : IGamesAccount
+{
+    public bool AuthenticationSucceeds { get; set; }
+    public bool IsAuthenticated { get; set; }
+    public string UserName { get; set; } = "";
+    public string GameCenterPlayerId { get; set; } = "";
+    public string ServerAuthCode { get; set; } = "";
+    public string FreshServerAuthCode { get; set; } = "";
+    public int Initializations { get; private set; }
+    public int FreshCodeRequests { get; private set; }
+
+    public void Initialize() => Initializations++;
+
+    public void Authenticate(Action<bool, string> onDone) => World.Current.Dispatcher.Post(() =>
+    {
+        IsAuthenticated = AuthenticationSucceeds;
+        onDone(AuthenticationSucceeds, AuthenticationSucceeds ? "" : "not signed in to the games account");
+    });
+
+    public void RequestServerAuthCode(Action<string> onCode)
+    {
+        FreshCodeRequests++;
+        World.Current.Dispatcher.Post(() => onCode(FreshServerAuthCode));
+    }
+}
+
+/// <summary>Counts the reports of one sign-in attempt.</summary>
+public sealed class LoginReports
+{
+    public int Count => Successes.Count + Failures.Count;
+    public List<(LoginResult? Result, string? Name)> Successes { get; } = new();
+    public List<(LoginError Error, string? Message, string? PlayFabId)> Failures { get; } = new();
+
+    public void OnSuccess(LoginResult? result, string? name) => Successes.Add((result, name));
+
+    public void OnFailure(LoginError error, string? message, string? id) => Failures.Add((error, message, id));
+
+    public LoginReports Login(AccountFixture fixture, bool switchToSocial = false)
+    {
+        LoginManager.Login(OnSuccess, OnFailure, switchToSocial);
+        fixture.StepUntil(() => Count > 0);
+        fixture.Step(30);
+        return this;
+    }
+}
