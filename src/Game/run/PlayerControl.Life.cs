@@ -69,9 +69,11 @@ public partial class PlayerControl
         onIsDying.Invoke();
         playerIsDyingEvent?.Raise(this);
         AnalyticsManager.LogEvent("game_death",
+        [
             new AnalyticsParameter("block_name", run.currentBlockName),
             new AnalyticsParameter("death_type", type.ToString()),
-            new AnalyticsParameter("velocity", (long)Math.Round(velocityAtHit, MidpointRounding.ToEven)));
+            new AnalyticsParameter("velocity", (long)Math.Round(velocityAtHit, MidpointRounding.ToEven)),
+        ]);
     }
 
     void SetDeathType(DeathType type)
