@@ -1,4 +1,5 @@
 using System.Numerics;
+using com.quorvale.dunmarrow.menu;
 using com.quorvale.dunmarrow.model;
 using com.quorvale.dunmarrow.view;
 using Dunmarrow.Engine;
@@ -16,6 +17,16 @@ public sealed class RunScene
     public InputManager input = null!;
     public EnvironmentController environment = null!;
     public CameraGameEffect mainCamera = null!;
+
+    public GameplayUI display = null!;
+
+    /// <summary>The run's part with its in-run display, from the scene's shared assets.</summary>
+    public static RunScene Build(World world, GameAssets assets, EnvironmentController environment, CameraGameEffect mainCamera)
+    {
+        var scene = Build(world, assets.GameData, assets.ScoringSetup, assets.Channels, environment, mainCamera);
+        scene.display = RunDisplay.Build(world, assets.GameData, assets.Channels);
+        return scene;
+    }
 
     /// <summary>
     /// The run's part, on the world's environments and main camera (built before it, in the same
