@@ -44,7 +44,7 @@ public static class WorldLooks
             Layer(ParallaxLayerKind.ScrollingTexture, "Sky", "sky", new Vector2(0f, 0f), 0f, 0),
             Layer(ParallaxLayerKind.OccasionalObject, "Cloud", "cloud", new Vector2(8f, 2.4f), 0.05f, 5, layer => { layer.minDelay = 3f; layer.maxDelay = 8f; }),
             Layer(ParallaxLayerKind.ScrollingTexture, "Far hills", "far", new Vector2(0f, -2.4f), 0.1f, 10, layer => layer.velocity = 0.2f),
-            Layer(ParallaxLayerKind.ScrollingTexture, "Near hills", "mid", new Vector2(0f, -3.4f), 0.3f, 20),
+            Layer(ParallaxLayerKind.ScrollingTexture, "Near hills", "mid", new Vector2(0f, -3.2f), 0.3f, 20),
             Layer(ParallaxLayerKind.RandomObjects, "Bushes", "bush_0", new Vector2(0f, -3.1f), 0.6f, 30, layer =>
             {
                 layer.sprites.Add("bush_1");

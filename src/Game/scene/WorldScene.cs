@@ -19,8 +19,9 @@ public static class WorldScene
     public const int TutorialStages = 5;
 
     /// <summary>Where the wave stands at distance 1: its front 11.5 units left of the view's centre.</summary>
-    public static readonly Vector2 WaveBasePosition = new(-11.5f, -0.5f);
+    public static readonly Vector2 WaveBasePosition = new(-11.5f, 0.3f);
 
+    /// <summary>The wave draws in front of everything of the course but the grey overlay.</summary>
     public const int WaveOrder = 70;
     public const int GreyOverlayOrder = 90;
 
@@ -174,10 +175,12 @@ public static class WorldScene
         var body = world.CreateObject("Body", obj.Transform);
         var bodyRenderer = body.AddComponent<SpriteRenderer>();
         bodyRenderer.SpriteName = WorldSprites.WaveBody;
+        bodyRenderer.SortingLayerName = SortingLayers.Foreground;
         bodyRenderer.SortingOrder = WaveOrder;
         var spray = world.CreateObject("Spray", obj.Transform);
-        spray.Transform.LocalPosition = new Vector2(0.2f, 4.3f);
+        spray.Transform.LocalPosition = new Vector2(1.2f, 2.6f);
         var particles = spray.AddComponent<ParticleSystem>();
+        particles.SortingLayerName = SortingLayers.Foreground;
         particles.SortingOrder = WaveOrder + 1;
         particles.Looping = true;
         particles.PlayOnAwake = true;
