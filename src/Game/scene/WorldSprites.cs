@@ -122,8 +122,8 @@ public static class WorldSprites
             .Circle(new Vector2(1.4f, 4.7f), 0.45f, rockLight));
     }
 
-    /// <summary>The pictures of one environment, drawn in its palette.</summary>
-    public static void Register(EnvironmentLook look)
+    /// <summary>The pictures of one environment, drawn in its palette; its tunnel sign also under <paramref name="signName"/>.</summary>
+    public static void Register(EnvironmentLook look, string signName)
     {
         var p = look.palette;
         SpriteRegistry.Register(new Sprite(look.SpriteName("sky"), new Vector2(StripWidth, 9f))
@@ -159,12 +159,16 @@ public static class WorldSprites
         SpriteRegistry.Register(new Sprite(look.SpriteName("leaf"), new Vector2(0.3f, 0.16f))
             .Ellipse(new Vector2(0.15f, 0.08f), new Vector2(0.3f, 0.16f), p.Accent)
             .Line(p.Near, 0.02f, new Vector2(0.02f, 0.08f), new Vector2(0.28f, 0.08f)));
-        SpriteRegistry.Register(new Sprite(look.SpriteName("sign"), new Vector2(1f, 0.7f))
+        SpriteRegistry.Register(Sign(look.SpriteName("sign"), p));
+        if (signName.Length > 0) SpriteRegistry.Register(Sign(signName, p));
+    }
+
+    /// <summary>The sign over a tunnel entrance: a little picture of the environment it leads to.</summary>
+    static Sprite Sign(string name, EnvironmentPalette p) => new Sprite(name, new Vector2(1f, 0.7f))
             .RoundedRect(new Vector2(0.5f, 0.35f), new Vector2(1f, 0.7f), 0.1f, new Color(0.35f, 0.24f, 0.14f))
             .Gradient(new Vector2(0.5f, 0.35f), new Vector2(0.8f, 0.5f), p.SkyBottom, p.SkyTop, GradientDirection.Vertical, 0.06f)
             .Polygon(p.Mid, new Vector2(0.1f, 0.1f), new Vector2(0.35f, 0.45f), new Vector2(0.6f, 0.1f))
-            .Polygon(p.Far, new Vector2(0.4f, 0.1f), new Vector2(0.7f, 0.5f), new Vector2(0.9f, 0.1f)));
-    }
+            .Polygon(p.Far, new Vector2(0.4f, 0.1f), new Vector2(0.7f, 0.5f), new Vector2(0.9f, 0.1f));
 
     /// <summary>A repeating strip of hills or tree tops: a band whose top edge rises and falls in bumps.</summary>
     static Sprite Ridge(string name, float height, Color color, int bumps, float bumpHeight, float phase)

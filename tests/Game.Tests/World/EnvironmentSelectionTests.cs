@@ -12,16 +12,16 @@ public class EnvironmentSelectionTests
         using var course = new CourseFixture();
         var gradient = course.controller.environmentGradient!;
 
-        course.channels.environmentSelectionStarted.Raise(course.Dusk);
+        course.channels.environmentSelectionStartedEvent.Raise(course.Dusk);
         Assert.Equal(new Vector2(21f, 0f), course.View(1).Transform.Position);
         Assert.Equal(new Vector2(10.5f, 0f), gradient.Transform.Position);
         Assert.True(gradient.ActiveSelf);
-        course.channels.environmentSelectionComplete.Raise(course.Dusk);
+        course.channels.environmentSelectionCompleteEvent.Raise(course.Dusk);
         Assert.False(course.View(0).SceneObject.ActiveSelf);
         Assert.Equal(Vector2.Zero, course.View(1).Transform.Position);
         Assert.False(gradient.ActiveSelf);
 
-        course.channels.environmentSelectionStarted.Raise(course.Valley);
+        course.channels.environmentSelectionStartedEvent.Raise(course.Valley);
         Assert.Equal(new Vector2(-21f, 0f), course.View(0).Transform.Position);
         Assert.Equal(new Vector2(-10.5f, 0f), gradient.Transform.Position);
     }
@@ -32,12 +32,12 @@ public class EnvironmentSelectionTests
         using var course = new CourseFixture(ownSecond: false);
         var grey = course.View(1).grayscaleEffect!;
 
-        course.channels.environmentSelectionStarted.Raise(course.Dusk);
+        course.channels.environmentSelectionStartedEvent.Raise(course.Dusk);
         Assert.True(grey.SceneObject.ActiveSelf);
         Assert.Equal(1f, grey.Material.EffectAmount);
 
         course.playerData.durableItemsOwned.Add(course.Dusk.shopItem);
-        course.channels.environmentSelectionStarted.Raise(course.Dusk);
+        course.channels.environmentSelectionStartedEvent.Raise(course.Dusk);
         course.StepSeconds(0.2f);
         Assert.InRange(grey.Material.EffectAmount, 0.6f, 0.9f);
         course.StepSeconds(0.22f);
@@ -54,15 +54,15 @@ public class EnvironmentSelectionTests
         course.controller.environmentSelectionComplete += () => complete++;
 
         // No old view yet.
-        course.channels.environmentSelectionComplete.Raise(course.Valley);
+        course.channels.environmentSelectionCompleteEvent.Raise(course.Valley);
         Assert.True(course.View(0).SceneObject.ActiveSelf);
 
         // The old view is the one shown again: after a tunnel to dusk, a reset brings valley back.
         var entrance = course.world.CreateObject("Entrance").AddComponent(new com.quorvale.dunmarrow.view.tunnel.TunnelEntrance { targetEnvironment = course.Dusk });
         course.controller.OnPlayerEnteringTunnel(entrance);
         course.controller.Reset();
-        course.channels.environmentSelectionStarted.Raise(course.Valley);
-        course.channels.environmentSelectionComplete.Raise(course.Valley);
+        course.channels.environmentSelectionStartedEvent.Raise(course.Valley);
+        course.channels.environmentSelectionCompleteEvent.Raise(course.Valley);
 
         Assert.True(course.View(0).SceneObject.ActiveSelf);
         Assert.Equal(2, complete);

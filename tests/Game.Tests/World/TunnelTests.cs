@@ -92,12 +92,12 @@ public class TunnelTests
     {
         using var course = new CourseFixture();
         var entered = new List<TunnelEntrance>();
-        course.channels.tunnelEnter.EventListeners += entered.Add;
+        course.channels.tunnelEnterGameEvent.EventListeners += entered.Add;
         var hero = TestHero.Create(course.world);
         var entrance = course.world.CreateObject("Entrance").AddComponent(new TunnelEntrance
         {
             environmentsData = course.environmentsData,
-            switchEnvironmentGameEvent = course.channels.tunnelEnter,
+            switchEnvironmentGameEvent = course.channels.tunnelEnterGameEvent,
             targetEnvironment = course.Dusk,
         });
         var collider = hero.GetComponent<Collider>()!;
