@@ -338,7 +338,7 @@ public sealed class EncounterTemplates
         root.Tag = ObstacleTag;
         root.Transform.LocalPosition = new Vector2(0f, -HalfCell);
         Box(root, new Vector2(0.8f, 1.86f), new Vector2(0f, 0.93f), trigger: true);
-        var skeleton = AddSkeleton(root, EncounterSkeletons.Totem, EncounterSkeletons.Idle, ObstacleOrder);
+        var skeleton = AddSkeleton(root, EncounterSkeletons.Totem, null, ObstacleOrder);
         root.AddComponent(new Obstacle { type = "Totem", destroyedEvent = wiring.obstacleDestroyEvent });
         root.AddComponent(new DestroyEffectSkeletal
         {
@@ -381,7 +381,7 @@ public sealed class EncounterTemplates
         root.Layer = wiring.groundLayer;
         root.Transform.LocalPosition = new Vector2(0f, -HalfCell);
         Box(root, new Vector2(1.4f, 0.2f), new Vector2(0f, 0.62f), trigger: false);
-        var skeleton = AddSkeleton(root, EncounterSkeletons.Trampoline, EncounterSkeletons.Idle, ObstacleOrder);
+        var skeleton = AddSkeleton(root, EncounterSkeletons.Trampoline, null, ObstacleOrder);
         root.AddComponent(new view.Trampoline
         {
             skeleton = skeleton,
