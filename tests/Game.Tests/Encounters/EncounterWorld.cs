@@ -115,7 +115,7 @@ sealed class EncounterWorld : IDisposable
 
     public float Speed { set => run.Speed = value; }
 
-    /// <summary>Places a template as a tile would: its root at the centre of the cell whose bottom-left corner is given.</summary>
+    /// <summary>Places a template as a tile would, at x in the middle of a cell whose bottom edge is given.</summary>
     public SceneObject Place(string template, float x, float cellBottom = FloorTop)
     {
         World.BeginConstruction();
