@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Text;
 
 namespace Dunmarrow.Engine;
 
@@ -8,12 +10,14 @@ namespace Dunmarrow.Engine;
 /// </summary>
 public sealed class InputState
 {
-    const int KeyCount = (int)Key.RightControl + 1;
+    const int KeyCount = (int)Key.Equal + 1;
 
     readonly List<PointerEvent> queued = new();
     readonly List<PointerEvent> frameEvents = new();
     readonly List<Key> queuedKeyDowns = new();
     readonly List<Key> queuedKeyUps = new();
+    readonly List<char> queuedText = new();
+    readonly List<char> frameText = new();
     readonly bool[] held = new bool[KeyCount];
     readonly bool[] wentDown = new bool[KeyCount];
     readonly bool[] wentUp = new bool[KeyCount];
@@ -45,6 +49,15 @@ public sealed class InputState
     public void KeyDown(Key key) => queuedKeyDowns.Add(key);
     public void KeyUp(Key key) => queuedKeyUps.Add(key);
 
+    /// <summary>A character the player typed (a Unicode code point, as the keyboard layout produced it).</summary>
+    public void CharacterTyped(int codePoint)
+    {
+        if (!Rune.TryCreate(codePoint, out var rune) || Rune.IsControl(rune)) return;
+        Span<char> chars = stackalloc char[2];
+        int length = rune.EncodeToUtf16(chars);
+        for (int i = 0; i < length; i++) queuedText.Add(chars[i]);
+    }
+
     /// <summary>Queues an up for every pointer still down, so that a lost release never leaves input stuck.</summary>
     public void ReleaseAllPointers()
     {
@@ -67,6 +80,9 @@ public sealed class InputState
     public bool GetKey(Key key) => held[(int)key];
     public bool GetKeyDown(Key key) => wentDown[(int)key];
     public bool GetKeyUp(Key key) => wentUp[(int)key];
+
+    /// <summary>The characters typed this frame, in order (control characters are left out: read Backspace and Enter as keys).</summary>
+    public ReadOnlySpan<char> TypedText => CollectionsMarshal.AsSpan(frameText);
 
     /// <summary>True once per press of the back key (Escape): the first reader takes it.</summary>
     public bool ConsumeBack()
@@ -96,6 +112,9 @@ public sealed class InputState
         }
         queuedKeyDowns.Clear();
         queuedKeyUps.Clear();
+        frameText.Clear();
+        frameText.AddRange(queuedText);
+        queuedText.Clear();
 
         frameEvents.Clear();
         frameEvents.AddRange(queued);

@@ -21,6 +21,7 @@ public sealed class GameScene
     {
         var scene = new GameScene { assets = new GameAssets(contentDirectory, preferences) };
         FoundationScene.Build(world, contentDirectory);
+        ServicesScene.Build(world, scene.assets);
         world.BeginConstruction();
         try
         {
