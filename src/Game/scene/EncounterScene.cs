@@ -1,3 +1,4 @@
+using com.quorvale.dunmarrow.view;
 using Dunmarrow.Engine;
 
 namespace com.quorvale.dunmarrow.scene;
@@ -11,6 +12,9 @@ public static class EncounterScene
     /// <summary>The layer of the encounters' solid feet and debris; it meets the ground, never the hero.</summary>
     public const int EncounterBodyLayer = 13;
     public const string EncounterBodyLayerName = "EncounterBody";
+    /// <summary>Radius of the coin magnet's field at full size, around the hero's middle.</summary>
+    public const float MagnetFieldRadius = 3f;
+    public const float MagnetPullSpeedMultiplier = 2.5f;
     const string SupercoinItemPrefix = "powerup_supercoin_";
     const int SupercoinLevels = 5;
 
@@ -49,5 +53,23 @@ public static class EncounterScene
             else Log.Warning("Encounters: no shop item " + SupercoinItemPrefix + level + "; supercoins ignore that level");
         }
         return new EncounterTemplates(wiring);
+    }
+
+    /// <summary>
+    /// Makes the hero's magnet field draw coins: a trigger circle on the field object, which the hero
+    /// scales in while the magnet is on, and the controller that pulls the coins it meets. The field is
+    /// neither tagged "Player" nor on the hero's layer, so decelerators, block entries and enemy triggers
+    /// do not take it for the hero three units early.
+    /// </summary>
+    public static MagnetController AddMagnetField(PlayerControl hero)
+    {
+        var field = hero.GetComponentInChildren<PlayerMagneticForce>(includeInactive: true)
+            ?? throw new InvalidOperationException("The hero has no magnet field object");
+        field.SceneObject.Tag = SceneObject.Untagged;
+        field.SceneObject.Layer = 0;
+        var circle = field.SceneObject.AddComponent<CircleCollider>();
+        circle.Radius = MagnetFieldRadius;
+        circle.IsTrigger = true;
+        return field.SceneObject.AddComponent(new MagnetController { speedMultiplier = MagnetPullSpeedMultiplier });
     }
 }
