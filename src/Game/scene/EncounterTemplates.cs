@@ -153,9 +153,7 @@ public sealed class EncounterTemplates
     {
         var feet = Child(root, "Feet", Vector2.Zero);
         feet.Layer = wiring.encounterBodyLayer;
-        var box = Box(feet, size, offset, trigger: false);
-        box.Friction = 0f;
-        return box;
+        return Box(feet, size, offset, trigger: false);
     }
 
     static SkeletonAnimation AddSkeleton(SceneObject owner, SkeletonData data, string? animation, int order)

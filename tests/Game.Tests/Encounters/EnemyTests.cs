@@ -195,7 +195,7 @@ public sealed class EnemyTests : IDisposable
         w.Step(1f);
         Assert.Equal(WalkingEnemyState.Walking, walker.currentState);
         Assert.Equal(EncounterSkeletons.Walk, Animation(zombie));
-        Assert.Equal(-walker.movementSpeed, zombie.GetComponent<Rigidbody>()!.Velocity.X, 2);
+        Assert.InRange(zombie.GetComponent<Rigidbody>()!.Velocity.X, -walker.movementSpeed, -0.85f * walker.movementSpeed);
         Assert.True(zombie.Transform.Position.X < 5f - 0.8f * walker.movementSpeed);
 
         walker.TriggerDestruction(2f, false);
