@@ -219,4 +219,24 @@ public sealed class EncounterRunTests : IDisposable
 
         Assert.False(magnet.IsAlive);
     }
+
+    [Fact]
+    public void ARevivePlaysTheHeartThenTheMaskAndCompletesUnderFullCover()
+    {
+        var heart = EncounterRevive.BuildHeart(f.World, null);
+        EncounterRevive.BuildMask(f.World);
+        f.Game.reviveHeart = heart;
+        f.StartRunning();
+        f.Hero.Hits(DeathType.Wall, Enemy.EnemyType.None);
+        f.Hero.Die();
+
+        f.Game.GameRevive();
+        Assert.True(heart.heart!.SceneObject.ActiveSelf);
+        f.Seconds(1.7f);
+        Assert.DoesNotContain("ReviveComplete", f.Messages);
+        f.Seconds(0.2f);
+        Assert.Contains("ReviveComplete", f.Messages);
+        Assert.False(heart.heart.SceneObject.ActiveSelf, "the run controller hides the heart once revived");
+        Assert.Equal(1, f.Run!.revives);
+    }
 }
