@@ -9,7 +9,7 @@ public static class HeadlessHost
 
     public static int Run(World world, Options options)
     {
-        for (int frame = 0; options.Frames is not int last || frame < last; frame++)
+        for (int frame = 0; (options.Frames is not int last || frame < last) && !world.IsQuitting; frame++)
         {
             world.Step(FrameSeconds);
         }

@@ -45,6 +45,10 @@ public sealed class InputFeeder
             if (Raylib.IsKeyPressed(raylib)) input.KeyDown(key);
             if (Raylib.IsKeyReleased(raylib)) input.KeyUp(key);
         }
+        for (int c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
+        {
+            if (c <= char.MaxValue) input.TypeCharacter((char)c);
+        }
     }
 
     void FeedMouse(InputState input, Letterbox view)

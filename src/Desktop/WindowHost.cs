@@ -51,7 +51,7 @@ public static class WindowHost
     {
         var input = new InputFeeder(world);
         int frames = 0;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !world.IsQuitting)
         {
             var view = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (view.Width != world.Screen.Width || view.Height != world.Screen.Height) world.Screen.Resize(view.Width, view.Height);

@@ -14,6 +14,8 @@ public sealed class InputState
     readonly List<PointerEvent> frameEvents = new();
     readonly List<Key> queuedKeyDowns = new();
     readonly List<Key> queuedKeyUps = new();
+    readonly List<char> queuedText = new();
+    readonly List<char> frameText = new();
     readonly bool[] held = new bool[KeyCount];
     readonly bool[] wentDown = new bool[KeyCount];
     readonly bool[] wentUp = new bool[KeyCount];
@@ -45,6 +47,9 @@ public sealed class InputState
     public void KeyDown(Key key) => queuedKeyDowns.Add(key);
     public void KeyUp(Key key) => queuedKeyUps.Add(key);
 
+    /// <summary>Queues a typed character (the host's text input, after keyboard layout and shift).</summary>
+    public void TypeCharacter(char character) => queuedText.Add(character);
+
     /// <summary>Queues an up for every pointer still down, so that a lost release never leaves input stuck.</summary>
     public void ReleaseAllPointers()
     {
@@ -67,6 +72,9 @@ public sealed class InputState
     public bool GetKey(Key key) => held[(int)key];
     public bool GetKeyDown(Key key) => wentDown[(int)key];
     public bool GetKeyUp(Key key) => wentUp[(int)key];
+
+    /// <summary>The characters typed this frame, in order.</summary>
+    public IReadOnlyList<char> TypedText => frameText;
 
     /// <summary>True once per press of the back key (Escape): the first reader takes it.</summary>
     public bool ConsumeBack()
@@ -96,6 +104,9 @@ public sealed class InputState
         }
         queuedKeyDowns.Clear();
         queuedKeyUps.Clear();
+        frameText.Clear();
+        frameText.AddRange(queuedText);
+        queuedText.Clear();
 
         frameEvents.Clear();
         frameEvents.AddRange(queued);

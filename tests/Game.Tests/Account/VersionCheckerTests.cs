@@ -1,0 +1,123 @@
+using com.quorvale.dunmarrow.menu;
+using com.quorvale.dunmarrow.model;
+using com.quorvale.dunmarrow.services;
+using Dunmarrow.Engine;
+
+namespace Dunmarrow.Game.Tests.Account;
+
+[Collection("World")]
+public sealed class VersionCheckerTests : IDisposable
+{
+    readonly string folder = Directory.CreateTempSubdirectory("dunmarrow-version-").FullName;
+    readonly Preferences preferences;
+    readonly TitleData titleData = new() { androidMinimalVersion = "1.0.0", androidCurrentVersion = "1.0.0" };
+
+    public VersionCheckerTests()
+    {
+        preferences = new Preferences(Path.Combine(folder, "preferences.json"));
+        new World(1);
+    }
+
+    public void Dispose() => Directory.Delete(folder, true);
+
+    [Theory]
+    [InlineData("1.9", "1.10", true)]
+    [InlineData("1.2", "1.2.1", false)]
+    [InlineData("1.2.1", "1.2", false)]
+    [InlineData("1.4.9", "1.5", true)]
+    [InlineData("1.4.9", "1.4", false)]
+    [InlineData("2.0", "1.9.9", false)]
+    [InlineData("1.5.0", "1.5.0", false)]
+    [InlineData("1.beta", "1.1", true)]
+    [InlineData("1.2", "1.x", false)]
+    [InlineData("1.2", "", false)]
+    public void VersionsCompareByNumberOverTheShorterList(string app, string other, bool older) =>
+        Assert.Equal(older, VersionChecker.IsOlder(app, other, logResult: false));
+
+    VersionChecker StartChecker(string app)
+    {
+        var world = new World(1);
+        var checker = world.CreateObject("VersionChecker").AddComponent<VersionChecker>();
+        checker.titleData = titleData;
+        checker.preferences = preferences;
+        checker.platform = LoginPlatform.Android;
+        checker.applicationVersion = app;
+        world.Step(1 / 60f);
+        return checker;
+    }
+
+    [Fact]
+    public void BelowTheMinimalVersionOnlyTheStoreIsOffered()
+    {
+        titleData.androidMinimalVersion = "1.5.0";
+        titleData.androidCurrentVersion = "1.6.0";
+        StartChecker("1.4.9");
+
+        var popup = Popups.Single();
+        var button = Assert.Single(popup.Buttons);
+        Assert.Equal("PopupButton/POPUP_UPDATE", button.ButtonTerm);
+        Assert.Equal(PopupButtonType.Green, button.ButtonType);
+        Assert.False(button.CloseAfterClick);
+        Assert.False(button.ReactToBackButton);
+    }
+
+    [Fact]
+    public void AMinimalVersionEqualToTheAppsAsksNothing()
+    {
+        titleData.androidMinimalVersion = "1.4.9";
+        titleData.androidCurrentVersion = "1.4.9";
+        StartChecker("1.4.9");
+        Assert.Equal(0, Popups.Count);
+    }
+
+    [Fact]
+    public void ADeclinedOfferStaysDeclinedUntilANewerVersionAppears()
+    {
+        titleData.androidCurrentVersion = "2.0";
+        StartChecker("1.9.9");
+        Assert.Equal(new[] { "PopupButton/POPUP_NO", "PopupButton/POPUP_YES" }, Popups.Single().Buttons.Select(b => b.ButtonTerm));
+        Assert.True(Popups.Single().Buttons[0].ReactToBackButton);
+        Popups.Press("PopupButton/POPUP_NO");
+        Assert.Equal("true", preferences.GetString(VersionChecker.NEW_VERSION_SKIPPED_PLAYER_PREF));
+
+        StartChecker("1.9.9");
+        Assert.Equal(0, Popups.Count);
+
+        titleData.androidCurrentVersion = "2.1";
+        StartChecker("1.9.9");
+        Assert.Equal(1, Popups.Count);
+        Assert.Equal("2.1", preferences.GetString(VersionChecker.LAST_CHECKED_VERSION_PLAYER_PREF));
+    }
+
+    [Fact]
+    public void YesOpensTheStoreButTheOfferComesBack()
+    {
+        titleData.androidCurrentVersion = "1.10";
+        titleData.androidStoreUrl = "https://store.example/dunmarrow";
+        var opened = new List<string>();
+        var launcher = Dunmarrow.Platform.Web.UrlOpener.Launcher;
+        Dunmarrow.Platform.Web.UrlOpener.Launcher = info => opened.Add(info.FileName + " " + string.Join(" ", info.ArgumentList));
+        try
+        {
+            StartChecker("1.9");
+            Popups.Press("PopupButton/POPUP_YES");
+            StartChecker("1.9");
+        }
+        finally
+        {
+            Dunmarrow.Platform.Web.UrlOpener.Launcher = launcher;
+        }
+        Assert.Single(opened);
+        Assert.Contains("https://store.example/dunmarrow", opened[0]);
+        Assert.Equal(1, Popups.Count);
+    }
+
+    [Fact]
+    public void NewerPatchOfTheSameMinorIsNoOffer()
+    {
+        titleData.androidCurrentVersion = "1.2.1";
+        StartChecker("1.2");
+        Assert.Equal(0, Popups.Count);
+        Assert.Equal("1.2.1", preferences.GetString(VersionChecker.LAST_CHECKED_VERSION_PLAYER_PREF));
+    }
+}
