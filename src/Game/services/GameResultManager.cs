@@ -17,6 +17,8 @@ public static partial class GameResultManager
     public const string UNREADABLE_KEY_PREFIX = "gameResultBuffer.unreadable.";
     public const string FUNCTION_NAME = "setMultiplePostGameStatistics";
     public const int DefaultMaxBufferedGames = 5;
+    /// <summary>The most entries the backend takes in one batch.</summary>
+    public const int MaxBatchSize = 100;
 
     static GameResultBuffer? _buffer;
     static PreferenceStore? _store;
@@ -136,7 +138,7 @@ public static partial class GameResultManager
     /// <summary>Sets the batch size; title data calls it with "maxBufferedGames".</summary>
     public static void SetMaxBufferedGames(int count)
     {
-        if (count <= 0)
+        if (count <= 0 || count > MaxBatchSize)
         {
             Log.Warning("Ignoring max buffered games of " + count);
             return;

@@ -50,4 +50,24 @@ public sealed class GameAssetsTests : IDisposable
         Assert.Null(assets.EnvironmentsData.activeEnvironment);
         Assert.Equal(0, assets.PlayerData.hearts);
     }
+
+    [Fact]
+    public void MalformedContentIsLoggedAndLeftOut()
+    {
+        var content = Path.Combine(folder, "content");
+        Directory.CreateDirectory(Path.Combine(content, "foundation"));
+        File.WriteAllText(Path.Combine(content, "foundation", "title_presets.json"), "{ \"maxRunningVelocity\": ");
+        File.WriteAllText(Path.Combine(content, "foundation", "shop.json"),
+            """{ "heartsPowerup": null, "categories": [ { "name": "hats", "items": ["a", null, ""], "exclusions": null }, { "name": "socks" }, null ] }""");
+        File.WriteAllText(Path.Combine(content, "foundation", "environments.json"),
+            """{ "environments": [ { "name": "broken" }, { "name": "jungle", "shopItem": "environment_jungle", "baseLines": [ null, ["b"] ] } ] }""");
+
+        using var log = new LogCapture();
+        var assets = new GameAssets(content, NewPreferences());
+        Assert.True(log.Contains(LogLevel.Error, "title_presets.json could not be read"));
+        Assert.True(log.Contains(LogLevel.Error, "unknown category \"socks\""));
+        Assert.Equal(["a"], assets.Shop.hats.categoryItems.Select(i => i.itemId));
+        var jungle = Assert.Single(assets.EnvironmentsData.environments);
+        Assert.Single(jungle.environmentBase!.environmentBaseItems);
+    }
 }

@@ -30,8 +30,9 @@ public static class FoundationContent
         heartsPowerup = null;
         var authored = Load<ShopContent>(contentDirectory, "shop.json");
         if (authored == null) return shop;
-        foreach (var category in authored.categories)
+        foreach (var category in authored.categories ?? [])
         {
+            if (category == null) continue;
             var target = CategoryField(shop, category.name);
             if (target == null)
             {
@@ -39,10 +40,13 @@ public static class FoundationContent
                 continue;
             }
             target.Name = target.categoryName = category.name;
-            foreach (var id in category.items) target.categoryItems.Add(Item(items, id));
-            foreach (var exclusion in category.exclusions) target.exclusions.Add(exclusion);
+            foreach (var id in category.items ?? [])
+            {
+                if (IsItemId(id, category.name)) target.categoryItems.Add(Item(items, id));
+            }
+            foreach (var exclusion in category.exclusions ?? []) target.exclusions.Add(exclusion);
         }
-        if (authored.heartsPowerup.Length > 0) heartsPowerup = Item(items, authored.heartsPowerup);
+        if (!string.IsNullOrEmpty(authored.heartsPowerup)) heartsPowerup = Item(items, authored.heartsPowerup);
         return shop;
     }
 
@@ -52,7 +56,10 @@ public static class FoundationContent
         var authored = Load<EnvironmentsContent>(contentDirectory, "environments.json");
         if (authored != null)
         {
-            foreach (var environment in authored.environments) data.environments.Add(Build(environment, items));
+            foreach (var environment in authored.environments ?? [])
+            {
+                if (environment != null && IsItemId(environment.shopItem, "environment " + environment.name)) data.environments.Add(Build(environment, items));
+            }
         }
         return data;
     }
@@ -60,10 +67,14 @@ public static class FoundationContent
     static Environment Build(EnvironmentContent authored, Dictionary<string, ShopItem> items)
     {
         var environmentBase = new EnvironmentBase { Name = authored.name + "_base" };
-        for (int i = 0; i < authored.baseLines.Count; i++)
+        var baseLines = authored.baseLines ?? [];
+        for (int i = 0; i < baseLines.Count; i++)
         {
             var line = new EnvironmentBaseLine { Name = authored.name + "_base_line_" + (i + 1) };
-            foreach (var id in authored.baseLines[i]) line.slots.Add(Item(items, id));
+            foreach (var id in baseLines[i] ?? [])
+            {
+                if (IsItemId(id, line.Name)) line.slots.Add(Item(items, id));
+            }
             environmentBase.lines.Add(line);
         }
         return new Environment
@@ -75,6 +86,13 @@ public static class FoundationContent
             tunnelEntranceSprite = authored.tunnelEntranceSprite,
             environmentBase = environmentBase.lines.Count > 0 ? environmentBase : null,
         };
+    }
+
+    static bool IsItemId(string? id, string where)
+    {
+        if (!string.IsNullOrEmpty(id)) return true;
+        Log.Error("Content: an item without an id in " + where + " is left out");
+        return false;
     }
 
     static ShopItem Item(Dictionary<string, ShopItem> items, string id)

@@ -1,0 +1,13 @@
+namespace com.quorvale.utils;
+
+/// <summary>The running game's version, "major.minor.patch", taken from the game assembly.</summary>
+public static class ApplicationVersion
+{
+    public static string Current { get; } = Read();
+
+    static string Read()
+    {
+        var version = typeof(ApplicationVersion).Assembly.GetName().Version;
+        return version == null ? "0.0.0" : version.Major + "." + version.Minor + "." + Math.Max(0, version.Build);
+    }
+}
