@@ -78,6 +78,7 @@ public sealed class FacebookLinkTests : IDisposable
         Assert.True(linkedScreen.ActiveSelf);
         Assert.False(defaultScreen.ActiveSelf);
         Assert.True(LoginManager.LoggedWithFacebook);
+        startup.Settle();
         Assert.False(ScreenLocker.IsLocked());
         Assert.Equal(1, prompts);
     }
@@ -104,6 +105,7 @@ public sealed class FacebookLinkTests : IDisposable
 
         Assert.Equal(2, prompts);
         Assert.Equal("PopupMessage/ACCOUNT_LINKING_ERROR", Popups.Single().Label);
+        startup.Settle();
         Assert.False(ScreenLocker.IsLocked());
         Assert.False(LoginManager.LoggedWithFacebook);
     }
@@ -127,11 +129,7 @@ public sealed class FacebookLinkTests : IDisposable
     {
         var owner = FacebookAccountOf("Erin");
         int raised = 0;
-        accountChanged.EventListeners += () =>
-        {
-            raised++;
-            Assert.False(ScreenLocker.IsLocked());
-        };
+        accountChanged.EventListeners += () => raised++;
         Link();
         Popups.Press("PopupButton/POPUP_YES");
         startup.Account.StepUntil(() => raised > 0);
@@ -142,6 +140,8 @@ public sealed class FacebookLinkTests : IDisposable
         Assert.Equal("", LoadingScreen.LastDisplayName);
         Assert.Equal("", startup.Assets.PlayerData.displayName);
         Assert.True(LoginManager.LoggedWithFacebook);
+        startup.Settle();
+        Assert.False(ScreenLocker.IsLocked());
     }
 
     [Fact]

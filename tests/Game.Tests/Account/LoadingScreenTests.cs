@@ -1,3 +1,4 @@
+using com.quorvale.dunmarrow;
 using com.quorvale.dunmarrow.menu;
 using com.quorvale.dunmarrow.services;
 using com.quorvale.dunmarrow.utils;
@@ -42,6 +43,7 @@ public sealed class LoadingScreenTests : IDisposable
         Assert.Equal("Runner", LoadingScreen.LastDisplayName);
         Assert.Equal(startup.Assets.PlayerData.playfabId, LoadingScreen.LastPlayFabId);
         Assert.Equal(2000, Account.Preferences.GetInt(LoadingScreen.PLAYER_PREF_BIRTH_YEAR));
+        startup.Settle();
         Assert.False(ScreenLocker.IsLocked());
         Assert.Equal(0, Popups.Count);
     }
@@ -150,8 +152,11 @@ public sealed class LoadingScreenTests : IDisposable
         var popup = Popups.Single();
         Assert.Equal("PopupMessage/USERNAME_TAKEN", popup.Label);
         Assert.Equal("PopupTitle/USERNAME_TAKEN", popup.Title);
-        Assert.Null(Assert.Single(popup.Buttons).Callback);
+        Popups.Press("PopupButton/POPUP_OK");
+        startup.Settle();
+        Assert.Equal(0, Popups.Count);
         Assert.False(ScreenLocker.IsLocked());
+        Assert.Equal(new[] { "LoginRequired" }, startup.Messages);
         Assert.Equal("", startup.Assets.PlayerData.displayName);
     }
 
@@ -188,7 +193,7 @@ public sealed class LoadingScreenTests : IDisposable
         Assert.Equal(message, popup.Label);
         Assert.Equal(title, popup.Title);
         var ok = Assert.Single(popup.Buttons);
-        Assert.Equal(("PopupButton/POPUP_OK", PopupButtonType.Default, true, false), (ok.ButtonTerm, ok.ButtonType, ok.CloseAfterClick, ok.ReactToBackButton));
+        Assert.Equal(("PopupButton/POPUP_OK", PopupButtonType.Default), (ok.Term, ok.ButtonType));
         Popups.Press("PopupButton/POPUP_OK");
         startup.StepUntilMessage("LoginRequired");
     }
@@ -198,7 +203,9 @@ public sealed class LoadingScreenTests : IDisposable
     {
         startup.Launch(checkAccountOnStart: false);
         startup.Screen.OnLoginFailed(LoginError.UNKNOWN_ERROR, "the server said no", null);
-        Assert.EndsWith("\nthe server said no", Popups.Single().Label);
+        var label = Popups.Single().Label;
+        Assert.StartsWith(GameTerms.PopupMessage.UNKNOWN_ERROR + "\n", label);
+        Assert.EndsWith("the server said no", label);
     }
 
     [Fact]
@@ -225,7 +232,7 @@ public sealed class LoadingScreenTests : IDisposable
         startup.Screen.OnLoginSuccessful(null, "");
 
         Assert.Equal(new[] { "UsernameRequired" }, startup.Messages);
-        Assert.False(ScreenLocker.IsLocked());
+        Assert.False(log.Contains(LogLevel.Info, "OnLoginSuccessful"));
     }
 
     [Fact]

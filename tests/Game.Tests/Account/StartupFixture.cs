@@ -10,6 +10,7 @@ public sealed class StartupFixture : IDisposable
 {
     public static readonly string[] GateMessages = ["UsernameRequired", "LoginRequired", "AgeRequired", "PlayerReady"];
     public static readonly DateTime Today = new(2020, 6, 1);
+    public static readonly string Content = Path.Combine(AppContext.BaseDirectory, "content");
 
     public StartupFixture() => Launch();
 
@@ -24,9 +25,12 @@ public sealed class StartupFixture : IDisposable
     public void Launch(bool checkAccountOnStart = true)
     {
         Account.Restart();
+        Account.World.Screen.Resize(1080, 1920);
+        FoundationScene.Build(Account.World, Content);
+        Localization.SetLanguage(Localization.English);
         Messages.Clear();
         LoadingScreen.preferences = Account.Preferences;
-        Assets = new GameAssets(Path.Combine(AppContext.BaseDirectory, "content"), Account.Preferences);
+        Assets = new GameAssets(Content, Account.Preferences);
         foreach (var message in GateMessages) UIMessages.Subscribe(message, () => Messages.Add(message));
         var world = Account.World;
         NameField = world.CreateObject("NameField").AddComponent<InputField>();
@@ -44,6 +48,9 @@ public sealed class StartupFixture : IDisposable
     public void StepUntilMessage(string message) => Account.StepUntil(() => Messages.Contains(message));
 
     public void Step(int frames = 1) => Account.Step(frames);
+
+    /// <summary>Lets popups and the lock finish their animations.</summary>
+    public void Settle() => Account.Step(60);
 
     public void Dispose() => Account.Dispose();
 }

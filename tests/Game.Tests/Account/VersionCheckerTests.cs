@@ -1,7 +1,9 @@
 using com.quorvale.dunmarrow.menu;
 using com.quorvale.dunmarrow.model;
 using com.quorvale.dunmarrow.services;
+using com.quorvale.dunmarrow.scene;
 using Dunmarrow.Engine;
+using Dunmarrow.Platform.Web;
 
 namespace Dunmarrow.Game.Tests.Account;
 
@@ -34,9 +36,13 @@ public sealed class VersionCheckerTests : IDisposable
     public void VersionsCompareByNumberOverTheShorterList(string app, string other, bool older) =>
         Assert.Equal(older, VersionChecker.IsOlder(app, other, logResult: false));
 
+    World world = null!;
+
     VersionChecker StartChecker(string app)
     {
-        var world = new World(1);
+        world = new World(1);
+        world.Screen.Resize(1080, 1920);
+        FoundationScene.Build(world, StartupFixture.Content);
         var checker = world.CreateObject("VersionChecker").AddComponent<VersionChecker>();
         checker.titleData = titleData;
         checker.preferences = preferences;
@@ -55,10 +61,34 @@ public sealed class VersionCheckerTests : IDisposable
 
         var popup = Popups.Single();
         var button = Assert.Single(popup.Buttons);
-        Assert.Equal("PopupButton/POPUP_UPDATE", button.ButtonTerm);
+        Assert.Equal("PopupButton/POPUP_UPDATE", button.Term);
         Assert.Equal(PopupButtonType.Green, button.ButtonType);
-        Assert.False(button.CloseAfterClick);
-        Assert.False(button.ReactToBackButton);
+        var launcher = UrlOpener.Launcher;
+        UrlOpener.Launcher = _ => { };
+        try
+        {
+            PressBack();
+            Popups.Press("PopupButton/POPUP_UPDATE");
+            Step(60);
+        }
+        finally
+        {
+            UrlOpener.Launcher = launcher;
+        }
+        Assert.Equal(1, Popups.Count);
+    }
+
+    void Step(int frames)
+    {
+        for (int i = 0; i < frames; i++) world.Step(1 / 60f);
+    }
+
+    void PressBack()
+    {
+        world.Input.KeyDown(Key.Escape);
+        Step(1);
+        world.Input.KeyUp(Key.Escape);
+        Step(1);
     }
 
     [Fact]
@@ -75,9 +105,8 @@ public sealed class VersionCheckerTests : IDisposable
     {
         titleData.androidCurrentVersion = "2.0";
         StartChecker("1.9.9");
-        Assert.Equal(new[] { "PopupButton/POPUP_NO", "PopupButton/POPUP_YES" }, Popups.Single().Buttons.Select(b => b.ButtonTerm));
-        Assert.True(Popups.Single().Buttons[0].ReactToBackButton);
-        Popups.Press("PopupButton/POPUP_NO");
+        Assert.Equal(new[] { "PopupButton/POPUP_NO", "PopupButton/POPUP_YES" }, Popups.Single().Buttons.Select(b => b.Term));
+        PressBack();
         Assert.Equal("true", preferences.GetString(VersionChecker.NEW_VERSION_SKIPPED_PLAYER_PREF));
 
         StartChecker("1.9.9");
@@ -95,8 +124,8 @@ public sealed class VersionCheckerTests : IDisposable
         titleData.androidCurrentVersion = "1.10";
         titleData.androidStoreUrl = "https://store.example/dunmarrow";
         var opened = new List<string>();
-        var launcher = Dunmarrow.Platform.Web.UrlOpener.Launcher;
-        Dunmarrow.Platform.Web.UrlOpener.Launcher = info => opened.Add(info.FileName + " " + string.Join(" ", info.ArgumentList));
+        var launcher = UrlOpener.Launcher;
+        UrlOpener.Launcher = info => opened.Add(info.FileName + " " + string.Join(" ", info.ArgumentList));
         try
         {
             StartChecker("1.9");
@@ -105,7 +134,7 @@ public sealed class VersionCheckerTests : IDisposable
         }
         finally
         {
-            Dunmarrow.Platform.Web.UrlOpener.Launcher = launcher;
+            UrlOpener.Launcher = launcher;
         }
         Assert.Single(opened);
         Assert.Contains("https://store.example/dunmarrow", opened[0]);
