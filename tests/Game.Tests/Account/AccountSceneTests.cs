@@ -1,0 +1,111 @@
+using com.quorvale.dunmarrow.scene;
+using com.quorvale.dunmarrow.services;
+using com.quorvale.dunmarrow.utils;
+using Dunmarrow.Engine;
+using Dunmarrow.Engine.UI;
+using Dunmarrow.Platform.Social;
+using FlowGraph = Dunmarrow.Engine.UI.FlowGraph;
+
+namespace Dunmarrow.Game.Tests.Account;
+
+[Collection("World")]
+public sealed class AccountSceneTests : IDisposable
+{
+    /// <summary>The start-up part of the flow: the screens the gate asks for, then the start screen.</summary>
+    const string Flow = """
+    { "start": "Loading",
+      "anyNode": { "LoginRequired": "Login", "UsernameRequired": "Username", "AgeRequired": "Age", "PlayerReady": "StartScreen" },
+      "nodes": [ { "name": "Loading", "views": ["LoadingView"] }, { "name": "Login", "views": ["LoginView"] },
+                 { "name": "Username", "views": ["UsernameView"] }, { "name": "Age", "views": ["AgeView"] },
+                 { "name": "StartScreen", "views": [] } ] }
+    """;
+
+    readonly AccountFixture account = new();
+    readonly FlowGraph flow;
+    readonly AccountScene scene;
+    readonly GameAssets assets;
+
+    public AccountSceneTests()
+    {
+        var world = account.World;
+        world.Screen.Resize(1280, 720);
+        FoundationScene.Build(world, StartupFixture.Content);
+        Localization.SetLanguage(Localization.English);
+        assets = new GameAssets(StartupFixture.Content, account.Preferences);
+        world.BeginConstruction();
+        flow = world.CreateObject("UI Flow").AddComponent<FlowGraph>();
+        flow.Load(FlowGraphData.Parse(Flow, "test"));
+        scene = AccountScene.Build(world, assets, flow);
+        world.EndConstruction();
+    }
+
+    public void Dispose() => account.Dispose();
+
+    void StepUntilNode(string node, int maxFrames = 60 * 30) => account.StepUntil(() => flow.ActiveNodeName == node, maxFrames);
+
+    void Tap(SceneObject target)
+    {
+        var at = target.GetComponent<RectTransform>()!.ScreenRect.Center;
+        account.World.Input.PointerDown(0, at);
+        account.World.Input.PointerUp(0, at);
+        account.Step();
+    }
+
+    void TypeText(string text)
+    {
+        foreach (char c in text) account.World.Input.TypeCharacter(c);
+        account.Step();
+    }
+
+    [Fact]
+    public void AutoAnswersTakeAFreshInstallToTheStartScreen()
+    {
+        scene.EnableAutoAnswers();
+        StepUntilNode("StartScreen");
+
+        Assert.StartsWith("Runner", assets.PlayerData.displayName);
+        Assert.Equal(DateTime.Now.Year - 20, account.Preferences.GetInt("BirthYear"));
+        Assert.False(LoginManager.LoggedWithFacebook);
+        account.Step(60);
+        Assert.False(ScreenLocker.IsLocked());
+        Assert.False(scene.loginNameField.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void APlayerTypesANameAndAnAgeIntoTheScreens()
+    {
+        StepUntilNode("Login");
+        account.Step(30);
+        Assert.True(scene.loginNameField.IsFocused);
+        TypeText("Mira");
+        Tap(scene.loginNameField.SceneObject.Transform.Parent!.Find("Confirm")!.SceneObject);
+        StepUntilNode("Age");
+        account.Step(30);
+        TypeText("1x4");
+        account.World.Input.KeyDown(Key.Enter);
+        account.Step();
+        account.World.Input.KeyUp(Key.Enter);
+        StepUntilNode("StartScreen");
+
+        Assert.Equal("Mira", assets.PlayerData.displayName);
+        Assert.Equal(DateTime.Now.Year - 14, account.Preferences.GetInt("BirthYear"));
+    }
+
+    [Fact]
+    public void TheFacebookButtonAsksWhichFacebookPlayerAboveTheLock()
+    {
+        StepUntilNode("Login");
+        account.Step(30);
+        Tap(scene.loginNameField.SceneObject.Transform.Parent!.Find("Facebook")!.SceneObject);
+        account.StepUntil(() => scene.facebookLoginView.State == ViewState.Shown);
+        Assert.True(ScreenLocker.IsLocked());
+
+        Tap(scene.facebookLoginView.nameField.SceneObject);
+        TypeText("Fiona");
+        Tap(scene.facebookLoginView.SceneObject.GetComponentsInChildren<Button>().Single(b => b.SceneObject.Name == "Continue").SceneObject);
+        StepUntilNode("Username");
+
+        Assert.True(LoginManager.LoggedWithFacebook);
+        Assert.NotNull(FacebookClient.AccessToken);
+    }
+}
