@@ -16,6 +16,9 @@ public static class CommandLine
         new("--frames", "N", "stop after N frames", (o, v) => o.Frames = ParseInt(v, 1)),
         new("--screenshot", "FILE", "write a PNG of the last frame (needs a window)", (o, v) => o.Screenshot = v),
         new("--seed", "N", "seed of all randomness", (o, v) => o.Seed = ParseInt(v, int.MinValue)),
+        new("--autoplay", null, "a simple look-ahead player plays the runs", (o, _) => o.Autoplay = true),
+        new("--runs", "N", "stop after N runs, returning to the start between them", (o, v) => o.Runs = ParseInt(v, 1)),
+        new("--report", "FILE", "write a JSON report of the runs and the frame figures", (o, v) => o.Report = v),
     ];
 
     public static string Usage

@@ -1,5 +1,3 @@
-using Dunmarrow.Engine;
-
 namespace Dunmarrow.Desktop;
 
 /// <summary>The game without a window: steps the World at 1/60 s per frame as fast as it can.</summary>
@@ -7,13 +5,9 @@ public static class HeadlessHost
 {
     public const float FrameSeconds = 1f / 60f;
 
-    public static int Run(World world, Options options)
+    public static int Run(GameSession session)
     {
-        for (int frame = 0; (options.Frames is not int last || frame < last) && !world.IsQuitting; frame++)
-        {
-            world.Step(FrameSeconds);
-        }
-        world.Quit();
-        return 0;
+        while (!session.Done && !session.World.IsQuitting) session.Step(FrameSeconds);
+        return session.Finish() ? 0 : 1;
     }
 }

@@ -14,4 +14,13 @@ public sealed class Options
 
     /// <summary>Seed of all randomness.</summary>
     public int Seed { get; set; }
+
+    /// <summary>A simple look-ahead player plays instead of the person at the keyboard.</summary>
+    public bool Autoplay { get; set; }
+
+    /// <summary>Stop once this many runs have ended; null plays on.</summary>
+    public int? Runs { get; set; }
+
+    /// <summary>JSON report of the runs and the frame figures, written at the end.</summary>
+    public string? Report { get; set; }
 }

@@ -1,4 +1,3 @@
-using Dunmarrow.Desktop.TestScene;
 using Dunmarrow.Engine;
 
 namespace Dunmarrow.Desktop;
@@ -14,8 +13,8 @@ public static class Program
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
         }
-        var world = new World(options.Seed);
-        ShowcaseScene.Build(world);
-        return options.Headless ? HeadlessHost.Run(world, options) : WindowHost.Run(world, options);
+        string content = Path.Combine(AppContext.BaseDirectory, "content");
+        var session = new GameSession(options, content, Preferences.OpenDefault());
+        return options.Headless ? HeadlessHost.Run(session) : WindowHost.Run(session, options);
     }
 }

@@ -14,7 +14,7 @@ public static class WindowHost
     const int StartWidth = 1280;
     const int StartHeight = 720;
 
-    public static int Run(World world, Options options)
+    public static int Run(GameSession session, Options options)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -36,9 +36,9 @@ public static class WindowHost
         {
             TextMetrics.Measurer = fonts.Measure;
             if (AudioDevice.IsAvailable) AudioSystem.Backend = sound;
-            Loop(world, options, renderer);
+            Loop(session, renderer);
             TextMetrics.Measurer = null;
-            world.Quit();
+            if (!session.Finish()) result = 1;
             if (options.Screenshot != null && !SaveScreenshot(renderer, options.Screenshot)) result = 1;
         }
         AudioSystem.Backend = new SilentAudioBackend();
@@ -47,21 +47,24 @@ public static class WindowHost
         return result;
     }
 
-    static void Loop(World world, Options options, DrawListRenderer renderer)
+    static void Loop(GameSession session, DrawListRenderer renderer)
     {
+        var world = session.World;
         var input = new InputFeeder(world);
         int frames = 0;
-        while (!Raylib.WindowShouldClose() && !world.IsQuitting)
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!Raylib.WindowShouldClose() && !session.Done && !world.IsQuitting)
         {
             var view = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (view.Width != world.Screen.Width || view.Height != world.Screen.Height) world.Screen.Resize(view.Width, view.Height);
             input.Feed(view);
-            world.Step(frames == 0 ? 1f / 60f : Raylib.GetFrameTime());
+            session.Step(frames == 0 ? 1f / 60f : Raylib.GetFrameTime());
             renderer.Render(world.Drawing.List);
             Present(renderer.Output, view);
             frames++;
-            if (options.Frames is int last && frames >= last) break;
         }
+        double seconds = clock.Elapsed.TotalSeconds;
+        if (seconds > 0) Log.Info($"Window frames: {frames} in {seconds:F1} s, {frames / seconds:F1} per second");
     }
 
     static void Present(RenderTexture2D frame, Letterbox view)

@@ -20,6 +20,13 @@ public class CommandLineTests
 
         var shot = CommandLine.Parse(["--screenshot", "out/frame.png", "--frames", "1"], out _)!;
         Assert.Equal("out/frame.png", shot.Screenshot);
+
+        var autoplay = CommandLine.Parse(["--autoplay", "--runs", "3", "--report", "out/report.json"], out _)!;
+        Assert.True(autoplay.Autoplay);
+        Assert.Equal(3, autoplay.Runs);
+        Assert.Equal("out/report.json", autoplay.Report);
+        Assert.False(defaults.Autoplay);
+        Assert.Null(defaults.Runs);
     }
 
     [Theory]
@@ -28,6 +35,8 @@ public class CommandLineTests
     [InlineData("\"0\" is not a valid N", "--frames", "0")]
     [InlineData("\"ten\" is not a valid N", "--frames", "ten")]
     [InlineData("\"1.5\" is not a valid N", "--seed", "1.5")]
+    [InlineData("\"0\" is not a valid N", "--runs", "0")]
+    [InlineData("--report needs a value", "--report")]
     [InlineData("--screenshot needs a window", "--headless", "--screenshot", "a.png")]
     public void Bad_command_lines_give_an_error_instead_of_options(string expected, params string[] args)
     {
@@ -39,7 +48,7 @@ public class CommandLineTests
     [Fact]
     public void Usage_lists_every_flag()
     {
-        foreach (var flag in new[] { "--headless", "--frames N", "--screenshot FILE", "--seed N" })
+        foreach (var flag in new[] { "--headless", "--frames N", "--screenshot FILE", "--seed N", "--autoplay", "--runs N", "--report FILE" })
         {
             Assert.Contains(flag, CommandLine.Usage);
         }

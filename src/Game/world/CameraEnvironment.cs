@@ -1,6 +1,7 @@
 using System.Numerics;
 using com.quorvale.events;
 using Dunmarrow.Engine;
+using Dunmarrow.Engine.UI;
 
 namespace com.quorvale.dunmarrow.view;
 

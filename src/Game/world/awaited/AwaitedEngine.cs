@@ -2,13 +2,8 @@ using System.Numerics;
 
 namespace Dunmarrow.Engine;
 
-// Stand-ins for engine types that are being merged in parallel (tile maps, box colliders and bodies,
-// the flow graph): the names the world calls, with the least behaviour. Delete each with its merge.
-
-public sealed class FlowGraph : Component
-{
-    public string? ActiveNodeName { get; set; }
-}
+// Stand-ins for what the run and the encounters are merging in parallel: the names the world calls,
+// with the least behaviour. Delete each with its merge (a real member wins over an extension member).
 
 public sealed class AnimationCurve
 {

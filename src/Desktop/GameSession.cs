@@ -1,0 +1,39 @@
+using com.quorvale.dunmarrow.scene;
+using Dunmarrow.Engine;
+
+namespace Dunmarrow.Desktop;
+
+/// <summary>
+/// The game as the hosts run it: the World with the game scene, the autoplay player when asked for, the
+/// run recorder and the frame figures. It is done once the frames or the runs asked for are played.
+/// </summary>
+public sealed class GameSession
+{
+    readonly Options options;
+
+    public GameSession(Options options, string contentDirectory, PreferenceStore preferences)
+    {
+        this.options = options;
+        World = new World(options.Seed);
+        Scene = GameScene.Build(World, contentDirectory, preferences);
+        if (options.Autoplay) Scene.AttachAutoplay();
+    }
+
+    public World World { get; }
+    public GameScene Scene { get; }
+    public FrameRecorder FrameFigures { get; } = new();
+
+    public bool Done =>
+        (options.Frames is int frames && FrameFigures.Frames >= frames) ||
+        (options.Runs is int runs && Scene.recorder.Runs.Count >= runs);
+
+    public void Step(float deltaSeconds) => FrameFigures.Step(World, deltaSeconds);
+
+    /// <summary>Writes the report when one was asked for; false when it could not be written.</summary>
+    public bool Finish()
+    {
+        World.Quit();
+        if (options.Report == null) return true;
+        return RunReport.Write(options.Report, options.Seed, FrameFigures, Scene.recorder.Runs);
+    }
+}

@@ -1,0 +1,51 @@
+using com.quorvale.utils;
+using Dunmarrow.Engine;
+
+namespace com.quorvale.dunmarrow.scene;
+
+/// <summary>
+/// The long-lived service objects of the account and backend area: advertising with the interstitial
+/// cadence, the push-notification setting and the mediation test suite. The static backend services
+/// (title data, catalogue, player, load chain, run results) need no object.
+/// </summary>
+public static class ServicesScene
+{
+    public const string NoAdsItemId = "premium_no_ads";
+
+    public sealed class Objects
+    {
+        public AdManager ads = null!;
+        public InterstitialAdManager interstitials = null!;
+        public PushToken push = null!;
+        public MediationTester mediationTester = null!;
+    }
+
+    public static Objects Build(World world, GameAssets assets)
+    {
+        var objects = new Objects();
+        world.BeginConstruction();
+        try
+        {
+            var ads = world.CreateObject("AdManager");
+            objects.ads = ads.AddComponent<AdManager>();
+            objects.interstitials = ads.AddComponent(new InterstitialAdManager
+            {
+                titleData = assets.TitleData,
+                playerData = assets.PlayerData,
+                noAdsShopItem = assets.FindItem(NoAdsItemId),
+            });
+            if (objects.interstitials.noAdsShopItem == null) Log.Error("The shop has no " + NoAdsItemId + " item; interstitials cannot be bought off");
+            objects.mediationTester = world.CreateObject("MediationTester").AddComponent<MediationTester>();
+            objects.push = world.CreateObject("PushToken").AddComponent(new PushToken
+            {
+                characters = assets.Shop.characters,
+                preferences = assets.Preferences,
+            });
+        }
+        finally
+        {
+            world.EndConstruction();
+        }
+        return objects;
+    }
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using com.quorvale.dunmarrow.view;
+using Dunmarrow.Engine;
+
+namespace com.quorvale.dunmarrow.scene;
+
+/// <summary>The authored looks of the environments: palettes and parallax layers, back to front.</summary>
+public static class WorldLooks
+{
+    /// <summary>A green valley under a warm sky: the look of the test course.</summary>
+    public static EnvironmentLook Valley(string key) => HillsAndCanopy("Valley", key, new EnvironmentPalette(
+            SkyTop: Color.FromHex("#3B7FC4"),
+            SkyBottom: Color.FromHex("#F4D9A6"),
+            Far: Color.FromHex("#8FA9C9"),
+            Mid: Color.FromHex("#4F8F5C"),
+            Near: Color.FromHex("#2E5E3A"),
+            Ground: Color.FromHex("#7A5235"),
+            GroundTop: Color.FromHex("#6DBE45"),
+            Water: Color.FromHex("#2F8FC9"),
+            Foam: Color.FromHex("#E6F6FF"),
+            Accent: Color.FromHex("#D9A441")));
+
+    /// <summary>The same hills at nightfall, the second environment of the test course.</summary>
+    public static EnvironmentLook Dusk(string key) => HillsAndCanopy("Dusk", key, new EnvironmentPalette(
+            SkyTop: Color.FromHex("#1E1846"),
+            SkyBottom: Color.FromHex("#D9707A"),
+            Far: Color.FromHex("#5C4A7A"),
+            Mid: Color.FromHex("#3A3460"),
+            Near: Color.FromHex("#221E3C"),
+            Ground: Color.FromHex("#4A3A44"),
+            GroundTop: Color.FromHex("#7E9C6A"),
+            Water: Color.FromHex("#3A5C9A"),
+            Foam: Color.FromHex("#D8E4FF"),
+            Accent: Color.FromHex("#E0B45A")));
+
+    /// <summary>A sky, a passing cloud, far and near hills, a stream of bushes and a hanging canopy.</summary>
+    static EnvironmentLook HillsAndCanopy(string name, string key, EnvironmentPalette palette) => new()
+    {
+        Name = name,
+        key = key,
+        palette = palette,
+        layers =
+        {
+            Layer(ParallaxLayerKind.ScrollingTexture, "Sky", "sky", new Vector2(0f, 0f), 0f, 0),
+            Layer(ParallaxLayerKind.OccasionalObject, "Cloud", "cloud", new Vector2(8f, 2.4f), 0.05f, 5, layer => { layer.minDelay = 3f; layer.maxDelay = 8f; }),
+            Layer(ParallaxLayerKind.ScrollingTexture, "Far hills", "far", new Vector2(0f, -2.4f), 0.1f, 10, layer => layer.velocity = 0.2f),
+            Layer(ParallaxLayerKind.ScrollingTexture, "Near hills", "mid", new Vector2(0f, -3.4f), 0.3f, 20),
+            Layer(ParallaxLayerKind.RandomObjects, "Bushes", "bush_0", new Vector2(0f, -3.1f), 0.6f, 30, layer =>
+            {
+                layer.sprites.Add("bush_1");
+                layer.sprites.Add("bush_2");
+                layer.minDistance = 2.5f;
+                layer.maxDistance = 6f;
+                layer.startCount = 3;
+            }),
+            Layer(ParallaxLayerKind.ScrollingTexture, "Canopy", "top", new Vector2(0f, 3.75f), 0.9f, 0, layer =>
+            {
+                layer.sortingLayer = SortingLayers.Foreground;
+                layer.isTop = true;
+            }),
+        },
+        fallingDecorations = { "leaf" },
+    };
+
+    static ParallaxLayer Layer(ParallaxLayerKind kind, string name, string sprite, Vector2 position, float scrollSpeedModifier, int order,
+        Action<ParallaxLayer>? configure = null)
+    {
+        var layer = new ParallaxLayer
+        {
+            kind = kind,
+            name = name,
+            sprites = { sprite },
+            position = position,
+            scrollSpeedModifier = scrollSpeedModifier,
+            order = order,
+        };
+        configure?.Invoke(layer);
+        return layer;
+    }
+}

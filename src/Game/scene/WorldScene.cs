@@ -1,0 +1,267 @@
+using System.Numerics;
+using com.quorvale.dunmarrow.model;
+using com.quorvale.dunmarrow.view;
+using com.quorvale.dunmarrow.view.tunnel;
+using Dunmarrow.Engine;
+using Dunmarrow.Engine.UI;
+using Environment = com.quorvale.dunmarrow.model.Environment;
+
+namespace com.quorvale.dunmarrow.scene;
+
+/// <summary>
+/// The world's part of the scene: the camera rig with the main camera, the environment controller with one
+/// view per environment (its blocks, wave, scenery layers, falling decorations and grey overlay), the
+/// tunnel overlay and the menu's gradient bar.
+/// </summary>
+public static class WorldScene
+{
+    public const int TunnelGroundLayer = 12;
+    public const int TutorialStages = 5;
+
+    /// <summary>Where the wave stands at distance 1: its front 11.5 units left of the view's centre.</summary>
+    public static readonly Vector2 WaveBasePosition = new(-11.5f, -0.5f);
+
+    public const int WaveOrder = 70;
+    public const int GreyOverlayOrder = 90;
+
+    /// <summary>The wave sweeps in at the start of a run, then falls back to where it starts closing in.</summary>
+    public static AnimationCurve WaveStartingCurve() => new(
+        new Vector2(0f, 1f), new Vector2(0.3f, 0.45f), new Vector2(0.55f, 0.42f), new Vector2(1f, 0.8f));
+
+    public static CameraEnvironment BuildCamera(World world, WorldChannels channels, FlowGraph? graph)
+    {
+        var rig = world.CreateObject("Camera Rig");
+        var cameraObject = world.CreateObject("Main Camera", rig.Transform);
+        cameraObject.Tag = Camera.MainCameraTag;
+        cameraObject.AddComponent<Camera>().BackgroundColor = new Color(0.05f, 0.06f, 0.09f);
+        cameraObject.AddComponent<CameraGameEffect>();
+        cameraObject.AddComponent<CameraShake>().shakeForceOverTime = AnimationCurve.Linear(0f, 1f, 1f, 0f);
+        return rig.AddComponent(new CameraEnvironment
+        {
+            graph = graph,
+            buildingStartedCameraEvent = channels.buildingStartedCamera,
+            buildingFinishedCameraEvent = channels.buildingFinishedCamera,
+        });
+    }
+
+    /// <summary>
+    /// The environments in world order, each with its look; blocks come from the look's folder under
+    /// <paramref name="blocksFolder"/>. Call inside one construction, after the camera exists.
+    /// </summary>
+    public static EnvironmentController BuildEnvironments(World world, WorldChannels channels, EnvironmentsData environmentsData,
+        PlayerData playerData, TitleData titleData, IReadOnlyList<EnvironmentLook> looks, string blocksFolder)
+    {
+        WorldSprites.RegisterShared();
+        var root = world.CreateObject("Environments");
+        var controller = new EnvironmentController
+        {
+            environmentsData = environmentsData,
+            playerData = playerData,
+            environmentSelectionStartedEvent = channels.environmentSelectionStarted,
+            environmentSelectionCompleteEvent = channels.environmentSelectionComplete,
+            tunnelApproachEvent = channels.tunnelApproach,
+            tunnelEnterGameEvent = channels.tunnelEnter,
+            tunnelRevealGameEvent = channels.tunnelReveal,
+            tunnelLeaveGameEvent = channels.tunnelLeave,
+            environmentGradient = BuildGradient(world, root.Transform),
+            tunnel = BuildTunnel(world, root.Transform),
+        };
+        for (int i = 0; i < environmentsData.environments.Count && i < looks.Count; i++)
+        {
+            var environment = environmentsData.environments[i];
+            var look = looks[i];
+            WorldSprites.Register(look);
+            var tiles = new WorldTiles(look, channels, environmentsData, controller);
+            WorldCourse.LoadFolder(environment, Path.Combine(blocksFolder, look.key), tiles, channels.blockEntered, TutorialStages);
+            if (environmentsData.environments.Count >= 2 && environment.tunnelBlocks.Count == 0)
+            {
+                Log.Error("Environment " + environment.Name + " has no tunnel block: a run in it never leads to another environment");
+            }
+            controller.environments.Add(BuildView(world, root.Transform, channels, environment, look, environmentsData, playerData, titleData));
+        }
+        root.AddComponent(controller);
+        return controller;
+    }
+
+    static EnvironmentView BuildView(World world, Transform parent, WorldChannels channels, Environment environment, EnvironmentLook look,
+        EnvironmentsData environmentsData, PlayerData playerData, TitleData titleData)
+    {
+        var viewObject = world.CreateObject("Environment " + look.key, parent);
+        var view = new EnvironmentView
+        {
+            environment = environment,
+            environmentsData = environmentsData,
+            playerData = playerData,
+            titleData = titleData,
+            blocksContainer = world.CreateObject("Blocks", viewObject.Transform).Transform,
+            decorationContainer = world.CreateObject("Decorations", viewObject.Transform).Transform,
+            wave = BuildWave(world, viewObject.Transform, channels),
+            grayscaleEffect = BuildGreyOverlay(world, viewObject.Transform),
+        };
+        var scenery = world.CreateObject("Scenery", viewObject.Transform);
+        foreach (var layer in look.layers)
+        {
+            var layerObject = BuildLayer(world, scenery.Transform, look, layer);
+            if (layer.isTop) view.environmentTop = layerObject.AddComponent<EnvironmentTop>();
+        }
+        foreach (var decoration in look.fallingDecorations)
+        {
+            string sprite = look.SpriteName(decoration);
+            view.fallingDecorations.Add(new Template("Falling " + decoration, obj =>
+            {
+                var renderer = obj.AddComponent<SpriteRenderer>();
+                renderer.SpriteName = sprite;
+                renderer.SortingLayerName = SortingLayers.Foreground;
+                renderer.SortingOrder = 5;
+                obj.AddComponent(new FallingDecoration { maxRotationSpeed = 120f });
+            }));
+        }
+        viewObject.AddComponent(view);
+        return view;
+    }
+
+    static SceneObject BuildLayer(World world, Transform parent, EnvironmentLook look, ParallaxLayer layer)
+    {
+        var obj = world.CreateObject(layer.name, parent);
+        obj.Transform.LocalPosition = layer.position;
+        switch (layer.kind)
+        {
+            case ParallaxLayerKind.RandomObjects:
+                var sprites = new List<string>();
+                foreach (var part in layer.sprites) sprites.Add(look.SpriteName(part));
+                obj.AddComponent(new RandomObjectScroller
+                {
+                    sprites = sprites,
+                    scrollSpeedModifier = layer.scrollSpeedModifier,
+                    minDistance = layer.minDistance,
+                    maxDistance = layer.maxDistance,
+                    startCount = layer.startCount,
+                    sortingLayerName = layer.sortingLayer,
+                    orderInLayer = layer.order,
+                });
+                break;
+            case ParallaxLayerKind.OccasionalObject:
+                AddPicture(obj, look, layer);
+                obj.AddComponent(new OccasionalObjectScroller
+                {
+                    scrollSpeedModifier = layer.scrollSpeedModifier,
+                    minDelay = layer.minDelay,
+                    maxDelay = layer.maxDelay,
+                });
+                break;
+            default:
+                AddPicture(obj, look, layer);
+                obj.AddComponent(new TextureOffsetScroller { velocity = layer.velocity, scrollSpeedModifier = layer.scrollSpeedModifier });
+                break;
+        }
+        return obj;
+    }
+
+    static void AddPicture(SceneObject obj, EnvironmentLook look, ParallaxLayer layer)
+    {
+        var renderer = obj.AddComponent<SpriteRenderer>();
+        renderer.SpriteName = look.SpriteName(layer.sprites[0]);
+        renderer.SortingLayerName = layer.sortingLayer;
+        renderer.SortingOrder = layer.order;
+    }
+
+    /// <summary>The wave: its body and foam spray, a surge animation, and the deadly trigger tagged "Wave".</summary>
+    static Wave BuildWave(World world, Transform parent, WorldChannels channels)
+    {
+        var obj = world.CreateObject("Wave", parent);
+        obj.Tag = "Wave";
+        obj.Transform.LocalPosition = WaveBasePosition;
+        var body = world.CreateObject("Body", obj.Transform);
+        var bodyRenderer = body.AddComponent<SpriteRenderer>();
+        bodyRenderer.SpriteName = WorldSprites.WaveBody;
+        bodyRenderer.SortingOrder = WaveOrder;
+        var spray = world.CreateObject("Spray", obj.Transform);
+        spray.Transform.LocalPosition = new Vector2(0.2f, 4.3f);
+        var particles = spray.AddComponent<ParticleSystem>();
+        particles.SortingOrder = WaveOrder + 1;
+        particles.Looping = true;
+        particles.PlayOnAwake = true;
+        particles.RatePerSecond = 26f;
+        particles.MaxParticles = 80;
+        particles.Lifetime = new FloatRange(0.5f, 1.1f);
+        particles.StartSpeed = new FloatRange(1.2f, 2.6f);
+        particles.AngleMin = 10f;
+        particles.AngleMax = 110f;
+        particles.ShapeRadius = 0.5f;
+        particles.Gravity = new Vector2(0f, -5f);
+        particles.StartSize = new FloatRange(0.12f, 0.3f);
+        particles.EndSizeFactor = 0.3f;
+        particles.StartColor = new Color(0.95f, 0.98f, 1f, 0.95f);
+        particles.EndColor = new Color(0.8f, 0.9f, 1f, 0f);
+        particles.Sprite = SpriteRegistry.Get(WorldSprites.WaveFoam);
+        var animator = obj.AddComponent<Animator>();
+        var bodyTransform = body.Transform;
+        animator.AddState("Surge", 1.6f, true, t =>
+        {
+            float phase = t / 1.6f * MathF.Tau;
+            bodyTransform.LocalPosition = new Vector2(0.15f * MathF.Sin(phase), 0.12f * MathF.Sin(phase * 2f));
+        });
+        animator.Play("Surge");
+        var trigger = obj.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector2(11f, 12f);
+        trigger.Offset = new Vector2(-5.5f, 0f);
+        return obj.AddComponent(new Wave
+        {
+            startingAnimation = WaveStartingCurve(),
+            playerDashEvent = channels.playerDash,
+            deceleratorHitEvent = channels.deceleratorHit,
+            gameStartingEvent = channels.gameStarting,
+        });
+    }
+
+    static SpriteRenderer BuildGreyOverlay(World world, Transform parent)
+    {
+        var obj = world.CreateObject("Grey", parent);
+        var renderer = obj.AddComponent<SpriteRenderer>();
+        renderer.SpriteName = WorldSprites.GreyOverlay;
+        renderer.SortingLayerName = SortingLayers.Foreground;
+        renderer.SortingOrder = GreyOverlayOrder;
+        renderer.Material = new Material("Greyscale", backdrop: true) { EffectAmount = 1f };
+        obj.SetActive(false);
+        return renderer;
+    }
+
+    static SceneObject BuildGradient(World world, Transform parent)
+    {
+        var obj = world.CreateObject("Environment Gradient", parent);
+        var renderer = obj.AddComponent<SpriteRenderer>();
+        renderer.SpriteName = WorldSprites.TransitionBar;
+        renderer.SortingLayerName = SortingLayers.Foreground;
+        renderer.SortingOrder = GreyOverlayOrder + 1;
+        obj.AddComponent<EnvironmentTransitionBar>();
+        obj.SetActive(false);
+        return obj;
+    }
+
+    /// <summary>The tunnel overlay: the fade, the tube picture with its floor (which only the hero's tunnel collider stands on).</summary>
+    static Tunnel BuildTunnel(World world, Transform parent)
+    {
+        var obj = world.CreateObject("Tunnel", parent);
+        var fadeObject = world.CreateObject("Fade", obj.Transform);
+        fadeObject.Transform.LocalPosition = new Vector2(WorldSprites.TunnelLength / 2f, 0.75f);
+        var fade = fadeObject.AddComponent<SpriteRenderer>();
+        fade.SpriteName = WorldSprites.TunnelFade;
+        fade.SortingLayerName = SortingLayers.Foreground;
+        fade.SortingOrder = 10;
+        var backgroundObject = world.CreateObject("Background", obj.Transform);
+        backgroundObject.Transform.LocalPosition = new Vector2(WorldSprites.TunnelLength / 2f, 0f);
+        var background = backgroundObject.AddComponent<SpriteRenderer>();
+        background.SpriteName = WorldSprites.TunnelBody;
+        background.SortingLayerName = SortingLayers.Foreground;
+        background.SortingOrder = 20;
+        var floor = world.CreateObject("Floor", obj.Transform);
+        floor.Layer = TunnelGroundLayer;
+        floor.Transform.LocalPosition = new Vector2(WorldSprites.TunnelLength / 2f, -0.5f);
+        floor.AddComponent<BoxCollider>().Size = new Vector2(WorldSprites.TunnelLength, 1f);
+        var animator = obj.AddComponent<Animator>();
+        animator.AddState(Tunnel.ResetState, 0f, false);
+        animator.AddState(Tunnel.RevealState, 1.2f, false, t => fade.Alpha = 1f - t / 1.2f);
+        return obj.AddComponent(new Tunnel { fade = fade, background = background, fadeAnimation = animator });
+    }
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using com.quorvale.dunmarrow.model;
+using com.quorvale.dunmarrow.view;
+using com.quorvale.dunmarrow.view.tunnel;
+using Dunmarrow.Engine;
+
+namespace com.quorvale.dunmarrow.scene;
+
+/// <summary>
+/// The tiles the course blocks are drawn with, by legend name, in one environment's look. Cells are one
+/// unit; a block's bottom row spans y -4..-3, so ground in it has its top where the hero's feet are.
+/// </summary>
+public sealed class WorldTiles
+{
+    /// <summary>The run's physics layers of the ground and of the platforms the hero can drop through.</summary>
+    public const int GroundLayer = 8;
+    public const int PlatformLayer = 9;
+
+    /// <summary>The characters every block may use.</summary>
+    public const string SharedLegend =
+        "G = Ground\n" +
+        "D = Dirt\n" +
+        "P = Platform\n" +
+        "F = FallingPlatform\n" +
+        "W = Water\n" +
+        "A = TunnelApproach\n" +
+        "E = TunnelEntrance\n" +
+        "R = TunnelReveal\n" +
+        "X = TunnelExit\n";
+
+    readonly EnvironmentLook look;
+    readonly WorldChannels channels;
+    readonly EnvironmentsData environmentsData;
+    readonly EnvironmentController? controller;
+    readonly Dictionary<string, Template> templates = new();
+
+    public WorldTiles(EnvironmentLook look, WorldChannels channels, EnvironmentsData environmentsData, EnvironmentController? controller)
+    {
+        this.look = look;
+        this.channels = channels;
+        this.environmentsData = environmentsData;
+        this.controller = controller;
+        Add("Ground", root => Solid(root, "ground_top", GroundLayer, Vector2.One, Vector2.Zero));
+        Add("Dirt", root => Solid(root, "ground", GroundLayer, Vector2.One, Vector2.Zero));
+        Add("Platform", root => Platform(root, "platform"));
+        Add("FallingPlatform", BuildFallingPlatform);
+        Add("Water", BuildWater);
+        Add("TunnelApproach", root => root.AddComponent(new GameEventTrigger { gameEvent = channels.tunnelApproach }).SceneObject.AddTrigger());
+        Add("TunnelReveal", root => root.AddComponent(new GameEventTrigger { gameEvent = channels.tunnelReveal }).SceneObject.AddTrigger());
+        Add("TunnelExit", root => root.AddComponent(new TunnelExit { switchEnvironmentFinishedGameEvent = channels.tunnelLeave }).SceneObject.AddTrigger());
+        Add("TunnelEntrance", BuildTunnelEntrance);
+    }
+
+    public static TileLegend Legend { get; } = TileLegend.Parse(SharedLegend, "world legend");
+
+    public Template? Find(string name) => templates.TryGetValue(name, out var template) ? template : null;
+
+    void Add(string name, Action<SceneObject> build) => templates[name] = new Template(name, build);
+
+    SpriteRenderer Picture(SceneObject obj, string part, int order)
+    {
+        var renderer = obj.AddComponent<SpriteRenderer>();
+        renderer.SpriteName = look.SpriteName(part);
+        renderer.SortingLayerName = SortingLayers.Gameplay;
+        renderer.SortingOrder = order;
+        return renderer;
+    }
+
+    void Solid(SceneObject root, string part, int layer, Vector2 size, Vector2 offset)
+    {
+        root.Layer = layer;
+        Picture(root, part, 0);
+        var box = root.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.Offset = offset;
+    }
+
+    void Platform(SceneObject root, string part)
+    {
+        root.Transform.LocalPosition = new Vector2(0f, 0.35f);
+        Solid(root, part, PlatformLayer, new Vector2(1f, 0.3f), Vector2.Zero);
+    }
+
+    void BuildFallingPlatform(SceneObject root)
+    {
+        Platform(root, "rotten_platform");
+        root.AddComponent<Rigidbody>().BodyType = RigidbodyType.Kinematic;
+        root.AddComponent(new FallingPlatform { environmentController = controller });
+    }
+
+    void BuildWater(SceneObject root)
+    {
+        root.Tag = "Water";
+        Picture(root, "water", 1);
+        var box = root.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector2(1f, 0.8f);
+        box.Offset = new Vector2(0f, -0.1f);
+    }
+
+    /// <summary>The rock arch at the tunnel's mouth (its bottom-left corner at the cell's), the sign of where it leads and the trigger.</summary>
+    void BuildTunnelEntrance(SceneObject root)
+    {
+        var world = root.World;
+        var arch = world.CreateObject("Arch", root.Transform);
+        arch.Transform.LocalPosition = new Vector2(-0.5f, -0.5f);
+        var archRenderer = arch.AddComponent<SpriteRenderer>();
+        archRenderer.SpriteName = WorldSprites.TunnelEntrance;
+        archRenderer.SortingOrder = 45;
+        var sign = world.CreateObject("Sign", root.Transform);
+        sign.Transform.LocalPosition = new Vector2(1f, 5.4f);
+        var signRenderer = sign.AddComponent<SpriteRenderer>();
+        signRenderer.SortingOrder = 46;
+        root.AddComponent(new TunnelEntrance
+        {
+            environmentsData = environmentsData,
+            switchEnvironmentGameEvent = channels.tunnelEnter,
+            entranceSprite = archRenderer,
+            environmentIcons = [signRenderer],
+        });
+        root.AddTrigger();
+    }
+}
+
+static class TriggerSetup
+{
+    /// <summary>A trigger one cell wide that reaches over the whole height of the view, whatever row it is in.</summary>
+    public static void AddTrigger(this SceneObject obj)
+    {
+        var box = obj.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector2(1f, 16f);
+    }
+}

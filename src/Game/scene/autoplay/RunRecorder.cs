@@ -1,0 +1,48 @@
+using com.quorvale.dunmarrow.gameEvent;
+using com.quorvale.dunmarrow.model;
+using com.quorvale.events;
+
+namespace com.quorvale.dunmarrow.scene;
+
+/// <summary>
+/// Listens to the run's channels and keeps one record per finished run: the blocks entered by name, the
+/// environments they belonged to, and the run's results at game over. A test tool of the autoplay.
+/// </summary>
+public sealed class RunRecorder
+{
+    readonly EnvironmentsData environmentsData;
+    readonly List<RunRecord> finished = new();
+    RunRecord current = new();
+
+    public RunRecorder(StringGameEvent blockEntered, RunInstanceGameEvent gameOver, EnvironmentsData environmentsData)
+    {
+        this.environmentsData = environmentsData;
+        blockEntered.EventListeners += OnBlockEntered;
+        gameOver.EventListeners += OnGameOver;
+    }
+
+    public IReadOnlyList<RunRecord> Runs => finished;
+
+    /// <summary>The run being played now (blocks and environments so far).</summary>
+    public RunRecord Current => current;
+
+    void OnBlockEntered(string blockName)
+    {
+        current.blocks.Add(blockName);
+        var environment = environmentsData.activeEnvironment?.Name;
+        if (environment != null && (current.environments.Count == 0 || current.environments[^1] != environment))
+        {
+            current.environments.Add(environment);
+        }
+    }
+
+    void OnGameOver(RunInstance run)
+    {
+        current.distance = run.distance;
+        current.score = run.score;
+        current.coins = run.coins;
+        current.deathType = run.deathType.ToString();
+        finished.Add(current);
+        current = new RunRecord();
+    }
+}

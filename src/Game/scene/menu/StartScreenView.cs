@@ -1,0 +1,55 @@
+using com.quorvale.dunmarrow.model;
+using Dunmarrow.Engine;
+using Dunmarrow.Engine.UI;
+using FlowGraph = Dunmarrow.Engine.UI.FlowGraph;
+
+namespace com.quorvale.dunmarrow.scene;
+
+/// <summary>
+/// The small start view of the "StartScreen" node: the title, the best score and "tap to play". A tap on
+/// it or Space sends "GameStart"; coming back to it after a run sends "GameReset" so the next run can begin.
+/// </summary>
+public class StartScreenView : View, IPointerDownHandler
+{
+    public const string GameStartMessage = "GameStart";
+    public const string GameResetMessage = "GameReset";
+
+    public PlayerData playerData = null!;
+    public FlowGraph flow = null!;
+    public string nodeName = "StartScreen";
+    public Label bestScoreLabel = null!;
+
+    int _shownHighscore = -1;
+    bool _runPlayed;
+
+    /// <summary>True while the start node is on screen and a tap would start a run.</summary>
+    public bool IsWaitingForTap => flow.ActiveNodeName == nodeName && State == ViewState.Shown;
+
+    protected override void OnShowStarting()
+    {
+        if (!_runPlayed) return;
+        _runPlayed = false;
+        flow.Send(GameResetMessage);
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (_shownHighscore != playerData.highscore)
+        {
+            _shownHighscore = playerData.highscore;
+            bestScoreLabel.Text = "BEST  " + _shownHighscore;
+        }
+        if (World.Input.GetKeyDown(Key.Space)) StartRun();
+    }
+
+    public void OnPointerDown(PointerEventData data) => StartRun();
+
+    /// <summary>Starts a run when the start view waits for one; ignored otherwise.</summary>
+    public void StartRun()
+    {
+        if (!IsWaitingForTap) return;
+        _runPlayed = true;
+        flow.Send(GameStartMessage);
+    }
+}

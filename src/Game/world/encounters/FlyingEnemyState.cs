@@ -1,0 +1,8 @@
+namespace com.quorvale.dunmarrow.view;
+
+public enum FlyingEnemyState
+{
+    Idle = 0,
+    Flying = 1,
+    Dead = 2,
+}

@@ -1,0 +1,9 @@
+namespace com.quorvale.dunmarrow.view;
+
+/// <summary>How a parallax layer moves: a scrolling picture, a stream of random pictures, one occasional object.</summary>
+public enum ParallaxLayerKind
+{
+    ScrollingTexture,
+    RandomObjects,
+    OccasionalObject,
+}
