@@ -3,6 +3,7 @@ using Dunmarrow.Engine;
 using Dunmarrow.Platform.Backend;
 using Dunmarrow.Platform.Backend.Emulator;
 using Dunmarrow.Platform.Social;
+using Dunmarrow.Platform.Web;
 using Dunmarrow.Platform.Timing;
 
 namespace Dunmarrow.Game.Tests.Account;
@@ -48,6 +49,8 @@ public sealed class AccountFixture : IDisposable
         FacebookClient.LoginPresenter = null;
         FacebookClient.HeadlessAnswer = "cancel";
         FacebookClient.TokenSecret = Settings.FacebookTokenSecret;
+        var world = World;
+        TitleDataManager.DownloadPicture = (_, _, done) => world.Dispatcher.Post(() => done(new PictureResult(new WebPicture([1], "png", 1, 1), null, 200)));
     }
 
     public void Step(int frames = 1)

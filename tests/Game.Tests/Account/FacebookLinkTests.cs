@@ -135,6 +135,7 @@ public sealed class FacebookLinkTests : IDisposable
         startup.Account.StepUntil(() => raised > 0);
 
         Assert.Equal(1, raised);
+        Assert.True(linkedScreen.ActiveSelf);
         Assert.Equal(owner, startup.Assets.PlayerData.playfabId);
         Assert.Equal(owner, LoadingScreen.LastPlayFabId);
         Assert.Equal("", LoadingScreen.LastDisplayName);

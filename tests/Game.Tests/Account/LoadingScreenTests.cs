@@ -49,6 +49,28 @@ public sealed class LoadingScreenTests : IDisposable
     }
 
     [Fact]
+    public void AFailedLoadChainOffersARetryInsteadOfKeepingTheLock()
+    {
+        startup.StepUntilMessage("LoginRequired");
+        Type(startup.NameField, "Runner");
+        startup.Screen.UpdateUsername(startup.NameField);
+        startup.StepUntilMessage("AgeRequired");
+        Account.Settings.ForcedErrorCode = BackendErrorCode.ConnectionError;
+        Type(startup.AgeField, "20");
+        startup.Screen.SetAge(startup.AgeField);
+        Account.StepUntil(() => Popups.Count > 0);
+        startup.Settle();
+
+        Assert.Equal("PopupTitle/CONNECTION_ERROR", Popups.Single().Title);
+        Assert.False(ScreenLocker.IsLocked());
+        Assert.DoesNotContain("PlayerReady", startup.Messages);
+
+        Account.Settings.ForcedErrorCode = null;
+        Popups.Press("PopupButton/POPUP_OK");
+        startup.StepUntilMessage("PlayerReady");
+    }
+
+    [Fact]
     public void TheNextStartUsesTheCachedNameAndGoesStraightThrough()
     {
         FirstStart();

@@ -1,4 +1,5 @@
 using com.quorvale.dunmarrow.menu;
+using com.quorvale.dunmarrow.utils;
 using Dunmarrow.Engine;
 using Dunmarrow.Engine.UI;
 
@@ -29,7 +30,8 @@ public class PromptAutoAnswer : Component
     protected override void Update()
     {
         wait -= Time.UnscaledDeltaTime;
-        if (wait > 0f) return;
+        // The lock holds a player's hands while the gate works; the auto-answer waits the same way.
+        if (wait > 0f || ScreenLocker.IsLocked()) return;
         wait = RetryDelay;
         if (PressOpenPopup()) return;
         if (field == null || confirm == null) return;
