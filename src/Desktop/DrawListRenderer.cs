@@ -9,7 +9,7 @@ namespace Dunmarrow.Desktop;
 /// <summary>
 /// Draws an Engine DrawList into a render target of the screen's size with Raylib: shapes are tessellated
 /// into coloured triangles (gradients by vertex colour), text goes through the font set, clip rectangles
-/// become scissor rectangles. A material's greyscale tints the command's own colours; a backdrop material
+/// become scissor rectangles, pictures are textured quads. A material's greyscale tints the command's own colours; a backdrop material
 /// redraws what lies beneath its shape through the grey or blur shader first.
 /// </summary>
 public sealed class DrawListRenderer : IDisposable
@@ -21,6 +21,7 @@ public sealed class DrawListRenderer : IDisposable
 
     readonly FontSet fonts;
     readonly EffectShaders effects;
+    readonly PictureTextureCache pictures = new();
     RenderTexture2D target, scratch, output;
     int width, height;
     Matrix3x2 toPixels;
@@ -39,6 +40,7 @@ public sealed class DrawListRenderer : IDisposable
     public void Render(DrawList list)
     {
         EnsureTargets((int)list.ScreenSize.X, (int)list.ScreenSize.Y);
+        pictures.ReleaseRemoved();
         Raylib.BeginTextureMode(target);
         Rlgl.DisableBackfaceCulling();
         Raylib.ClearBackground(ToRaylib(list.ClearColor));
@@ -141,7 +143,35 @@ public sealed class DrawListRenderer : IDisposable
             case DrawShape.Text:
                 DrawText(c, toScreen);
                 break;
+            case DrawShape.Texture:
+                DrawPicture(c, toScreen);
+                break;
         }
+    }
+
+    /// <summary>The picture stretched over the command's rectangle, its top row at the top (y down on screen, y up in the world).</summary>
+    void DrawPicture(in Engine.DrawCommand c, in Matrix3x2 toScreen)
+    {
+        if (!pictures.TryGet(c.TextureId, out var texture)) return;
+        var h = c.Size * 0.5f;
+        float vAtNegativeY = c.Space == DrawSpace.Screen ? 0f : 1f;
+        var color = ToRaylib(Grey(c.Color, c.Material));
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        TexturedVertex(toScreen, new Vector2(-h.X, -h.Y), 0f, vAtNegativeY);
+        TexturedVertex(toScreen, new Vector2(-h.X, h.Y), 0f, 1f - vAtNegativeY);
+        TexturedVertex(toScreen, new Vector2(h.X, h.Y), 1f, 1f - vAtNegativeY);
+        TexturedVertex(toScreen, new Vector2(h.X, -h.Y), 1f, vAtNegativeY);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    static void TexturedVertex(in Matrix3x2 toScreen, Vector2 local, float u, float v)
+    {
+        var at = Vector2.Transform(local, toScreen);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(at.X, at.Y);
     }
 
     /// <summary>A convex outline drawn as a triangle fan around its first point.</summary>
@@ -333,5 +363,9 @@ public sealed class DrawListRenderer : IDisposable
         (byte)Math.Clamp((int)MathF.Round(c.B * 255f), 0, 255),
         (byte)Math.Clamp((int)MathF.Round(c.A * 255f), 0, 255));
 
-    public void Dispose() => UnloadTargets();
+    public void Dispose()
+    {
+        UnloadTargets();
+        pictures.Dispose();
+    }
 }

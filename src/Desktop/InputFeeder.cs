@@ -7,7 +7,7 @@ namespace Dunmarrow.Desktop;
 /// <summary>
 /// Passes the window's input to World.Input once per frame: the left mouse button is pointer 0, touches are
 /// pointers 1 and up; positions are screen pixels of the letterboxed viewport (origin top left, y down,
-/// clamped to it). Keys map through KeyMap; Escape is the back key. Focus changes reach World.SetApplicationFocus.
+/// clamped to it). Keys map through KeyMap, typed characters pass as text; Escape is the back key. Focus changes reach World.SetApplicationFocus.
 /// </summary>
 public sealed class InputFeeder
 {
@@ -45,10 +45,7 @@ public sealed class InputFeeder
             if (Raylib.IsKeyPressed(raylib)) input.KeyDown(key);
             if (Raylib.IsKeyReleased(raylib)) input.KeyUp(key);
         }
-        for (int c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
-        {
-            if (c <= char.MaxValue) input.TypeCharacter((char)c);
-        }
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) input.CharacterTyped(c);
     }
 
     void FeedMouse(InputState input, Letterbox view)

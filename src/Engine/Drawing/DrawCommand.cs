@@ -29,6 +29,8 @@ public struct DrawCommand
     public float FontSize;
     public bool Bold;
     public TextAlignment Alignment;
+    /// <summary>The picture handle of a texture command (see PictureTextures).</summary>
+    public int TextureId;
     /// <summary>Clipping rectangle in the command's space; empty for none.</summary>
     public ClipRect Clip;
     public MaterialParams Material;

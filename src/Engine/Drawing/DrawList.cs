@@ -128,6 +128,15 @@ public sealed class DrawList
         return ref c;
     }
 
+    /// <summary>A picture (a PictureTextures handle) stretched over a rectangle of <paramref name="size"/>, centred on the origin.</summary>
+    public ref DrawCommand AddTexture(in Matrix3x2 transform, int textureId, Vector2 size, Color tint)
+    {
+        ref var c = ref Add(DrawShape.Texture, transform, tint);
+        c.TextureId = textureId;
+        c.Size = size;
+        return ref c;
+    }
+
     ref DrawCommand Add(DrawShape shape, in Matrix3x2 transform, Color color)
     {
         if (count == commands.Length) Array.Resize(ref commands, count * 2);

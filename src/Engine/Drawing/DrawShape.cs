@@ -15,4 +15,6 @@ public enum DrawShape
     Line,
     /// <summary>A line of text at the local origin, aligned by Alignment.</summary>
     Text,
+    /// <summary>A picture from PictureTextures (TextureId) stretched over the command's size, tinted by Color.</summary>
+    Texture,
 }

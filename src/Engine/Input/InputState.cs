@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Text;
 
 namespace Dunmarrow.Engine;
 
@@ -47,8 +49,14 @@ public sealed class InputState
     public void KeyDown(Key key) => queuedKeyDowns.Add(key);
     public void KeyUp(Key key) => queuedKeyUps.Add(key);
 
-    /// <summary>Queues a typed character (the host's text input, after keyboard layout and shift).</summary>
-    public void TypeCharacter(char character) => queuedText.Add(character);
+    /// <summary>A character the player typed (a Unicode code point, as the keyboard layout produced it).</summary>
+    public void CharacterTyped(int codePoint)
+    {
+        if (!Rune.TryCreate(codePoint, out var rune) || Rune.IsControl(rune)) return;
+        Span<char> chars = stackalloc char[2];
+        int length = rune.EncodeToUtf16(chars);
+        for (int i = 0; i < length; i++) queuedText.Add(chars[i]);
+    }
 
     /// <summary>Queues an up for every pointer still down, so that a lost release never leaves input stuck.</summary>
     public void ReleaseAllPointers()
@@ -73,8 +81,8 @@ public sealed class InputState
     public bool GetKeyDown(Key key) => wentDown[(int)key];
     public bool GetKeyUp(Key key) => wentUp[(int)key];
 
-    /// <summary>The characters typed this frame, in order.</summary>
-    public IReadOnlyList<char> TypedText => frameText;
+    /// <summary>The characters typed this frame, in order (control characters are left out: read Backspace and Enter as keys).</summary>
+    public ReadOnlySpan<char> TypedText => CollectionsMarshal.AsSpan(frameText);
 
     /// <summary>True once per press of the back key (Escape): the first reader takes it.</summary>
     public bool ConsumeBack()

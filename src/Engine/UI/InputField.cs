@@ -85,7 +85,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
     {
         var input = World.Input;
         var typed = input.TypedText;
-        for (int i = 0; i < typed.Count; i++)
+        for (int i = 0; i < typed.Length; i++)
         {
             char c = typed[i];
             if (char.IsControl(c) || (ContentType == Content.IntegerNumber && !char.IsAsciiDigit(c))) continue;

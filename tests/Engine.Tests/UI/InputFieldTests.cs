@@ -17,7 +17,7 @@ public class InputFieldTests
 
     void Type(string text)
     {
-        foreach (char c in text) scene.World.Input.TypeCharacter(c);
+        foreach (char c in text) scene.World.Input.CharacterTyped(c);
         scene.Step();
     }
 

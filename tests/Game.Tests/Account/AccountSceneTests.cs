@@ -53,7 +53,7 @@ public sealed class AccountSceneTests : IDisposable
 
     void TypeText(string text)
     {
-        foreach (char c in text) account.World.Input.TypeCharacter(c);
+        foreach (char c in text) account.World.Input.CharacterTyped(c);
         account.Step();
     }
 
@@ -92,20 +92,16 @@ public sealed class AccountSceneTests : IDisposable
     }
 
     [Fact]
-    public void TheFacebookButtonAsksWhichFacebookPlayerAboveTheLock()
+    public void TheFacebookButtonLinksFacebookAndAsksForTheName()
     {
+        FacebookClient.HeadlessAnswer = "continue:Fiona";
         StepUntilNode("Login");
         account.Step(30);
         Tap(scene.loginNameField.SceneObject.Transform.Parent!.Find("Facebook")!.SceneObject);
-        account.StepUntil(() => scene.facebookLoginView.State == ViewState.Shown);
-        Assert.True(ScreenLocker.IsLocked());
-
-        Tap(scene.facebookLoginView.nameField.SceneObject);
-        TypeText("Fiona");
-        Tap(scene.facebookLoginView.SceneObject.GetComponentsInChildren<Button>().Single(b => b.SceneObject.Name == "Continue").SceneObject);
         StepUntilNode("Username");
 
         Assert.True(LoginManager.LoggedWithFacebook);
         Assert.NotNull(FacebookClient.AccessToken);
+        Assert.True(scene.usernameField.IsFocused);
     }
 }

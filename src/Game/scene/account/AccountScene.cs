@@ -11,8 +11,8 @@ namespace com.quorvale.dunmarrow.scene;
 
 /// <summary>
 /// The account's part of the scene: the start-up gate with its screens (loading, first-start login, name,
-/// age) registered with the flow graph, the Facebook log-in question, the store-version check that runs
-/// once the player is ready, and the account reset. Sign-in is wired to the plain preferences here.
+/// age) registered with the flow graph, the store-version check that runs once the player is ready, and
+/// the account reset. Sign-in is wired to the plain preferences here.
 /// </summary>
 public sealed class AccountScene
 {
@@ -21,10 +21,7 @@ public sealed class AccountScene
     public const string UsernameViewName = "UsernameView";
     public const string AgeViewName = "AgeView";
     public const string CanvasName = "AccountCanvas";
-    public const string FacebookCanvasName = "FacebookLoginCanvas";
     public const int CanvasOrder = 30;
-    /// <summary>Above the screen lock: the Facebook question comes while the start-up gate holds the lock.</summary>
-    public const int FacebookCanvasOrder = 1100;
     public const int NameCharacterLimit = 25;
 
     public const string AutoAnswerAge = "20";
@@ -38,7 +35,6 @@ public sealed class AccountScene
     public LoadingScreen loadingScreen = null!;
     public VersionChecker versionChecker = null!;
     public GameReset gameReset = null!;
-    public FacebookLoginView facebookLoginView = null!;
     public InputField loginNameField = null!;
     public InputField usernameField = null!;
     public InputField ageField = null!;
@@ -105,7 +101,6 @@ public sealed class AccountScene
 
         foreach (var view in new[] { loading, login, username, age }) flow.RegisterView(view.GetComponent<UIView>()!);
 
-        scene.facebookLoginView = BuildFacebookLogin(world);
         scene.versionChecker = BuildVersionChecker(world, root, assets);
         scene.gameReset = world.CreateObject("GameReset", root.Transform).AddComponent(new GameReset { preferences = assets.Preferences });
         return scene;
@@ -138,23 +133,6 @@ public sealed class AccountScene
         });
         connectButton.OnClick.Add(link.LinkWithFacebook);
         return link;
-    }
-
-    static FacebookLoginView BuildFacebookLogin(World world)
-    {
-        var root = NewCanvas(world, FacebookCanvasName, FacebookCanvasOrder).SceneObject;
-        var viewObject = UiElements.Element(root, "FacebookLoginView", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject;
-        viewObject.AddComponent(new Image { Color = new Color(0f, 0f, 0f, 0.55f) });
-        var panel = Panel(viewObject, PanelSize);
-        Term(panel, "Title", "Account/FACEBOOK_TITLE", 46, Ink, new Vector2(0, 150)).Bold = true;
-        var field = Field(panel, "NameField", "Nazwa_Gracza", new Vector2(0, 40), InputField.Content.Standard, NameCharacterLimit);
-        var cancel = ButtonWithTerm(panel, "Cancel", FoundationSprites.PopupButtonRed, "PopupButton/POPUP_CANCEL", new Vector2(-170, -110));
-        var proceed = ButtonWithTerm(panel, "Continue", AccountSprites.FacebookButton, "Account/FACEBOOK_CONTINUE", new Vector2(170, -110));
-        var view = viewObject.AddComponent(new FacebookLoginView { nameField = field, Animation = ViewAnimation.Fade | ViewAnimation.Scale, HiddenScale = 0.9f, StartHidden = true });
-        cancel.OnClick.Add(view.Cancel);
-        proceed.OnClick.Add(view.Continue);
-        field.OnSubmit.Add(_ => view.Continue());
-        return view;
     }
 
     /// <summary>The check waits for "PlayerReady": title data is loaded by then.</summary>
