@@ -3,7 +3,7 @@ namespace Dunmarrow.Engine.UI;
 /// <summary>
 /// A one-line text entry. A click focuses it (and takes the focus from any other field); while focused
 /// it takes the typed characters and Backspace, and Enter runs <see cref="OnSubmit"/>. The text is shown
-/// on <see cref="TextLabel"/> as typed (tags are not read), the placeholder while it is empty.
+/// on <see cref="TextLabel"/> as typed (tags are not read), the dimmed placeholder while it is empty.
 /// </summary>
 public sealed class InputField : Selectable, IPointerClickHandler
 {
@@ -103,8 +103,13 @@ public sealed class InputField : Selectable, IPointerClickHandler
         shownText = text;
         shownFocused = IsFocused;
         bool empty = text.Length == 0;
-        var shown = empty && !shownFocused ? Placeholder : RichText.Escape(text);
-        TextLabel.Text = shownFocused ? shown + "|" : shown;
-        TextLabel.Color = empty && !shownFocused ? PlaceholderColor : TextColor;
+        if (empty)
+        {
+            TextLabel.Text = shownFocused ? "|" + Placeholder : Placeholder;
+            TextLabel.Color = PlaceholderColor;
+            return;
+        }
+        TextLabel.Text = shownFocused ? RichText.Escape(text) + "|" : RichText.Escape(text);
+        TextLabel.Color = TextColor;
     }
 }

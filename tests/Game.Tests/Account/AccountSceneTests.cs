@@ -61,7 +61,10 @@ public sealed class AccountSceneTests : IDisposable
     public void AutoAnswersTakeAFreshInstallToTheStartScreen()
     {
         scene.EnableAutoAnswers();
+        StepUntilNode("Age");
+        Assert.False(scene.versionChecker.Enabled);
         StepUntilNode("StartScreen");
+        Assert.True(scene.versionChecker.Enabled);
 
         Assert.StartsWith("Runner", assets.PlayerData.displayName);
         Assert.Equal(DateTime.Now.Year - 20, account.Preferences.GetInt("BirthYear"));

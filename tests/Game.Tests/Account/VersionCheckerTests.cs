@@ -1,6 +1,7 @@
 using com.quorvale.dunmarrow.menu;
 using com.quorvale.dunmarrow.model;
 using com.quorvale.dunmarrow.services;
+using System.Text.Json;
 using com.quorvale.dunmarrow.scene;
 using Dunmarrow.Engine;
 using Dunmarrow.Platform.Web;
@@ -20,7 +21,11 @@ public sealed class VersionCheckerTests : IDisposable
         new World(1);
     }
 
-    public void Dispose() => Directory.Delete(folder, true);
+    public void Dispose()
+    {
+        account?.Dispose();
+        Directory.Delete(folder, true);
+    }
 
     [Theory]
     [InlineData("1.9", "1.10", true)]
@@ -148,5 +153,51 @@ public sealed class VersionCheckerTests : IDisposable
         StartChecker("1.2");
         Assert.Equal(0, Popups.Count);
         Assert.Equal("1.2.1", preferences.GetString(VersionChecker.LAST_CHECKED_VERSION_PLAYER_PREF));
+    }
+
+    /// <summary>A signed-in desktop over title data seeded with these extra keys.</summary>
+    VersionChecker StartDesktopChecker(Dictionary<string, string> extraTitleData, string app)
+    {
+        var seed = Path.Combine(folder, "seed");
+        Directory.CreateDirectory(seed);
+        foreach (var file in Directory.GetFiles(Path.Combine(StartupFixture.Content, "backend"))) File.Copy(file, Path.Combine(seed, Path.GetFileName(file)));
+        var titlePath = Path.Combine(seed, "title_data.json");
+        var title = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(titlePath))!;
+        foreach (var (key, value) in extraTitleData) title[key] = value;
+        File.WriteAllText(titlePath, JsonSerializer.Serialize(title));
+
+        account = new AccountFixture(settings => settings.SeedDirectory = seed);
+        account.World.Screen.Resize(1080, 1920);
+        FoundationScene.Build(account.World, StartupFixture.Content);
+        new LoginReports().Login(account);
+        var checker = account.World.CreateObject("VersionChecker").AddComponent(new VersionChecker
+        {
+            titleData = titleData, preferences = preferences, platform = LoginPlatform.Desktop, applicationVersion = app,
+        });
+        account.Step(30);
+        return checker;
+    }
+
+    AccountFixture? account;
+
+    [Fact]
+    public void ADesktopWithoutItsVersionKeysOffersNothing()
+    {
+        titleData.androidCurrentVersion = "9.0.0";
+        StartDesktopChecker(new(), "1.0.0");
+        Assert.Equal(0, Popups.Count);
+    }
+
+    [Fact]
+    public void ADesktopReadsItsOwnVersionKeys()
+    {
+        var checker = StartDesktopChecker(new()
+        {
+            [VersionChecker.DESKTOP_CURRENT_VERSION] = "1.1.0",
+            [VersionChecker.DESKTOP_MINIMAL_VERSION] = "1.0.0",
+        }, "1.0.0");
+
+        Assert.Equal("1.1.0", checker.GetNewestVersion());
+        Assert.Equal("PopupMessage/NEW_VERSION_AVAILABLE", Popups.Single().Label);
     }
 }

@@ -61,11 +61,11 @@ public sealed class AccountScene
 
         var login = FullScreenView(root, LoginViewName);
         var loginPanel = Panel(login, new Vector2(720, 560));
-        Term(loginPanel, "Title", "Grasz pierwszy raz?", 46, Ink, new Vector2(0, 215)).Bold = true;
-        scene.loginNameField = Field(loginPanel, "NameField", "Wpisz nazwę gracza", new Vector2(0, 120), InputField.Content.Standard, NameCharacterLimit);
-        var loginOk = ButtonWithTerm(loginPanel, "Confirm", FoundationSprites.PopupButtonGreen, "OK", new Vector2(0, 20));
+        Term(loginPanel, "Title", "Grasz pierwszy raz?", 46, Ink, new Vector2(0, 220)).Bold = true;
+        scene.loginNameField = Field(loginPanel, "NameField", "Wpisz nazwę gracza", new Vector2(0, 130), InputField.Content.Standard, NameCharacterLimit);
+        var loginOk = ButtonWithTerm(loginPanel, "Confirm", FoundationSprites.PopupButtonGreen, "OK", new Vector2(0, 15));
         Term(loginPanel, "HaveAccount", "Mam już konto", 34, Ink, new Vector2(0, -90));
-        var facebook = ButtonWithTerm(loginPanel, "Facebook", AccountSprites.FacebookButton, "Account/CONNECT_FACEBOOK", new Vector2(0, -180), new Vector2(420, 90));
+        var facebook = ButtonWithTerm(loginPanel, "Facebook", AccountSprites.FacebookButton, "Account/CONNECT_FACEBOOK", new Vector2(0, -185), new Vector2(420, 90));
 
         var username = FullScreenView(root, UsernameViewName);
         var usernamePanel = Panel(username, PanelSize);
