@@ -4,6 +4,7 @@ using com.quorvale.dunmarrow.services;
 using Dunmarrow.Engine;
 using Dunmarrow.Platform.Backend;
 using Dunmarrow.Platform.Web;
+using com.quorvale.utils;
 
 namespace com.quorvale.dunmarrow.menu;
 
@@ -24,7 +25,7 @@ public class VersionChecker : Component
     public TitleData titleData = null!;
     public PreferenceStore preferences = null!;
     public LoginPlatform platform = LoginPlatform.Desktop;
-    public string applicationVersion = ApplicationVersion.Text;
+    public string applicationVersion = ApplicationVersion.Current;
 
     string desktopCurrentVersion = "";
     string desktopMinimalVersion = "";
