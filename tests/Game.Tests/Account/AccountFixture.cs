@@ -74,7 +74,7 @@ public sealed class AccountFixture : IDisposable
     }
 
     /// <summary>An account that owns this Facebook user, made outside the game.</summary>
-    public string CreateFacebookAccount(string facebookName)
+    public string CreateFacebookAccount(string facebookName, string? displayName = null)
     {
         FacebookClient.HeadlessAnswer = "continue:" + facebookName;
         FacebookLoginResult? answer = null;
@@ -84,7 +84,11 @@ public sealed class AccountFixture : IDisposable
         FacebookClient.LogInWithReadPermissions(null, r => answer = r);
         StepUntil(() => answer != null);
         var token = answer!.AccessToken!.TokenString;
-        var id = CreateAccount((c, ok, err) => c.LoginWithFacebook(new LoginWithFacebookRequest { AccessToken = token, CreateAccount = true }, ok, err));
+        var id = CreateAccount((c, ok, err) => c.LoginWithFacebook(new LoginWithFacebookRequest { AccessToken = token, CreateAccount = true }, r =>
+        {
+            if (displayName == null) ok(r);
+            else c.UpdateUserTitleDisplayName(new UpdateUserTitleDisplayNameRequest { DisplayName = displayName }, _ => ok(r), err);
+        }, err));
         Client.ForgetAllCredentials();
         FacebookClient.LogOut();
         return id;

@@ -52,10 +52,10 @@ public sealed class FacebookLinkTests : IDisposable
         c.LoginWithCustomID(new LoginWithCustomIdRequest { CustomId = "device", CreateAccount = true }, ok, err));
 
     /// <summary>Another account that owns this Facebook user; the device account stays signed in.</summary>
-    string FacebookAccountOf(string name)
+    string FacebookAccountOf(string name, string? displayName = null)
     {
         answerName = name;
-        var owner = startup.Account.CreateFacebookAccount(name);
+        var owner = startup.Account.CreateFacebookAccount(name, displayName);
         SignInDevice();
         prompts = 0;
         return owner;
@@ -125,9 +125,9 @@ public sealed class FacebookLinkTests : IDisposable
     }
 
     [Fact]
-    public void ASwitchForgetsTheOldNameReloadsAndThenRaisesTheChannels()
+    public void ASwitchReplacesTheOldNameReloadsAndThenRaisesTheChannels()
     {
-        var owner = FacebookAccountOf("Erin");
+        var owner = FacebookAccountOf("Erin", "ErinRuns");
         int raised = 0;
         accountChanged.EventListeners += () => raised++;
         Link();
@@ -138,8 +138,8 @@ public sealed class FacebookLinkTests : IDisposable
         Assert.True(linkedScreen.ActiveSelf);
         Assert.Equal(owner, startup.Assets.PlayerData.playfabId);
         Assert.Equal(owner, LoadingScreen.LastPlayFabId);
-        Assert.Equal("", LoadingScreen.LastDisplayName);
-        Assert.Equal("", startup.Assets.PlayerData.displayName);
+        Assert.Equal("ErinRuns", LoadingScreen.LastDisplayName);
+        Assert.Equal("ErinRuns", startup.Assets.PlayerData.displayName);
         Assert.True(LoginManager.LoggedWithFacebook);
         startup.Settle();
         Assert.False(ScreenLocker.IsLocked());

@@ -267,4 +267,32 @@ public sealed class LoadingScreenTests : IDisposable
         startup.StepUntilMessage("LoginRequired");
         Assert.Equal("GpgRunner", startup.NameField.Text);
     }
+
+    [Fact]
+    public void YesOnTheAlreadyLinkedQuestionSwitchesToTheOwnerAndItsName()
+    {
+        startup.Launch(checkAccountOnStart: false);
+        var owner = Account.CreateAccount((c, ok, err) => c.LoginWithGoogleAccount(new LoginWithGoogleAccountRequest { ServerAuthCode = "owned", CreateAccount = true }, r =>
+            c.UpdateUserTitleDisplayName(new UpdateUserTitleDisplayNameRequest { DisplayName = "Owner" }, _ => ok(r), err), err));
+        Account.Client.ForgetAllCredentials();
+        LoginManager.platform = LoginPlatform.Android;
+        LoginManager.LoggedWithDeviceId = true;
+        Account.GamesAccount.AuthenticationSucceeds = true;
+        Account.GamesAccount.ServerAuthCode = Account.GamesAccount.FreshServerAuthCode = "owned";
+        Account.Preferences.SetInt(LoadingScreen.PLAYER_PREF_BIRTH_YEAR, 2000);
+        startup.Screen.CheckAccount();
+        Account.StepUntil(() => Popups.Count > 0);
+        var device = startup.Assets.PlayerData.playfabId;
+        LoadingScreen.LastPlayFabId = device;
+        LoadingScreen.LastDisplayName = "DeviceName";
+
+        Popups.Press("PopupButton/POPUP_YES");
+        startup.StepUntilMessage("PlayerReady");
+
+        Assert.NotEqual(device, owner);
+        Assert.Equal(owner, startup.Assets.PlayerData.playfabId);
+        Assert.Equal("Owner", startup.Assets.PlayerData.displayName);
+        Assert.Equal(("Owner", owner), (LoadingScreen.LastDisplayName, LoadingScreen.LastPlayFabId));
+        Assert.False(LoginManager.LoggedWithDeviceId);
+    }
 }
