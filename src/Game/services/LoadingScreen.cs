@@ -308,6 +308,8 @@ public class LoadingScreen : Component
                 ["max_ad_content_rating"] = ContentRating(age),
             },
         };
+        // Ads load by themselves again only now that they are rated for the player's age.
+        AdsKit.SetAutoLoadingMode(AutoAdLoadingMode.LoadAllDefinedPlacements);
         return true;
     }
 

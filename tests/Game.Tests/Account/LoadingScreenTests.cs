@@ -107,6 +107,16 @@ public sealed class LoadingScreenTests : IDisposable
         Assert.Equal(rating, AdsKit.Targeting.Extras["max_ad_content_rating"]);
         Assert.Equal("true", AdsKit.Targeting.Extras["is_designed_for_families"]);
         Assert.True(AdsKit.Targeting.TagForChildDirectedTreatment);
+        Assert.Equal(AutoAdLoadingMode.LoadAllDefinedPlacements, AdsKit.AutoLoading);
+    }
+
+    [Fact]
+    public void AdsDoNotLoadByThemselvesUntilTheAgeIsKnown()
+    {
+        startup.Step();
+        Assert.Equal(AutoAdLoadingMode.None, AdsKit.AutoLoading);
+        startup.StepUntilMessage("LoginRequired");
+        Assert.Equal(AutoAdLoadingMode.None, AdsKit.AutoLoading);
     }
 
     [Theory]
