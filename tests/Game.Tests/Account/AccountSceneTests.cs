@@ -107,4 +107,27 @@ public sealed class AccountSceneTests : IDisposable
         Assert.NotNull(FacebookClient.AccessToken);
         Assert.True(scene.usernameField.IsFocused);
     }
+
+    [Fact]
+    public void TheLinkPanelsButtonLinksFacebookAndShowsTheLinkedNote()
+    {
+        scene.EnableAutoAnswers();
+        StepUntilNode("StartScreen");
+        var menu = UiElementsHost();
+        var panel = AccountScene.BuildFacebookLinkPanel(menu, assets, []);
+        account.Step(60);
+        Assert.True(panel.defaultScreen.ActiveSelf);
+
+        FacebookClient.HeadlessAnswer = "continue:Gale";
+        Tap(panel.defaultScreen.GetComponentInChildren<Button>()!.SceneObject);
+        account.StepUntil(() => panel.onLinkedScreen.ActiveSelf);
+        Assert.False(panel.defaultScreen.ActiveSelf);
+        Assert.True(LoginManager.LoggedWithFacebook);
+    }
+
+    SceneObject UiElementsHost()
+    {
+        var canvas = account.World.CreateObject("OptionsCanvas").AddComponent(new Canvas { ReferenceResolution = new System.Numerics.Vector2(1280, 720), SortOrder = 40 });
+        return canvas.SceneObject;
+    }
 }
