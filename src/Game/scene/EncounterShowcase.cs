@@ -16,9 +16,9 @@ public static class EncounterShowcase
     public const string IdlePage = "idle";
     public const string ActionPage = "action";
 
-    const int GroundLayer = 8;
-    const int PlayerLayer = 10;
-    const int EncounterBodyLayer = 13;
+    const int GroundLayer = RunLayers.Ground;
+    const int PlayerLayer = RunLayers.Player;
+    const int EncounterBodyLayer = EncounterScene.EncounterBodyLayer;
     const float UpperFloor = 0.2f;
     const float LowerFloor = -3f;
 
