@@ -12,6 +12,7 @@ public sealed class GameScene
 {
     public GameAssets assets = null!;
     public MenuScene menus = null!;
+    public AccountScene account = null!;
     public RunRecorder recorder = null!;
     public AutoPlayer? autoPlayer;
 
@@ -27,6 +28,7 @@ public sealed class GameScene
         {
             BuildCamera(world);
             scene.menus = MenuScene.Build(world, contentDirectory, scene.assets.PlayerData);
+            scene.account = AccountScene.Build(world, scene.assets, scene.menus.flow);
         }
         finally
         {
@@ -41,6 +43,7 @@ public sealed class GameScene
     public AutoPlayer AttachAutoplay()
     {
         var world = menus.flow.World;
+        account.EnableAutoAnswers();
         autoPlayer = world.CreateObject("AutoPlayer").AddComponent(new AutoPlayer { startView = menus.startView });
         return autoPlayer;
     }

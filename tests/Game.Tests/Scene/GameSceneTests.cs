@@ -1,6 +1,11 @@
 using com.quorvale.dunmarrow.scene;
 using Dunmarrow.Engine;
 using Dunmarrow.Engine.UI;
+using Dunmarrow.Platform.Backend;
+using Dunmarrow.Platform.Backend.Emulator;
+using Dunmarrow.Platform.Timing;
+using Dunmarrow.Platform.Web;
+using com.quorvale.dunmarrow.services;
 
 namespace Dunmarrow.Game.Tests.Scene;
 
@@ -16,11 +21,23 @@ public sealed class GameSceneTests : IDisposable
     public void The_scene_starts_at_the_start_view_and_a_tap_or_space_sends_GameStart_once()
     {
         var world = new World(3);
+        var settings = new BackendSettings
+        {
+            DatabasePath = Path.Combine(folder, "backend.db"),
+            SeedDirectory = Path.Combine(Content, "backend"),
+            UseWorkerThread = false,
+            ProfileLagAfterCreation = false,
+        };
+        using var server = new LocalBackend(settings);
+        GameBackend.Client = new BackendClient(server, settings, new InlineWorkQueue(), world);
+        TitleDataManager.DownloadPicture = (_, _, done) => world.Dispatcher.Post(() => done(new PictureResult(null, "offline", 0)));
         var scene = GameScene.Build(world, Content, new Preferences(Path.Combine(folder, "preferences.json")));
         var sent = new List<string>();
         UISystem.Of(world).Messages.Subscribe(StartScreenView.GameStartMessage, () => sent.Add("GameStart"));
         int exceptions = Log.ExceptionCount;
-        for (int i = 0; i < 30; i++) world.Step(1f / 60f);
+        // A first start: the account prompts answer themselves, then the start view waits for its tap.
+        scene.account.EnableAutoAnswers();
+        for (int i = 0; i < 60 * 30 && !scene.menus.startView.IsWaitingForTap; i++) world.Step(1f / 60f);
 
         Assert.Equal("StartScreen", scene.menus.flow.ActiveNodeName);
         Assert.True(scene.menus.startView.IsWaitingForTap);
