@@ -133,6 +133,7 @@ public static class WorldScene
             wave = BuildWave(world, viewObject.Transform, channels),
             grayscaleEffect = BuildGreyOverlay(world, viewObject.Transform),
         };
+        BuildSplash(world, viewObject.Transform, channels, look);
         var scenery = world.CreateObject("Scenery", viewObject.Transform);
         foreach (var layer in look.layers)
         {
@@ -250,6 +251,31 @@ public static class WorldScene
             deceleratorHitEvent = channels.deceleratorHitEvent,
             gameStartingEvent = channels.gameStartingEvent,
         });
+    }
+
+    /// <summary>The splash where the hero drowns: drops thrown up from the water's surface.</summary>
+    static void BuildSplash(World world, Transform parent, GameChannels channels, EnvironmentLook look)
+    {
+        var obj = world.CreateObject("Splash", parent);
+        obj.Transform.LocalPosition = new Vector2(0f, -3.2f);
+        var drops = obj.AddComponent<ParticleSystem>();
+        drops.SortingLayerName = SortingLayers.Foreground;
+        drops.SortingOrder = 20;
+        drops.Burst = 28;
+        drops.Duration = 0.1f;
+        drops.MaxParticles = 40;
+        drops.Lifetime = new FloatRange(0.5f, 0.9f);
+        drops.StartSpeed = new FloatRange(2.5f, 5f);
+        drops.AngleMin = 55f;
+        drops.AngleMax = 125f;
+        drops.ShapeRadius = 0.3f;
+        drops.Gravity = new Vector2(0f, -12f);
+        drops.StartSize = new FloatRange(0.1f, 0.22f);
+        drops.EndSizeFactor = 0.5f;
+        drops.StartColor = look.palette.Foam;
+        drops.EndColor = look.palette.Water.WithAlpha(0f);
+        drops.Sprite = SpriteRegistry.Get(WorldSprites.Splash);
+        obj.AddComponent(new Splash { playerIsDyingEvent = channels.playerIsDyingEvent, splashSound = "splash" });
     }
 
     static SpriteRenderer BuildGreyOverlay(World world, Transform parent)
