@@ -25,7 +25,7 @@ public sealed class ScrollList : Component, IBeginDragHandler, IDragHandler, IEn
     bool dragging;
     bool jumping;
     float jumpFrom, jumpTo, jumpTime, jumpDuration;
-    UIEase jumpEase;
+    Ease jumpEase;
     Action? jumpCompleted;
 
     public bool Vertical { get; set; } = true;
@@ -356,7 +356,7 @@ public sealed class ScrollList : Component, IBeginDragHandler, IDragHandler, IEn
     /// A looping list takes the nearest repeat of the cell.
     /// </summary>
     public void JumpToDataIndex(int dataIndex, float scrollerOffset = 0f, float cellOffset = 0f,
-        UIEase ease = UIEase.OutQuad, float duration = 0f, Action? completed = null)
+        Ease ease = Ease.OutQuad, float duration = 0f, Action? completed = null)
     {
         if (sizes.Count == 0) return;
         dataIndex = Math.Clamp(dataIndex, 0, sizes.Count - 1);
@@ -437,7 +437,7 @@ public sealed class ScrollList : Component, IBeginDragHandler, IDragHandler, IEn
         {
             jumpTime += dt;
             float t = jumpDuration <= 0f ? 1f : Math.Min(1f, jumpTime / jumpDuration);
-            SetScrollPosition(jumpFrom + (jumpTo - jumpFrom) * UIEaseFunctions.Evaluate(jumpEase, t));
+            SetScrollPosition(jumpFrom + (jumpTo - jumpFrom) * Easing.Evaluate(jumpEase, t));
             if (t >= 1f)
             {
                 jumping = false;
