@@ -28,6 +28,37 @@ public static class WorldScene
     public static AnimationCurve WaveStartingCurve() => new(
         new Vector2(0f, 1f), new Vector2(0.3f, 0.45f), new Vector2(0.55f, 0.42f), new Vector2(1f, 0.8f));
 
+    public const string BlocksFolder = "blocks";
+
+    /// <summary>
+    /// The whole world from the scene's shared assets: the camera rig framed by the flow graph, and every
+    /// environment of the environments data with its look and its blocks from content/blocks/&lt;name&gt;.
+    /// Tile names the world does not know come from <paramref name="encounters"/>.
+    /// </summary>
+    public static WorldParts Build(World world, GameAssets assets, FlowGraph? graph, string contentDirectory, Func<string, Template?> encounters)
+    {
+        var blocks = Path.Combine(contentDirectory, BlocksFolder);
+        var legend = TileLegend.Load(Path.Combine(blocks, WorldCourse.LegendFile));
+        var looks = new List<EnvironmentLook>();
+        foreach (var environment in assets.EnvironmentsData.environments) looks.Add(WorldLooks.For(environment.Name));
+        world.BeginConstruction();
+        try
+        {
+            var rig = BuildCamera(world, assets.Channels, graph);
+            return new WorldParts
+            {
+                cameraRig = rig,
+                mainCamera = rig.SceneObject.GetComponentInChildren<CameraGameEffect>(true)!,
+                environments = BuildEnvironments(world, assets.Channels, assets.EnvironmentsData, assets.PlayerData, assets.TitleData,
+                    looks, blocks, legend, encounters),
+            };
+        }
+        finally
+        {
+            world.EndConstruction();
+        }
+    }
+
     /// <summary>The camera rig with the main camera, its run effects and its shake below it.</summary>
     public static CameraEnvironment BuildCamera(World world, GameChannels channels, FlowGraph? graph)
     {
@@ -102,6 +133,7 @@ public static class WorldScene
             wave = BuildWave(world, viewObject.Transform, channels),
             grayscaleEffect = BuildGreyOverlay(world, viewObject.Transform),
         };
+        BuildSplash(world, viewObject.Transform, channels, look);
         var scenery = world.CreateObject("Scenery", viewObject.Transform);
         foreach (var layer in look.layers)
         {
@@ -219,6 +251,31 @@ public static class WorldScene
             deceleratorHitEvent = channels.deceleratorHitEvent,
             gameStartingEvent = channels.gameStartingEvent,
         });
+    }
+
+    /// <summary>The splash where the hero drowns: drops thrown up from the water's surface.</summary>
+    static void BuildSplash(World world, Transform parent, GameChannels channels, EnvironmentLook look)
+    {
+        var obj = world.CreateObject("Splash", parent);
+        obj.Transform.LocalPosition = new Vector2(0f, -3.2f);
+        var drops = obj.AddComponent<ParticleSystem>();
+        drops.SortingLayerName = SortingLayers.Foreground;
+        drops.SortingOrder = 20;
+        drops.Burst = 28;
+        drops.Duration = 0.1f;
+        drops.MaxParticles = 40;
+        drops.Lifetime = new FloatRange(0.5f, 0.9f);
+        drops.StartSpeed = new FloatRange(2.5f, 5f);
+        drops.AngleMin = 55f;
+        drops.AngleMax = 125f;
+        drops.ShapeRadius = 0.3f;
+        drops.Gravity = new Vector2(0f, -12f);
+        drops.StartSize = new FloatRange(0.1f, 0.22f);
+        drops.EndSizeFactor = 0.5f;
+        drops.StartColor = look.palette.Foam;
+        drops.EndColor = look.palette.Water.WithAlpha(0f);
+        drops.Sprite = SpriteRegistry.Get(WorldSprites.Splash);
+        obj.AddComponent(new Splash { playerIsDyingEvent = channels.playerIsDyingEvent, splashSound = "splash" });
     }
 
     static SpriteRenderer BuildGreyOverlay(World world, Transform parent)

@@ -110,7 +110,15 @@ public class TunnelTests
         Assert.Empty(entered);
         Assert.Same(course.Valley, course.environmentsData.activeEnvironment);
 
+        // A hero who has started dying does not enter, even while the run still counts as running.
         course.run.Start(4f);
+        var hero2 = course.world.CreateObject("Dying hero");
+        hero2.SetActive(false);
+        hero2.Tag = "Player";
+        hero2.AddComponent<com.quorvale.dunmarrow.view.PlayerControl>().dying = true;
+        Touch(entrance, hero2.AddComponent<BoxCollider>());
+        Assert.Empty(entered);
+
         Touch(entrance, collider);
         Touch(entrance, collider);
 
