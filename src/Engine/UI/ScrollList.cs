@@ -16,7 +16,6 @@ public sealed class ScrollList : Component, IBeginDragHandler, IDragHandler, IEn
     readonly List<ScrollCell> activeCells = new();
     readonly List<ScrollCell> keepScratch = new();
     readonly Dictionary<string, Stack<ScrollCell>> pools = new();
-    readonly Dictionary<string, Template> templates = new();
     IScrollListDataSource? dataSource;
     RectTransform? content;
     float scrollPosition;
@@ -125,7 +124,6 @@ public sealed class ScrollList : Component, IBeginDragHandler, IDragHandler, IEn
     /// <summary>A cell made from the template, reused from the pool when one is free.</summary>
     public T GetCell<T>(Template template) where T : ScrollCell
     {
-        templates[template.Name] = template;
         if (pools.TryGetValue(template.Name, out var pool))
         {
             while (pool.Count > 0)

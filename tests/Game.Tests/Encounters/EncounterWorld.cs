@@ -75,6 +75,8 @@ sealed class EncounterWorld : IDisposable
     {
         World = new World(seed);
         CourseRun.Source = run;
+        // Without a run scene the encounters reach a bare run controller: it stays switched off.
+        com.quorvale.dunmarrow.GameControl.instance.Enabled = false;
         AudioSystem.Backend = Audio;
         foreach (var name in new[] { "coin", "thud", "whoosh", "blip" })
         {
