@@ -17,7 +17,7 @@ public static class WorldLooks
     };
 
     /// <summary>Glowing rock under a low vault.</summary>
-    public static EnvironmentLook Cave(string key) => HillsAndCanopy("Cave", key, new EnvironmentPalette(
+    public static EnvironmentLook Cave(string key) => WithoutLayer(HillsAndCanopy("Cave", key, new EnvironmentPalette(
             SkyTop: Color.FromHex("#120F1A"),
             SkyBottom: Color.FromHex("#3A2F4A"),
             Far: Color.FromHex("#2A2436"),
@@ -27,7 +27,7 @@ public static class WorldLooks
             GroundTop: Color.FromHex("#7FD3C0"),
             Water: Color.FromHex("#2D6F8F"),
             Foam: Color.FromHex("#BFF3FF"),
-            Accent: Color.FromHex("#9AE6D2")));
+            Accent: Color.FromHex("#9AE6D2"))), "Cloud");
 
     /// <summary>Snow and cold stone under a pale sky.</summary>
     public static EnvironmentLook Mountain(string key) => HillsAndCanopy("Mountain", key, new EnvironmentPalette(
@@ -96,6 +96,13 @@ public static class WorldLooks
         },
         fallingDecorations = { "leaf" },
     };
+
+    /// <summary>The look without one of its layers (no clouds under a cave's vault).</summary>
+    static EnvironmentLook WithoutLayer(EnvironmentLook look, string layerName)
+    {
+        look.layers.RemoveAll(layer => layer.name == layerName);
+        return look;
+    }
 
     static ParallaxLayer Layer(ParallaxLayerKind kind, string name, string sprite, Vector2 position, float scrollSpeedModifier, int order,
         Action<ParallaxLayer>? configure = null)
