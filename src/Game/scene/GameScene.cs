@@ -12,6 +12,7 @@ public sealed class GameScene
 {
     public GameAssets assets = null!;
     public MenuScene menus = null!;
+    public CourseScene course = null!;
     public RunRecorder recorder = null!;
     public AutoPlayer? autoPlayer;
 
@@ -24,13 +25,15 @@ public sealed class GameScene
         world.BeginConstruction();
         try
         {
-            BuildCamera(world);
+            OwnEveryEnvironment(scene.assets);
             scene.menus = MenuScene.Build(world, contentDirectory, scene.assets.PlayerData);
+            scene.course = CourseScene.Build(world, contentDirectory, scene.assets, scene.menus.flow);
         }
         finally
         {
             world.EndConstruction();
         }
+        scene.course.environments.Reset();
         var channels = scene.assets.Channels;
         scene.recorder = new RunRecorder(channels.blockEnteredGameEvent, channels.gameOverEvent, scene.assets.EnvironmentsData);
         return scene;
@@ -44,10 +47,16 @@ public sealed class GameScene
         return autoPlayer;
     }
 
-    static void BuildCamera(World world)
+    /// <summary>
+    /// Until the shop and the backend hand out environments, the player owns all of them, so runs pass
+    /// through tunnels; the first stays the starting one.
+    /// </summary>
+    static void OwnEveryEnvironment(GameAssets assets)
     {
-        var camera = world.CreateObject("Main Camera");
-        camera.Tag = Camera.MainCameraTag;
-        camera.AddComponent<Camera>().BackgroundColor = new Color(0.2f, 0.42f, 0.36f);
+        var owned = assets.PlayerData.durableItemsOwned;
+        foreach (var environment in assets.EnvironmentsData.environments)
+        {
+            if (!owned.Contains(environment.shopItem)) owned.Add(environment.shopItem);
+        }
     }
 }

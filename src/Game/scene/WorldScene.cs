@@ -46,10 +46,13 @@ public static class WorldScene
 
     /// <summary>
     /// The environments in world order, each with its look; blocks come from the look's folder under
-    /// <paramref name="blocksFolder"/>. Call inside one construction, after the camera exists.
+    /// <paramref name="blocksFolder"/>. Call inside one construction, after the camera exists. The blocks' characters
+    /// are the world's tiles unless a <paramref name="legend"/> is given; names that are not the world's own
+    /// tiles are looked up in <paramref name="courseTemplates"/>.
     /// </summary>
     public static EnvironmentController BuildEnvironments(World world, WorldChannels channels, EnvironmentsData environmentsData,
-        PlayerData playerData, TitleData titleData, IReadOnlyList<EnvironmentLook> looks, string blocksFolder)
+        PlayerData playerData, TitleData titleData, IReadOnlyList<EnvironmentLook> looks, string blocksFolder,
+        TileLegend? legend = null, Func<string, Template?>? courseTemplates = null)
     {
         WorldSprites.RegisterShared();
         var root = world.CreateObject("Environments");
@@ -71,8 +74,8 @@ public static class WorldScene
             var environment = environmentsData.environments[i];
             var look = looks[i];
             WorldSprites.Register(look);
-            var tiles = new WorldTiles(look, channels, environmentsData, controller);
-            WorldCourse.LoadFolder(environment, Path.Combine(blocksFolder, look.key), tiles, channels.blockEntered, TutorialStages);
+            var tiles = new WorldTiles(look, channels, environmentsData, controller, courseTemplates);
+            WorldCourse.LoadFolder(environment, Path.Combine(blocksFolder, look.key), tiles, channels.blockEntered, TutorialStages, legend);
             if (environmentsData.environments.Count >= 2 && environment.tunnelBlocks.Count == 0)
             {
                 Log.Error("Environment " + environment.Name + " has no tunnel block: a run in it never leads to another environment");

@@ -33,9 +33,13 @@ public sealed class WorldTiles
     readonly EnvironmentsData environmentsData;
     readonly EnvironmentController? controller;
     readonly Dictionary<string, Template> templates = new();
+    readonly Func<string, Template?>? courseTemplates;
 
-    public WorldTiles(EnvironmentLook look, WorldChannels channels, EnvironmentsData environmentsData, EnvironmentController? controller)
+    /// <param name="courseTemplates">Where names that are not the world's own tiles are looked up (encounters, triggers).</param>
+    public WorldTiles(EnvironmentLook look, WorldChannels channels, EnvironmentsData environmentsData, EnvironmentController? controller,
+        Func<string, Template?>? courseTemplates = null)
     {
+        this.courseTemplates = courseTemplates;
         this.look = look;
         this.channels = channels;
         this.environmentsData = environmentsData;
@@ -53,7 +57,7 @@ public sealed class WorldTiles
 
     public static TileLegend Legend { get; } = TileLegend.Parse(SharedLegend, "world legend");
 
-    public Template? Find(string name) => templates.TryGetValue(name, out var template) ? template : null;
+    public Template? Find(string name) => templates.TryGetValue(name, out var template) ? template : courseTemplates?.Invoke(name);
 
     void Add(string name, Action<SceneObject> build) => templates[name] = new Template(name, build);
 
