@@ -10,7 +10,7 @@ namespace Dunmarrow.Engine;
 /// </summary>
 public sealed class InputState
 {
-    const int KeyCount = (int)Key.RightControl + 1;
+    const int KeyCount = (int)Key.Equal + 1;
 
     readonly List<PointerEvent> queued = new();
     readonly List<PointerEvent> frameEvents = new();

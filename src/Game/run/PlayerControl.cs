@@ -1,8 +1,468 @@
+using System.Numerics;
+using com.quorvale.dunmarrow.menu;
+using com.quorvale.dunmarrow.model;
+using com.quorvale.dunmarrow.view.environmentBase;
+using com.quorvale.events;
+using com.quorvale.dunmarrow.gameEvent;
 using Dunmarrow.Engine;
 
 namespace com.quorvale.dunmarrow.view;
 
-/// <summary>The hero's body.</summary>
-public class PlayerControl : Component
+/// <summary>
+/// The hero's body: a dynamic body whose x stays fixed while the course scrolls past. Each physics
+/// step tests the ground, sets the world gravity from the run speed, consumes the input requests
+/// and moves the body through its states.
+/// </summary>
+public partial class PlayerControl : Component
 {
+    const float BaseFloorY = -3f;
+    const float FloorLimitY = -3.32f;
+    const float GoingUpTime = 0.1f;
+    const RigidbodyConstraints NormalConstraints = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezeRotation;
+
+    public BodyState state = BodyState.Idle;
+    public float jumpHeight = 2f;
+    public float jumpTime = 0.3f;
+    public float flyVelocity = -1.8f;
+    public float rollHeight = 2f;
+    public bool grounded = true;
+    public bool goingUp;
+    public bool goingDown;
+    public bool goingDownPlatform;
+    public bool landing;
+    public bool dead;
+    public bool dying;
+
+    public Transform? playerCenter;
+    public Collider bodyHitCollider = null!;
+    public Collider dashHitCollider = null!;
+    public Collider headCollider = null!;
+    public Collider groundCollider = null!;
+    public Collider tunnelGroundCollider = null!;
+    public Collider deathAssCollider = null!;
+    public Collider deathLandCollider = null!;
+    public int groundLayer;
+    public int tunnelGroundLayer;
+
+    public readonly Response onDash = new();
+    public readonly Response onIsDying = new();
+    public readonly Response onIsDead = new();
+    public GameEvent? playerDashEvent;
+    public PlayerGameEvent? playerIsDyingEvent;
+    public TrampolineGameEvent? trampolineBumpEvent;
+    public SwingGameEvent? swingCatchEvent;
+    public SwingGameEvent? swingReleaseEvent;
+    public BuildingAnimationParametersGameEvent? startBuildingAnimationEvent;
+    public GameEvent? stopBuildingAnimationEvent;
+    public PlayerData playerData = null!;
+    public TitleData titleData = null!;
+
+    public string enemyHitSound = "";
+    public string obstacleHitSound = "";
+    public string jumpSound = "";
+    public string landingSound = "";
+    public string waterBounceSound = "";
+    public string faceSlideSound = "";
+    public string dashSound = "";
+
+    float _bumpFactor;
+    bool _jumpInputDown;
+    float _lastUpdateVelocity;
+    bool _canDash;
+    Rigidbody _body = null!;
+    Vector2 _lastCollider;
+    Vector2 _basePosition;
+    Swing? _swing;
+
+    public bool JumpInputDetected { get; set; }
+    public bool DownInputDetected { get; set; }
+    public bool DashInputDetected { get; set; }
+    public bool IsChangingEnvironment { get; private set; }
+    public Vector2 BasePosition => _basePosition;
+    public bool IsInsideTunnel => tunnelGroundCollider.Enabled;
+
+    /// <summary>The jump touch is held: the hero glides while falling.</summary>
+    public bool JumpHeld => _jumpInputDown;
+
+    protected override void Awake()
+    {
+        _body = GetComponent<Rigidbody>() ?? throw new InvalidOperationException("The hero needs a body");
+        _playerMagneticForce = GetComponentInChildren<PlayerMagneticForce>(true);
+        _basePosition = Transform.Position;
+        if (trampolineBumpEvent != null) trampolineBumpEvent.EventListeners += OnTrampolineBump;
+        if (swingCatchEvent != null) swingCatchEvent.EventListeners += OnSwingStart;
+        if (swingReleaseEvent != null) swingReleaseEvent.EventListeners += OnSwingRelease;
+        if (startBuildingAnimationEvent != null) startBuildingAnimationEvent.EventListeners += PlayBuildingAnimation;
+        if (stopBuildingAnimationEvent != null) stopBuildingAnimationEvent.EventListeners += StopBuildingAnimation;
+        Reset();
+    }
+
+    // ----- input requests -----
+
+    public void JumpInputDown()
+    {
+        _jumpInputDown = true;
+        JumpInputDetected = true;
+    }
+
+    public void JumpInputUp() => _jumpInputDown = false;
+
+    public void DownInput()
+    {
+        _jumpInputDown = false;
+        DownInputDetected = true;
+    }
+
+    public void DashInput() => DashInputDetected = true;
+
+    public void SetBodyState(BodyState newState) => state = newState;
+
+    // ----- the physics step -----
+
+    /// <summary>
+    /// World gravity for the speed ratio a: a jump of <see cref="jumpHeight"/> takes
+    /// <see cref="jumpTime"/> / a seconds to its top at every speed.
+    /// </summary>
+    public float GravityFor(float a)
+    {
+        float riseTime = jumpTime / a;
+        return 2f * jumpHeight / (riseTime * riseTime);
+    }
+
+    float CurrentGravity => MathF.Abs(World.Physics.Gravity.Y);
+
+    protected override void FixedUpdate()
+    {
+        var game = GameControl.instance;
+        var run = game.CurrentRun;
+        if (run != null && run.state == GameState.New)
+        {
+            if (state != BodyState.Starting) state = BodyState.Starting;
+            return;
+        }
+
+        if (Tutorial.IsPlayingTutorial) GateInputForTutorial();
+
+        float a = game.runningVelocityNormalized;
+        if (a >= 1f) _canDash = true;
+
+        grounded = TestGrounded();
+
+        if (state == BodyState.Dash || dead)
+        {
+            JumpInputDetected = false;
+            DownInputDetected = false;
+            return;
+        }
+        if (dying)
+        {
+            DyingFall();
+            return;
+        }
+        if (a == 0f) return;
+
+        float g = GravityFor(a);
+        World.Physics.Gravity = new Vector2(0f, -g);
+
+        if (IsChangingEnvironment)
+        {
+            if (grounded) state = BodyState.Running;
+            DashInputDetected = false;
+            JumpInputDetected = false;
+            DownInputDetected = false;
+            grounded = true;
+            return;
+        }
+
+        if (_swing != null)
+        {
+            HangOnSwing();
+            return;
+        }
+
+        if (DashInputDetected)
+        {
+            DashInputDetected = false;
+            if (CanStartDash(run))
+            {
+                StartDash(a);
+                return;
+            }
+        }
+
+        if (DownInputDetected && !goingDown)
+        {
+            SlamDown(g);
+            return;
+        }
+
+        MoveFreely(a, g);
+    }
+
+    void GateInputForTutorial()
+    {
+        switch (Tutorial.CurrentPlayerStage)
+        {
+            case 0:
+            case 1:
+                DownInputDetected = false;
+                DashInputDetected = false;
+                break;
+            case 2:
+            case 3:
+                DashInputDetected = false;
+                break;
+            case 4:
+                JumpInputDetected = false;
+                DownInputDetected = false;
+                break;
+        }
+    }
+
+    float GroundColliderHeight => groundCollider.Enabled ? groundCollider.Bounds.Size.Y : 0f;
+
+    bool TestGrounded()
+    {
+        float height = GroundColliderHeight;
+        var origin = groundCollider.Transform.Position + new Vector2(0f, height * 0.5f);
+        if (height > 0f && World.Physics.Raycast(origin, -Vector2.UnitY, height, groundLayer, out _)) return true;
+        if (groundCollider.Enabled && groundCollider.IsTouchingLayers(groundLayer)) return true;
+        return tunnelGroundCollider.Enabled && tunnelGroundCollider.IsTouchingLayers(tunnelGroundLayer);
+    }
+
+    void HangOnSwing()
+    {
+        var swing = _swing!;
+        Transform.Rotation = swing.Transform.Rotation;
+        Transform.Position = new Vector2(Transform.Position.X, swing.CatchPointWorld.Y);
+        if (JumpInputDetected) swing.Release(SwingReleaseType.Jump);
+        else if (DownInputDetected) swing.Release(SwingReleaseType.Down);
+    }
+
+    bool CanStartDash(RunInstance? run)
+    {
+        if (run == null || !run.dashAvailable || !_canDash) return false;
+        return state is BodyState.Running or BodyState.JumpingUp or BodyState.FreeFalling or BodyState.ParachuteFalling;
+    }
+
+    void StartDash(float a)
+    {
+        _body.Velocity = Vector2.Zero;
+        _body.GravityScale = 0f;
+        _body.Constraints = RigidbodyConstraints.FreezeAll;
+        DisableColliders();
+        dashHitCollider.Enabled = true;
+        state = BodyState.Dash;
+        Invoke(nameof(AfterDash), GameControl.BASIC_DASH_DURATION / a);
+        AudioSystem.Play(dashSound, 1f, 0.08f / a);
+        onDash.Invoke();
+        playerDashEvent?.Raise();
+    }
+
+    void SlamDown(float g)
+    {
+        float bottom = groundCollider.Transform.Position.Y - GroundColliderHeight * 0.5f;
+        var from = new Vector2(groundCollider.Transform.Position.X, bottom);
+        bool canDropThrough = World.Physics.Raycast(from, -Vector2.UnitY, titleData.goingDownMaxHeight, groundLayer, out var hit)
+            && MathF.Round(hit.Point.Y) != BaseFloorY
+            && !hit.Collider.CompareTag("Trampoline")
+            && !hit.Collider.CompareTag("GoingDownBlocker");
+        float envY = EnvironmentY;
+        if (canDropThrough && Transform.Position.Y > _basePosition.Y + envY)
+        {
+            groundCollider.Enabled = false;
+            _lastCollider = hit.Point;
+            goingDownPlatform = true;
+            Log.Info("Box collider pos: " + FormatPoint(hit.Point));
+        }
+        _body.Velocity = new Vector2(_body.Velocity.X, -MathF.Sqrt(2f * g * jumpHeight));
+        goingDown = true;
+        JumpInputDetected = false;
+        DownInputDetected = false;
+    }
+
+    static string FormatPoint(Vector2 p) =>
+        "(" + p.X.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + ", "
+        + p.Y.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + ")";
+
+    void MoveFreely(float a, float g)
+    {
+        if (_bumpFactor != 0f)
+        {
+            Jump(_bumpFactor * jumpHeight);
+            _bumpFactor = 0f;
+        }
+        else if (!grounded)
+        {
+            JumpInputDetected = false;
+        }
+        else if (JumpInputDetected)
+        {
+            Jump(jumpHeight);
+            AudioSystem.Play(jumpSound, 1f);
+        }
+
+        if (goingDownPlatform && _lastCollider != Vector2.Zero && _lastCollider.Y > groundCollider.Transform.Position.Y + 0.2f)
+        {
+            goingDownPlatform = false;
+            groundCollider.Enabled = true;
+            _lastCollider = Vector2.Zero;
+        }
+
+        float groundBottom = groundCollider.Transform.Position.Y - GroundColliderHeight * 0.5f;
+        if (groundBottom <= FloorLimitY) _jumpInputDown = false;
+
+        float vy = _body.Velocity.Y;
+        BodyState newState;
+        if (grounded)
+        {
+            goingDown = false;
+            if (state == BodyState.FreeFalling)
+            {
+                landing = _lastUpdateVelocity < -MathF.Sqrt(2f * g * rollHeight);
+                AudioSystem.Play(landingSound, 0.6f);
+            }
+            newState = BodyState.Running;
+            _body.GravityScale = 1f;
+        }
+        else if (vy > 0f)
+        {
+            newState = BodyState.JumpingUp;
+            _body.GravityScale = 1f;
+        }
+        else if (vy < 0f && _jumpInputDown)
+        {
+            goingDown = false;
+            groundCollider.Enabled = true;
+            vy = a * flyVelocity / _glidingMultiplier;
+            _body.Velocity = new Vector2(_body.Velocity.X, vy);
+            _body.GravityScale = 0f;
+            newState = BodyState.ParachuteFalling;
+        }
+        else if (vy < 0f)
+        {
+            newState = BodyState.FreeFalling;
+            _body.GravityScale = 1f;
+        }
+        else
+        {
+            Log.Warning("PLAYER NOT GROUNDED!");
+            newState = BodyState.Idle;
+            _body.GravityScale = 1f;
+        }
+
+        if (!dead && !dying)
+        {
+            state = newState;
+            if (!groundCollider.Enabled && Transform.Position.Y < EnvironmentY - 2f) groundCollider.Enabled = true;
+        }
+        _lastUpdateVelocity = vy;
+    }
+
+    /// <summary>
+    /// Launches the body so that it tops out <paramref name="height"/> above the take-off point.
+    /// The physics integrates velocity before position, so a body launched at exactly sqrt(2gh)
+    /// tops out short by h x step / rise time: 13 % at normal speed (15 steps to the top), 40 % at
+    /// three times the speed, where the 0.1 s rise is only 5 steps. Half a step of gravity more
+    /// at launch cancels that, and the top is then reached exactly at the rise time.
+    /// </summary>
+    void Jump(float height)
+    {
+        float g = CurrentGravity;
+        float vy = MathF.Sqrt(2f * g * height) + g * GameTime.FixedStep * 0.5f;
+        _body.Velocity = new Vector2(_body.Velocity.X, vy);
+        goingUp = true;
+        JumpInputDetected = false;
+        Invoke(nameof(ResetGoingUp), GoingUpTime);
+    }
+
+    void ResetGoingUp() => goingUp = false;
+
+    void AfterDash()
+    {
+        DisableColliders();
+        headCollider.Enabled = true;
+        groundCollider.Enabled = true;
+        bodyHitCollider.Enabled = true;
+        _body.Constraints = NormalConstraints;
+        _body.GravityScale = 1f;
+        state = BodyState.FreeFalling;
+        _body.Velocity = new Vector2(0f, 0.5f);
+    }
+
+    void DisableColliders()
+    {
+        headCollider.Enabled = false;
+        groundCollider.Enabled = false;
+        tunnelGroundCollider.Enabled = false;
+        bodyHitCollider.Enabled = false;
+        dashHitCollider.Enabled = false;
+        deathAssCollider.Enabled = false;
+        deathLandCollider.Enabled = false;
+    }
+
+    float EnvironmentY => GameControl.instance.environmentController.currentEnvironmentPosition.Y;
+
+    // ----- course mechanisms -----
+
+    void OnTrampolineBump(Trampoline trampoline)
+    {
+        _bumpFactor = goingDown ? trampoline.highBumpFactor : trampoline.lowBumpFactor;
+    }
+
+    void OnSwingStart(Swing swing)
+    {
+        state = BodyState.Swinging;
+        _body.Simulated = false;
+        _swing = swing;
+    }
+
+    void OnSwingRelease(Swing swing)
+    {
+        _body.Simulated = true;
+        Transform.Rotation = 0f;
+        switch (swing.releaseType)
+        {
+            case SwingReleaseType.None:
+                Jump(0.2f * jumpHeight);
+                break;
+            case SwingReleaseType.Jump:
+                Jump(jumpHeight);
+                break;
+        }
+        _swing = null;
+    }
+
+    // ----- tunnel stages -----
+
+    public void EnvironmentChangePrepare() => IsChangingEnvironment = true;
+
+    public void EnvironmentChangeStarted()
+    {
+        IsChangingEnvironment = true;
+        if (state == BodyState.Dash)
+        {
+            CancelInvoke(nameof(AfterDash));
+            AfterDash();
+        }
+        DisableColliders();
+        tunnelGroundCollider.Enabled = true;
+    }
+
+    public void EnvironmentChangeInProgress()
+    {
+        _body.GravityScale = 0f;
+        _body.Velocity = Vector2.Zero;
+        state = BodyState.Running;
+    }
+
+    public void EnvironmentChangeFinished()
+    {
+        IsChangingEnvironment = false;
+        _body.GravityScale = 1f;
+        tunnelGroundCollider.Enabled = false;
+        headCollider.Enabled = true;
+        groundCollider.Enabled = true;
+        bodyHitCollider.Enabled = true;
+    }
 }

@@ -22,6 +22,7 @@ public sealed class GameScene
     {
         var scene = new GameScene { assets = new GameAssets(contentDirectory, preferences) };
         FoundationScene.Build(world, contentDirectory);
+        ServicesScene.Build(world, scene.assets);
         world.BeginConstruction();
         try
         {

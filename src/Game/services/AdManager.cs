@@ -136,8 +136,7 @@ public sealed class AdManager : Component
     static void RewardedAdAnalyticsEvent(string reward)
     {
         if (string.IsNullOrEmpty(reward) || string.IsNullOrEmpty(_rewardedAdNetwork)) return;
-        AnalyticsManager.LogEvent("rewarded_ad_watched",
-            [AnalyticsManager.Parameter("reward", reward), AnalyticsManager.Parameter("ad_network", _rewardedAdNetwork)]);
+        AnalyticsManager.LogEvent("rewarded_ad_watched", new AnalyticsParameter("reward", reward), new AnalyticsParameter("ad_network", _rewardedAdNetwork));
     }
 
     sealed record PendingReward(string Reward, Action? OnCompleted, Action? OnSkipped);

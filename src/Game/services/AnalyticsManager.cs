@@ -1,24 +1,40 @@
+using Dunmarrow.Engine;
 using Dunmarrow.Platform.Analytics;
+using ServiceParameter = Dunmarrow.Platform.Analytics.AnalyticsParameter;
 
-/// <summary>The gateway through which every part of the game logs analytics events.</summary>
+/// <summary>The gateway through which the game logs analytics events; each goes to the analytics service.</summary>
 public static class AnalyticsManager
 {
     static bool _consentGranted;
 
-    static AnalyticsManager() => Dunmarrow.Engine.World.RegisterStaticReset(static () => _consentGranted = false);
+    static AnalyticsManager() => World.RegisterStaticReset(static () =>
+    {
+        _consentGranted = false;
+        EventLogged = null;
+    });
+
+    /// <summary>Every logged event reaches these listeners (tests, tools) after the analytics service.</summary>
+    public static event Action<string, AnalyticsParameter[]>? EventLogged;
 
     /// <summary>Whether the player allowed analytics (recorded only).</summary>
     public static bool ConsentGranted => _consentGranted;
 
-    public static void LogEvent(string eventName, IReadOnlyList<AnalyticsParameter> parameters) => AnalyticsLog.LogEvent(eventName, parameters);
+    public static void LogEvent(string eventName, params AnalyticsParameter[] parameters)
+    {
+        Log.Info("Analytics: " + eventName + " " + string.Join(", ", parameters));
+        var forwarded = new ServiceParameter[parameters.Length];
+        for (int i = 0; i < parameters.Length; i++)
+        {
+            var parameter = parameters[i];
+            forwarded[i] = parameter.Text != null ? ServiceParameter.Of(parameter.Name, parameter.Text) : ServiceParameter.Of(parameter.Name, parameter.Number);
+        }
+        AnalyticsLog.LogEvent(eventName, forwarded);
+        EventLogged?.Invoke(eventName, parameters);
+    }
 
-    /// <summary>The standard event for spending virtual currency.</summary>
+    /// <summary>The standard event for spending virtual currency, after a coin, diamond or brick purchase.</summary>
     public static void LogSpendVirtualCurrency(string itemId, string currency, long value) =>
         AnalyticsLog.LogSpendVirtualCurrency(itemId, currency, value);
-
-    public static AnalyticsParameter Parameter(string name, string value) => AnalyticsParameter.Of(name, value);
-
-    public static AnalyticsParameter Parameter(string name, double value) => AnalyticsParameter.Of(name, value);
 
     public static void SetConsent(bool granted) => _consentGranted = granted;
 }

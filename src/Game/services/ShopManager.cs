@@ -1,3 +1,4 @@
+using com.quorvale.utils;
 using System.Globalization;
 using System.Text.Json;
 using com.quorvale.dunmarrow.model;
@@ -147,9 +148,9 @@ public static class ShopManager
     public static bool IsItemInCurrentVersion(string? minimumVersion)
     {
         if (string.IsNullOrEmpty(minimumVersion) || !TryParseVersion(minimumVersion, out var minimum)) return false;
-        if (!TryParseVersion(ApplicationVersion.Text, out var application))
+        if (!TryParseVersion(ApplicationVersion.Current, out var application))
         {
-            Log.Error("The application version \"" + ApplicationVersion.Text + "\" is not of the form a.b.c");
+            Log.Error("The application version \"" + ApplicationVersion.Current + "\" is not of the form a.b.c");
             return false;
         }
         for (int i = 0; i < 3; i++)

@@ -1,3 +1,4 @@
+using com.quorvale.utils;
 using System.Globalization;
 using System.Text.Json;
 using com.quorvale.dunmarrow.model;
@@ -110,7 +111,7 @@ public static class TitleDataManager
             reader.Int(TUNNEL_ENTRANCE_ROTATE_DISTANCE, 1, 10_000_000, ref titleData.tunnelEntranceRotateDistance);
             titleData.lastVideoUrl = reader.Text(LAST_VIDEO_URL);
             titleData.lastVideoThumbnailUrl = reader.Text(LAST_VIDEO_THUMBNAIL_URL);
-            titleData.isReviewModeEnabled = data.TryGetValue(IS_REVIEW_MODE + ApplicationVersion.Text, out var review) && review == "true";
+            titleData.isReviewModeEnabled = data.TryGetValue(IS_REVIEW_MODE + ApplicationVersion.Current, out var review) && review == "true";
             int batchSize = GameResultManager.MaxBufferedGames;
             reader.Int(MAX_BUFFERED_GAMES, 1, GameResultManager.MaxBatchSize, ref batchSize);
             if (batchSize != GameResultManager.MaxBufferedGames) GameResultManager.SetMaxBufferedGames(batchSize);

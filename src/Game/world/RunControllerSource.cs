@@ -8,12 +8,11 @@ public sealed class RunControllerSource : ICourseRun
 {
     public static readonly RunControllerSource Instance = new();
 
-    // Until the run controller is merged there is no run: the world stands still.
-    public float runningVelocity => 0f;
-    public float runningVelocityNormalized => 0f;
-    public float animationTimescale => 1f;
-    public RunInstance? CurrentRun => null;
+    public float runningVelocity => GameControl.instance.runningVelocity;
+    public float runningVelocityNormalized => GameControl.instance.runningVelocityNormalized;
+    public float animationTimescale => GameControl.instance.animationTimescale;
+    public RunInstance? CurrentRun => GameControl.instance.CurrentRun;
     public bool IsPlayingTutorial => Tutorial.IsPlayingTutorial;
-    public int TutorialStage => 0;
-    public int TutorialPlayerStage => 0;
+    public int TutorialStage => Tutorial.CurrentStage;
+    public int TutorialPlayerStage => Tutorial.CurrentPlayerStage;
 }

@@ -28,12 +28,12 @@ internal sealed class FacebookLoginDialog : Component
     {
         var canvas = PresentationLayout.NewCanvas(world, "FacebookLoginCanvas", PresentationLayout.FacebookLoginOrder);
         PresentationLayout.Blocker(canvas.Transform, PresentationLayout.DimColor);
-        var panel = PresentationLayout.Panel(canvas.Transform, new Vector2(820, 620)).Transform;
+        var panel = PresentationLayout.Panel(canvas.Transform, new Vector2(820, 660)).Transform;
         PresentationLayout.Text("Title", panel, 44, 80, 60, true, Color.White).Text = "Log in with Facebook";
         PresentationLayout.Text("Question", panel, 136, 56, 36, false, PresentationLayout.SoftTextColor).Text = "Who is playing?";
         var name = TextEntry.Create(panel, new Vector2(0, -214), new Vector2(700, 100), "Your name");
-        var continueButton = PresentationLayout.Button("ContinueButton", panel, new Vector2(0.5f, 0f), new Vector2(0, 236), new Vector2(700, 112), "Continue");
-        var cancelButton = PresentationLayout.Button("CancelButton", panel, new Vector2(0.5f, 0f), new Vector2(0, 96), new Vector2(300, 88), "Cancel", quiet: true);
+        var continueButton = PresentationLayout.Button("ContinueButton", panel, new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(700, 112), "Continue");
+        var cancelButton = PresentationLayout.Button("CancelButton", panel, new Vector2(0.5f, 0f), new Vector2(0, 104), new Vector2(300, 88), "Cancel", quiet: true);
 
         var dialog = canvas.SceneObject.AddComponent(new FacebookLoginDialog(prompt, name, continueButton));
         continueButton.OnClick.Add(dialog.Continue);

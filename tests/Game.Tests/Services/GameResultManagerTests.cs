@@ -103,6 +103,24 @@ public sealed class GameResultManagerTests : IDisposable
     }
 
     [Fact]
+    public void ABatchTheFunctionRefusedIsKeptAndItsRetryIsBookedOnlyOnce()
+    {
+        fixture.SignIn();
+        for (int run = 1; run <= 4; run++) Play(run);
+        BackendError? failure = null;
+        GameResultManager.AddGameResultAndUpload(1, 1, 1, 1, "lava", null, e => failure = e);
+        fixture.StepUntil(() => failure != null);
+        Assert.Contains("InvalidEntries", failure!.ErrorMessage);
+        Assert.Equal(5, GameResultManager.BufferedEntries.Count);
+
+        bool done = false;
+        GameResultManager.UploadBuffer(() => done = true, e => Assert.Fail(e.GenerateErrorReport()));
+        fixture.StepUntil(() => done);
+        Assert.Empty(GameResultManager.BufferedEntries);
+        Assert.Equal(4, fixture.Statistics()["games_played"]);
+    }
+
+    [Fact]
     public void ARequestDuringAnUploadJoinsItAndIsAnsweredOnce()
     {
         fixture.SignIn();

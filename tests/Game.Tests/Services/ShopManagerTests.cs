@@ -1,3 +1,4 @@
+using com.quorvale.utils;
 using com.quorvale.dunmarrow.model;
 using com.quorvale.dunmarrow.model.shop;
 using com.quorvale.dunmarrow.scene;
@@ -17,7 +18,7 @@ public sealed class ShopManagerTests : IDisposable
     public void Dispose()
     {
         log.Dispose();
-        ApplicationVersion.Text = "1.0.0";
+        ApplicationVersion.Current = "1.0.0";
         fixture.Dispose();
     }
 
@@ -63,7 +64,7 @@ public sealed class ShopManagerTests : IDisposable
         var assets = LoadSeed();
         var zed = assets.FindItem("character_zed")!;
         var before = assets.Shop.characters.availableItems;
-        ApplicationVersion.Text = "1.1.0";
+        ApplicationVersion.Current = "1.1.0";
         bool done = false;
         ShopManager.FetchShopData(assets.Shop, (_, _) => done = true, null);
         fixture.StepUntil(() => done);
@@ -83,7 +84,7 @@ public sealed class ShopManagerTests : IDisposable
     [InlineData("1.x.0", "1.5.0", false)]
     public void TheVersionGateComparesEachPartAsANumber(string? minimum, string application, bool expected)
     {
-        ApplicationVersion.Text = application;
+        ApplicationVersion.Current = application;
         Assert.Equal(expected, ShopManager.IsItemInCurrentVersion(minimum));
     }
 

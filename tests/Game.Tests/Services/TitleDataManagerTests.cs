@@ -1,3 +1,4 @@
+using com.quorvale.utils;
 using System.Text.Json;
 using com.quorvale.dunmarrow.model;
 using com.quorvale.dunmarrow.services;
@@ -42,7 +43,7 @@ public sealed class TitleDataManagerTests : IDisposable
     public void TheSeedFillsEveryFieldAndTheReviewKeyIsOptional()
     {
         var data = Seed();
-        data.Remove("reviewMode_v" + ApplicationVersion.Text);
+        data.Remove("reviewMode_v" + ApplicationVersion.Current);
         var title = Presets();
         Assert.True(TitleDataManager.ReadTitleData(title, data));
         Assert.Equal((3, 2, true, 50, 30), (title.interstitialStartRunCount, title.interstitialRotateRunCount, title.interstitialAdEnabled, title.coinBoostPercentage, title.dashCoinsRequired));
@@ -105,7 +106,7 @@ public sealed class TitleDataManagerTests : IDisposable
     {
         var data = Seed();
         data[key] = value;
-        data["reviewMode_v" + ApplicationVersion.Text] = value;
+        data["reviewMode_v" + ApplicationVersion.Current] = value;
         var title = Presets();
         Assert.True(TitleDataManager.ReadTitleData(title, data));
         Assert.Equal(expected, title.interstitialAdEnabled);

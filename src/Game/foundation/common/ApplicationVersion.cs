@@ -3,7 +3,8 @@ namespace com.quorvale.utils;
 /// <summary>The running game's version, "major.minor.patch", taken from the game assembly.</summary>
 public static class ApplicationVersion
 {
-    public static string Current { get; } = Read();
+    /// <summary>Settable so that tests can run as another version.</summary>
+    public static string Current { get; set; } = Read();
 
     static string Read()
     {

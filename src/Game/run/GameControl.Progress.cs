@@ -1,0 +1,185 @@
+using com.quorvale.utils;
+using com.quorvale.dunmarrow.menu;
+using com.quorvale.dunmarrow.menu.options;
+using com.quorvale.dunmarrow.model;
+using com.quorvale.dunmarrow.view;
+using Dunmarrow.Engine;
+
+namespace com.quorvale.dunmarrow;
+
+// The run's progress each frame (speed ramp, wave speed, metres, score, near-wave haptics)
+// and the handlers that feed the run: dash, swings, coins, kills, decelerators, blocks.
+public partial class GameControl
+{
+    const float DevelopmentSpeedStep = 0.5f;
+    const float DevelopmentSpeedLimit = 10f;
+
+    protected override void Update()
+    {
+        ReadDevelopmentKeys();
+
+        float frameTime = Time.DeltaTime;
+        if (_currentRun != null && _currentRun.state == GameState.Running)
+        {
+            bool speedTweenPlaying = _runningVelocityModificationTween != null && _runningVelocityModificationTween.IsPlaying;
+            if (!speedTweenPlaying && !Tutorial.IsPlayingTutorial)
+            {
+                _currentRun.runningVelocity = Math.Clamp(
+                    _currentRun.runningVelocity + runningVelocityIncrease * frameTime, 0f, titleData.maxRunningVelocity);
+            }
+            float waveVelocity = waveTravelTime == 0f ? 0f : 1f / waveTravelTime * runningVelocityNormalized;
+            environmentController.SetWaveVelocity(waveVelocity);
+        }
+
+        if (_currentRun != null && _currentRun.state != GameState.Over)
+        {
+            _distance += _currentRun.runningVelocity * frameTime;
+            int wholeMetres = (int)MathF.Floor(_distance);
+            _distance -= wholeMetres;
+            _currentRun.AddDistance(wholeMetres);
+            _currentRun.AddScore(wholeMetres * score.perMeter);
+        }
+
+        UpdateNearWaveHaptics();
+    }
+
+    void ReadDevelopmentKeys()
+    {
+        var input = World.Input;
+        if (_currentRun != null)
+        {
+            bool equalsPressed = input.GetKeyDown(Key.Equal);
+            if (equalsPressed)
+            {
+                _currentRun.runningVelocity = MathF.Max(0f, _currentRun.runningVelocity - DevelopmentSpeedStep);
+            }
+            else if (input.GetKeyDown(Key.Minus))
+            {
+                _currentRun.runningVelocity = MathF.Min(_currentRun.runningVelocity + DevelopmentSpeedStep, DevelopmentSpeedLimit);
+            }
+            if (input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Up)) player.JumpInputDown();
+            if (input.GetKeyUp(Key.Space) || input.GetKeyUp(Key.Up)) player.JumpInputUp();
+            if (input.GetKeyDown(Key.Down)) player.DownInput();
+            if (input.GetKeyDown(Key.Right)) player.DashInput();
+            if (input.GetKeyDown(Key.P))
+            {
+                if (_currentRun.state == GameState.Paused) GameUnpause();
+                else GamePause();
+            }
+        }
+        if (input.GetKeyDown(Key.Enter)) GameToggle();
+    }
+
+    void UpdateNearWaveHaptics()
+    {
+        if (OptionsMenu.VibrationsDisabled) return;
+        bool heroAlive = !player.dying && !player.dead;
+        bool timeRuns = Time.TimeScale != 0f;
+        if (VibrationManager.IsVibrating)
+        {
+            bool keepOn = _currentRun != null && environmentController.GetWaveDistance() <= _androidVibrateDistance && heroAlive && timeRuns;
+            if (!keepOn) VibrationManager.StopAndroidVibration();
+        }
+        else if (_currentRun != null && environmentController.GetWaveDistance() < _androidVibrateDistance && heroAlive
+                 && !isWaveStarting && timeRuns)
+        {
+            VibrationManager.StartAndroidVibration(0.4f, 0.8f, 20f, HapticType.None, this);
+        }
+    }
+
+    // ----- dash and swings: the speed modifier -----
+
+    void OnPlayerIsDashing()
+    {
+        Log.Info("Dash triggered");
+        if (_currentRun == null) return;
+        float a = runningVelocityNormalized;
+        float duration = BASIC_DASH_DURATION / a;
+        _dashT = 0f;
+        // A tween already in the slot keeps playing; the dash only takes the slot.
+        _runningVelocityModificationTween = Tweens
+            .To(() => _dashT, SetDashProgress, 1f, duration)
+            .SetEase(Ease.Linear);
+        dashActivateEvent?.Raise(duration);
+        _currentRun.ResetDashCoins();
+        MainCamera?.Dash(3f * duration, dashCameraAnimationCurve);
+    }
+
+    void SetDashProgress(float t)
+    {
+        _dashT = t;
+        if (_currentRun != null) _runningVelocityModifier = dashAnimationCurve.Evaluate(_dashT) * _currentRun.runningVelocity;
+    }
+
+    void OnPlayerSwingCatch(Swing swing)
+    {
+        if (_currentRun == null) return;
+        float a = runningVelocityNormalized;
+        Tween? catchTween = null;
+        catchTween = Tweens
+            .To(() => _runningVelocityModifier, SetModifier, 0.6f * _currentRun.runningVelocity, 0.5f / a)
+            .SetEase(Ease.InSine)
+            .OnComplete(() => ClearSlotIfHolding(catchTween));
+        _runningVelocityModificationTween = catchTween;
+    }
+
+    void OnPlayerSwingRelease(Swing swing)
+    {
+        if (_currentRun == null) return;
+        float a = runningVelocityNormalized;
+        _runningVelocityModificationTween?.Kill();
+        Tween? releaseTween = null;
+        releaseTween = Tweens
+            .To(() => _runningVelocityModifier, SetModifier, 0f, 0.1f / a)
+            .SetEase(Ease.OutQuad)
+            .SetDelay(swing.releaseType == SwingReleaseType.Jump ? 0.3f / a : 0f)
+            .OnComplete(() => ClearSlotIfHolding(releaseTween));
+        _runningVelocityModificationTween = releaseTween;
+    }
+
+    void SetModifier(float value) => _runningVelocityModifier = value;
+
+    // A swing tween that completes after another tween took the slot must not empty the slot:
+    // that would let the ramp run under a dash.
+    void ClearSlotIfHolding(Tween? tween)
+    {
+        if (_runningVelocityModificationTween == tween) _runningVelocityModificationTween = null;
+    }
+
+    // ----- what the course reports -----
+
+    void OnCoinGot(int coinValue)
+    {
+        if (_currentRun == null) return;
+        bool dashing = player.state == BodyState.Dash;
+        if (!dashing && _currentRun.dashCoinsGathered < _currentRun.dashCoinsRequired
+            && _currentRun.dashCoinsGathered + coinValue >= _currentRun.dashCoinsRequired)
+        {
+            AudioSystem.Play(dashReadySound, 1f);
+        }
+        _currentRun.AddCoins(coinValue, !dashing);
+        _currentRun.AddScore(coinValue * score.perCoin);
+    }
+
+    void OnEnemyKilled(Enemy enemy)
+    {
+        _currentRun?.AddScore(score.perEnemyKilled);
+    }
+
+    void OnObstacleDestroyed(Obstacle obstacle)
+    {
+        _currentRun?.AddScore(score.perObstacleDestroyed);
+    }
+
+    void OnDeceleratorHit(Decelerator decelerator)
+    {
+        float a = runningVelocityNormalized;
+        if (a > 0f) MainCamera?.Decelerate(0.5f / a);
+    }
+
+    void OnBlockEntered(string blockName)
+    {
+        _currentRun?.SetCurrentBlock(blockName);
+        Log.Warning("New block: " + blockName);
+    }
+}

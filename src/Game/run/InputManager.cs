@@ -1,0 +1,137 @@
+using System.Numerics;
+using com.quorvale.dunmarrow.menu.pause;
+using com.quorvale.dunmarrow.model;
+using Dunmarrow.Engine;
+
+namespace com.quorvale.dunmarrow;
+
+/// <summary>
+/// The run's full-screen touch surface: turns one touch at a time into touch down, touch up and at
+/// most one swipe per touch. Mouse and touch both arrive as pointers.
+/// </summary>
+public class InputManager : Component
+{
+    const float MillimetresPerInch = 25.4f;
+
+    public int swipeThreshold = 5;
+    public readonly Response onTouchDown = new();
+    public readonly Response onTouchUp = new();
+    public readonly Response onSwipeLeft = new();
+    public readonly Response onSwipeRight = new();
+    public readonly Response onSwipeUp = new();
+    public readonly Response onSwipeDown = new();
+    public TitleData titleData = null!;
+
+    int _pointerId;
+    bool _isTouching;
+    bool _swipeDetected;
+    Vector2 _firstPos;
+    Vector2 _lastPos;
+    float _screenDpi;
+    bool _useAlternativeInput;
+    float _alternativeSwipeThreshold;
+
+    public bool IsTouching => _isTouching;
+    public float AlternativeSwipeThreshold => _alternativeSwipeThreshold;
+
+    protected override void Awake()
+    {
+        _screenDpi = World.Screen.Dpi;
+        _useAlternativeInput = false;
+        if (_screenDpi == 0f)
+        {
+            Log.Warning("Detected 0 DPI, switching Input method");
+            _useAlternativeInput = true;
+        }
+        _alternativeSwipeThreshold = titleData.swipeScreenPercent / 100f * World.Screen.Height;
+        Log.Info(World.Screen.Width.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        World.Input.Pointer += OnPointer;
+    }
+
+    protected override void OnDestroy() => World.Input.Pointer -= OnPointer;
+
+    void OnPointer(PointerEvent e)
+    {
+        // The engine reports y growing downwards; the swipe rules count y upwards.
+        var position = new Vector2(e.Position.X, World.Screen.Height - e.Position.Y);
+        switch (e.Kind)
+        {
+            case PointerEventKind.Down:
+                OnPointerDown(e.PointerId, position);
+                break;
+            case PointerEventKind.Move:
+                OnDrag(e.PointerId, position);
+                break;
+            case PointerEventKind.Up:
+                OnPointerUp(e.PointerId);
+                break;
+        }
+    }
+
+    public void OnPointerDown(int pointerId, Vector2 position)
+    {
+        if (_isTouching || PauseManager.IsPaused) return;
+        _pointerId = pointerId;
+        _firstPos = position;
+        _lastPos = position;
+        _isTouching = true;
+        _swipeDetected = false;
+        onTouchDown.Invoke();
+    }
+
+    public void OnDrag(int pointerId, Vector2 position)
+    {
+        if (pointerId != _pointerId || !_isTouching || _swipeDetected) return;
+        _lastPos = position;
+        float dx = _firstPos.X - _lastPos.X;
+        float dy = _firstPos.Y - _lastPos.Y;
+        float threshold;
+        if (_useAlternativeInput)
+        {
+            threshold = _alternativeSwipeThreshold;
+        }
+        else
+        {
+            float dpi = World.Screen.Dpi;
+            if (dpi == 0f)
+            {
+                _useAlternativeInput = true;
+                return;
+            }
+            _screenDpi = dpi;
+            dx = dx / _screenDpi * MillimetresPerInch;
+            dy = dy / _screenDpi * MillimetresPerInch;
+            threshold = swipeThreshold;
+        }
+
+        if (dx >= threshold) Swipe(onSwipeLeft);
+        else if (dx <= -threshold) Swipe(onSwipeRight);
+        else if (dy <= -threshold) Swipe(onSwipeUp);
+        else if (dy >= threshold) Swipe(onSwipeDown);
+    }
+
+    void Swipe(Response signal)
+    {
+        _swipeDetected = true;
+        signal.Invoke();
+    }
+
+    public void OnPointerUp(int pointerId)
+    {
+        if (pointerId != _pointerId || !_isTouching) return;
+        _isTouching = false;
+        onTouchUp.Invoke();
+    }
+
+    // A release the window never saw (focus lost, button let go outside) still ends the touch,
+    // so a held jump never sticks.
+    protected override void Update()
+    {
+        if (_isTouching && !World.Input.IsPointerDown(_pointerId)) OnPointerUp(_pointerId);
+    }
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus && _isTouching) OnPointerUp(_pointerId);
+    }
+}

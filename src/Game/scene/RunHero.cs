@@ -1,0 +1,99 @@
+using System.Numerics;
+using com.quorvale.dunmarrow.model;
+using com.quorvale.dunmarrow.view;
+using Dunmarrow.Engine;
+
+namespace com.quorvale.dunmarrow.scene;
+
+/// <summary>
+/// The hero as the scene holds him: a body with fixed rotation whose feet stand at the base floor
+/// (y -3) at x -3.5, his seven colliders, the hit and pick-up triggers, the magnet field and the view.
+/// </summary>
+public static class RunHero
+{
+    public const string PlayerTag = "Player";
+    public static readonly Vector2 BasePosition = new(-3.5f, -3f);
+
+    public static PlayerControl Build(World world, Transform? parent, GameChannels channels, GameData gameData)
+    {
+        var root = world.CreateObject("Hero", parent);
+        root.Tag = PlayerTag;
+        root.Layer = RunLayers.Player;
+        root.Transform.Position = BasePosition;
+        var body = root.AddComponent<Rigidbody>();
+        body.Constraints = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezeRotation;
+
+        var hero = new PlayerControl
+        {
+            groundCollider = Solid(root, "GroundControl", RunLayers.Player, new Vector2(0.5f, 0.5f), new Vector2(0f, 0.25f)),
+            headCollider = Solid(root, "Head", RunLayers.PlayerHead, new Vector2(0.5f, 0.4f), new Vector2(0f, 1.2f)),
+            tunnelGroundCollider = Solid(root, "TunnelGround", RunLayers.TunnelGround, new Vector2(0.5f, 0.5f), new Vector2(0f, 0.25f)),
+            deathAssCollider = Solid(root, "DeathAss", RunLayers.Player, new Vector2(0.9f, 0.4f), new Vector2(0f, 0.2f)),
+            deathLandCollider = Solid(root, "DeathLand", RunLayers.Player, new Vector2(1.2f, 0.3f), new Vector2(0f, 0.15f)),
+            bodyHitCollider = HitTrigger(root, "BodyHit", new Vector2(0.6f, 1.1f), new Vector2(0f, 0.75f)),
+            dashHitCollider = HitTrigger(root, "DashHit", new Vector2(1.3f, 1.3f), new Vector2(0.3f, 0.7f)),
+            groundLayer = RunLayers.GroundMask,
+            tunnelGroundLayer = RunLayers.TunnelGroundMask,
+            playerDashEvent = channels.playerDashEvent,
+            playerIsDyingEvent = channels.playerIsDyingEvent,
+            trampolineBumpEvent = channels.trampolineBumpEvent,
+            swingCatchEvent = channels.swingCatchEvent,
+            swingReleaseEvent = channels.swingReleaseEvent,
+            startBuildingAnimationEvent = channels.startBuildingAnimationEvent,
+            stopBuildingAnimationEvent = channels.stopBuildingAnimationEvent,
+            playerData = gameData.playerData,
+            titleData = gameData.titleData,
+            enemyHitSound = "hero_hit_enemy",
+            obstacleHitSound = "hero_hit_obstacle",
+            jumpSound = "hero_jump",
+            landingSound = "hero_land",
+            waterBounceSound = "hero_water_bounce",
+            faceSlideSound = "hero_face_slide",
+            dashSound = "hero_dash",
+        };
+
+        var pickup = Child(root, "Pickup", RunLayers.Player, new Vector2(0f, 0.7f));
+        Box(pickup, new Vector2(0.9f, 1.3f), true);
+        pickup.AddComponent<PlayerPickableControl>();
+
+        var magnet = Child(root, "Magnet", RunLayers.Player, new Vector2(0f, 0.7f));
+        magnet.AddComponent<PlayerMagneticForce>();
+
+        hero.playerCenter = Child(root, "Center", RunLayers.Player, new Vector2(0f, 0.7f)).Transform;
+        root.AddComponent(hero);
+
+        var viewObject = Child(root, "View", RunLayers.Player, Vector2.Zero);
+        var skeleton = viewObject.AddComponent<SkeletonAnimation>();
+        skeleton.SkeletonData = HeroSkeleton.Data;
+        skeleton.InitialAnimation = PlayerView.ANIM_IDLE;
+        viewObject.AddComponent(new PlayerView { skeletonView = skeleton, model = hero, playerData = gameData.playerData });
+        return hero;
+    }
+
+    static SceneObject Child(SceneObject root, string name, int layer, Vector2 localPosition)
+    {
+        var child = root.World.CreateObject(name, root.Transform);
+        child.Tag = PlayerTag;
+        child.Layer = layer;
+        child.Transform.LocalPosition = localPosition;
+        return child;
+    }
+
+    static BoxCollider Box(SceneObject owner, Vector2 size, bool trigger)
+    {
+        var box = owner.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.IsTrigger = trigger;
+        return box;
+    }
+
+    static Collider Solid(SceneObject root, string name, int layer, Vector2 size, Vector2 at) =>
+        Box(Child(root, name, layer, at), size, false);
+
+    static Collider HitTrigger(SceneObject root, string name, Vector2 size, Vector2 at)
+    {
+        var owner = Child(root, name, RunLayers.Player, at);
+        owner.AddComponent<PlayerHitControl>();
+        return Box(owner, size, true);
+    }
+}

@@ -1,0 +1,43 @@
+using com.quorvale.utils;
+using Dunmarrow.Engine;
+using Dunmarrow.Platform.Ads;
+
+namespace Dunmarrow.Game.Tests.Services;
+
+[Collection("World")]
+public sealed class ConsentManagerTests : IDisposable
+{
+    readonly string folder = Directory.CreateTempSubdirectory("dunmarrow-consent-").FullName;
+    readonly Preferences preferences;
+
+    public ConsentManagerTests()
+    {
+        _ = new World(1);
+        preferences = new Preferences(Path.Combine(folder, "prefs.json"));
+    }
+
+    public void Dispose() => Directory.Delete(folder, true);
+
+    [Fact]
+    public void TheRecordRoundTripsAndApplies()
+    {
+        var consent = new ConsentManager { advertisingConsent = ConsentStatus.Revoked, analyticsConsent = ConsentStatus.Granted };
+        ConsentManager.SaveConsent(preferences, consent);
+        Assert.Equal("{\"advertisingConsent\":2,\"analyticsConsent\":1}", preferences.GetString("Dunmarrow_Consent"));
+        var loaded = ConsentManager.LoadDemoAppConsent(preferences)!;
+        ConsentManager.ApplyDemoAppConsent(loaded);
+        Assert.Equal(ConsentStatus.Revoked, AdsKit.DataPrivacyConsent);
+        Assert.True(AnalyticsManager.ConsentGranted);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("{\"advertisingConsent\":")]
+    [InlineData("[]")]
+    public void AMissingEmptyOrBrokenRecordLoadsAsNone(string? stored)
+    {
+        if (stored != null) preferences.SetString("Dunmarrow_Consent", stored);
+        Assert.Null(ConsentManager.LoadDemoAppConsent(preferences));
+    }
+}
