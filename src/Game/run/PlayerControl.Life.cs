@@ -70,9 +70,9 @@ public partial class PlayerControl
         playerIsDyingEvent?.Raise(this);
         AnalyticsManager.LogEvent("game_death",
         [
-            AnalyticsManager.Parameter("block_name", run.currentBlockName),
-            AnalyticsManager.Parameter("death_type", type.ToString()),
-            AnalyticsManager.Parameter("velocity", Math.Round(velocityAtHit, MidpointRounding.ToEven)),
+            new AnalyticsParameter("block_name", run.currentBlockName),
+            new AnalyticsParameter("death_type", type.ToString()),
+            new AnalyticsParameter("velocity", (long)Math.Round(velocityAtHit, MidpointRounding.ToEven)),
         ]);
     }
 
