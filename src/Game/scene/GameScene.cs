@@ -1,18 +1,26 @@
+using com.quorvale.dunmarrow.gameEvent;
+using com.quorvale.dunmarrow.menu;
+using com.quorvale.dunmarrow.menu.options;
 using com.quorvale.dunmarrow.model;
 using Dunmarrow.Engine;
+using Dunmarrow.Engine.UI;
 
 namespace com.quorvale.dunmarrow.scene;
 
 /// <summary>
 /// The game's one scene, created and wired once: the shared data from content/, then each area's part in
-/// order (the foundation's long-lived services, the world with its camera and environments, the run with the
-/// hero, the menus with the flow graph).
+/// order: the foundation's long-lived services, the menus' flow graph and start view, the world with its
+/// camera rig and environments, the run with the hero, its display and the tutorial. Last the flow
+/// messages the run controller answers.
 /// </summary>
 public sealed class GameScene
 {
     public GameAssets assets = null!;
     public MenuScene menus = null!;
     public CourseScene course = null!;
+    public RunScene run = null!;
+    public GameplayUI display = null!;
+    public Tutorial tutorial = null!;
     public RunRecorder recorder = null!;
     public AutoPlayer? autoPlayer;
 
@@ -21,30 +29,52 @@ public sealed class GameScene
     public static GameScene Build(World world, string contentDirectory, PreferenceStore preferences)
     {
         var scene = new GameScene { assets = new GameAssets(contentDirectory, preferences) };
+        OptionsMenu.preferences = preferences;
         FoundationScene.Build(world, contentDirectory);
-        ServicesScene.Build(world, scene.assets);
+        OwnEveryEnvironment(scene.assets);
+        var channels = scene.assets.Channels;
         world.BeginConstruction();
         try
         {
-            OwnEveryEnvironment(scene.assets);
-            scene.menus = MenuScene.Build(world, contentDirectory, scene.assets.PlayerData);
+            scene.menus = MenuScene.Build(world, contentDirectory, scene.assets.PlayerData, channels);
             scene.course = CourseScene.Build(world, contentDirectory, scene.assets, scene.menus.flow);
+            scene.run = RunScene.Build(world, scene.GameData, scene.assets.ScoringSetup, channels,
+                scene.course.environments, scene.course.cameraRig.GetComponentInChildren<view.CameraGameEffect>());
+            scene.display = RunDisplay.Build(world, scene.GameData, channels);
+            scene.menus.RegisterGameplayView(scene.display);
+            scene.tutorial = TutorialScene.Build(world, channels);
         }
         finally
         {
             world.EndConstruction();
         }
-        scene.course.environments.Reset();
-        var channels = scene.assets.Channels;
+        BindRunMessages(world, scene.run.game);
         scene.recorder = new RunRecorder(channels.blockEnteredGameEvent, channels.gameOverEvent, scene.assets.EnvironmentsData);
         return scene;
+    }
+
+    /// <summary>The run controller's operations answer the flow messages of the same names.</summary>
+    static void BindRunMessages(World world, GameControl game)
+    {
+        var messages = UISystem.Of(world).Messages;
+        messages.Subscribe(GameControlEvent.START, game.GameStart);
+        messages.Subscribe(GameControlEvent.PAUSE, game.GamePause);
+        messages.Subscribe(GameControlEvent.UNPAUSE, game.GameUnpause);
+        messages.Subscribe(GameControlEvent.REVIVE, game.GameRevive);
+        messages.Subscribe(GameControlEvent.RESET, game.GameReset);
     }
 
     /// <summary>Lets the look-ahead player play: it starts every run and plays it until the hero dies.</summary>
     public AutoPlayer AttachAutoplay()
     {
         var world = menus.flow.World;
-        autoPlayer = world.CreateObject("AutoPlayer").AddComponent(new AutoPlayer { startView = menus.startView });
+        autoPlayer = world.CreateObject("AutoPlayer").AddComponent(new AutoPlayer
+        {
+            startView = menus.startView,
+            hero = run.hero,
+            environments = course.environments,
+            tutorial = tutorial,
+        });
         return autoPlayer;
     }
 

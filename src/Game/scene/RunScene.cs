@@ -19,15 +19,28 @@ public sealed class RunScene
     public Wave wave = null!;
     public CameraGameEffect mainCamera = null!;
 
-    public static RunScene Build(World world, GameData gameData, ScoringSetup scoring, GameChannels channels)
+    /// <summary>
+    /// The run with its own plain camera and environments, or with the world's when they are given (the
+    /// game scene passes the camera rig's camera and the environment controller of the authored world).
+    /// </summary>
+    public static RunScene Build(World world, GameData gameData, ScoringSetup scoring, GameChannels channels,
+        EnvironmentController? environments = null, CameraGameEffect? camera = null)
     {
         RunLayers.Configure(world.Physics);
         var scene = new RunScene();
         world.BeginConstruction();
         try
         {
-            scene.mainCamera = BuildCamera(world);
-            scene.environment = BuildEnvironments(world, gameData, channels, out scene.wave);
+            scene.mainCamera = camera ?? BuildCamera(world);
+            if (environments != null)
+            {
+                scene.environment = environments;
+                scene.wave = environments.FindEnvironmentView(gameData.environmentsData.activeEnvironment)!.wave;
+            }
+            else
+            {
+                scene.environment = BuildEnvironments(world, gameData, channels, out scene.wave);
+            }
             scene.hero = RunHero.Build(world, null, channels, gameData);
             scene.game = BuildRunController(world, gameData, scoring, channels, scene);
             scene.input = BuildTouchSurface(world, gameData, scene.hero);

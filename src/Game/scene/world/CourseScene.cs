@@ -1,3 +1,4 @@
+using com.quorvale.dunmarrow.menu;
 using com.quorvale.dunmarrow.model;
 using com.quorvale.dunmarrow.view;
 using com.quorvale.dunmarrow.view.tunnel;
@@ -68,7 +69,7 @@ public sealed class CourseScene
         {
             var stageEvent = game.tutorialStageEvents[stage];
             scene.triggers[TutorialTriggerPrefix + stage] = new Template(TutorialTriggerPrefix + stage,
-                root => root.AddComponent(new GameEventTrigger { gameEvent = stageEvent }).SceneObject.AddTrigger());
+                root => root.AddComponent(new TutorialGameEventTrigger { stageGameEvent = stageEvent }).SceneObject.AddTrigger());
         }
 
         foreach (var environment in assets.EnvironmentsData.environments)
