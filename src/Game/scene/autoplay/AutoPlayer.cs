@@ -14,14 +14,17 @@ namespace com.quorvale.dunmarrow.scene;
 /// </summary>
 public class AutoPlayer : Component
 {
+    // The take-off distances allow for a request waiting up to two frames for the next physics step:
+    // at the top speed the course moves about half a metre meanwhile.
+
     /// <summary>A pit whose edge is this close ahead of the hero's centre is jumped.</summary>
-    const float PitTakeoff = 0.35f;
+    const float PitTakeoff = 0.5f;
     /// <summary>Pits up to this wide need no glide: a plain jump covers 2.4 m at every speed.</summary>
     const float PlainPit = 2.2f;
     /// <summary>A hazard whose front is this close ahead is jumped (with a glide for the way down).</summary>
-    const float HazardTakeoff = 1.05f;
+    const float HazardTakeoff = 1.5f;
     /// <summary>A step or wall face this close ahead is jumped.</summary>
-    const float WallTakeoff = 0.95f;
+    const float WallTakeoff = 1.2f;
     const float DashRange = 3.5f;
     const float LookAhead = 8f;
     const float ProbeStep = 0.2f;
@@ -89,7 +92,9 @@ public class AutoPlayer : Component
             return;
         }
         float pit = PitAhead(feet, out float pitWidth);
-        float hazard = HazardAhead(feet, out float hazardTop);
+        bool onGround = hero.grounded && hero.state == BodyState.Running;
+        // In the air the hazards under the hero count too: he glides over them.
+        float hazard = HazardAhead(feet, includeBelow: !onGround, out bool trampoline);
         float wall = WallAhead(feet);
 
         if (run.dashAvailable && hazard < DashRange && hazard < pit && hero.state != BodyState.Dash)
@@ -97,18 +102,18 @@ public class AutoPlayer : Component
             hero.DashInput();
             return;
         }
-        bool onGround = hero.grounded && hero.state == BodyState.Running;
         if (!onGround)
         {
-            // In the air: glide while a pit or a hazard lies under the way down, fall freely otherwise.
-            bool glide = pit < 1.5f || hazard < 1.2f;
+            // In the air: glide while a pit or a hazard lies under the way down, fall freely otherwise
+            // (onto a trampoline, which throws him higher).
+            bool glide = pit < 1.5f || (hazard < 1.2f && !trampoline);
             if (glide && !_holding) Hold();
             else if (!glide && _holding) Release();
             return;
         }
         Release();
         if (pit <= PitTakeoff) Tap(hold: pitWidth > PlainPit);
-        else if (hazard <= HazardTakeoff) Tap(hold: true);
+        else if (hazard <= HazardTakeoff) Tap(hold: !trampoline);
         else if (wall <= WallTakeoff) Tap(hold: false);
     }
 
@@ -147,12 +152,12 @@ public class AutoPlayer : Component
 
     /// <summary>
     /// Distance from the hero's centre to the front of the nearest enemy, obstacle, trampoline or
-    /// decelerator ahead that reaches into the hero's height; infinity when none.
+    /// decelerator ahead that reaches into the hero's height (or lies below him); infinity when none.
     /// </summary>
-    float HazardAhead(Vector2 feet, out float top)
+    float HazardAhead(Vector2 feet, bool includeBelow, out bool trampoline)
     {
-        top = 0f;
         float nearest = float.PositiveInfinity;
+        trampoline = false;
         var view = environments.CurrentView;
         if (view == null) return nearest;
         var blocks = view.ActiveBlocks;
@@ -165,12 +170,12 @@ public class AutoPlayer : Component
             {
                 var tile = tiles[i].SceneObject;
                 if (!tile.ActiveInHierarchy || !IsHazard(tile)) continue;
-                Consider(tile, feet, ref nearest, ref top);
+                if (Consider(tile, feet, includeBelow, ref nearest)) trampoline = tile.Tag == "Trampoline";
                 var parts = tile.Transform.Children;
                 for (int p = 0; p < parts.Count; p++)
                 {
                     var part = parts[p].SceneObject;
-                    if (part.ActiveInHierarchy && part.Tag == "Enemy") Consider(part, feet, ref nearest, ref top);
+                    if (part.ActiveInHierarchy && part.Tag == "Enemy" && Consider(part, feet, includeBelow, ref nearest)) trampoline = false;
                 }
             }
         }
@@ -180,18 +185,19 @@ public class AutoPlayer : Component
     static bool IsHazard(SceneObject tile) =>
         tile.Tag is "Enemy" or "Obstacle" or "Trampoline" || tile.Name == EncounterTemplates.Decelerator;
 
-    static void Consider(SceneObject obj, Vector2 feet, ref float nearest, ref float top)
+    /// <summary>True when the object is the nearest hazard so far.</summary>
+    static bool Consider(SceneObject obj, Vector2 feet, bool includeBelow, ref float nearest)
     {
         var collider = obj.GetComponent<Collider>();
-        if (collider == null || !collider.Enabled) return;
+        if (collider == null || !collider.Enabled) return false;
         var bounds = collider.Bounds;
-        float front = bounds.Min.X - feet.X;
         // Behind the hero, or above or below the body he runs with.
-        if (bounds.Max.X < feet.X - 0.3f || bounds.Min.Y > feet.Y + 1.4f || bounds.Max.Y < feet.Y + 0.05f) return;
-        front = Math.Max(front, 0f);
-        if (front >= nearest) return;
+        if (bounds.Max.X < feet.X - 0.3f || bounds.Min.Y > feet.Y + 1.4f) return false;
+        if (!includeBelow && bounds.Max.Y < feet.Y + 0.05f) return false;
+        float front = Math.Max(bounds.Min.X - feet.X, 0f);
+        if (front >= nearest) return false;
         nearest = front;
-        top = bounds.Max.Y - feet.Y;
+        return true;
     }
 
     void Tap(bool hold)
