@@ -16,7 +16,7 @@ public static class DeviceInfo
 
     static string LoadOrCreateIdentifier()
     {
-        var path = PlatformSettings.DataFile(IdFile);
+        var path = DataFolder.File(IdFile);
         try
         {
             if (File.Exists(path))

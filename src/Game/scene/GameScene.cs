@@ -9,17 +9,17 @@ namespace com.quorvale.dunmarrow.scene;
 
 /// <summary>
 /// The game's one scene, created and wired once: the shared data from content/, then each area's part in
-/// order: the foundation's long-lived services, the menus' flow graph and start view, the world with its
-/// camera rig and environments, the run with the hero, its display and the tutorial. Last the flow
-/// messages the run controller answers.
+/// order: the foundation's and the services' long-lived objects, the menus' flow graph and start view, the
+/// account's start-up screens, the world with its camera rig, environments and encounters, the run with the
+/// hero, its display and the tutorial. Last the flow messages the run controller answers.
 /// </summary>
 public sealed class GameScene
 {
     public GameAssets assets = null!;
     public MenuScene menus = null!;
+    public AccountScene account = null!;
     public CourseScene course = null!;
     public RunScene run = null!;
-    public GameplayUI display = null!;
     public Tutorial tutorial = null!;
     public RunRecorder recorder = null!;
     public AutoPlayer? autoPlayer;
@@ -31,23 +31,28 @@ public sealed class GameScene
         var scene = new GameScene { assets = new GameAssets(contentDirectory, preferences) };
         OptionsMenu.preferences = preferences;
         FoundationScene.Build(world, contentDirectory);
+        ServicesScene.Build(world, scene.assets);
         OwnEveryEnvironment(scene.assets);
         var channels = scene.assets.Channels;
         world.BeginConstruction();
         try
         {
             scene.menus = MenuScene.Build(world, contentDirectory, scene.assets.PlayerData, channels);
+            scene.account = AccountScene.Build(world, scene.assets, scene.menus.flow);
             scene.course = CourseScene.Build(world, contentDirectory, scene.assets, scene.menus.flow);
-            scene.run = RunScene.Build(world, scene.GameData, scene.assets.ScoringSetup, channels,
-                scene.course.environments, scene.course.cameraRig.GetComponentInChildren<view.CameraGameEffect>());
-            scene.display = RunDisplay.Build(world, scene.GameData, channels);
-            scene.menus.RegisterGameplayView(scene.display);
+            scene.run = RunScene.Build(world, scene.assets, scene.course.world.environments, scene.course.world.mainCamera);
+            EncounterScene.AddMagnetField(scene.run.hero);
+            scene.menus.RegisterGameplayView(scene.run.display);
             scene.tutorial = TutorialScene.Build(world, channels);
         }
         finally
         {
             world.EndConstruction();
         }
+        var messages = UISystem.Of(world).Messages;
+        // Subscribed ahead of the run controller, so a run starts with every environment owned.
+        messages.Subscribe(GameEventConstants.PLAYER_READY, () => OwnEveryEnvironment(scene.assets));
+        messages.Subscribe(GameControlEvent.START, () => OwnEveryEnvironment(scene.assets));
         BindRunMessages(world, scene.run.game);
         scene.recorder = new RunRecorder(channels.blockEnteredGameEvent, channels.gameOverEvent, scene.assets.EnvironmentsData);
         return scene;
@@ -68,19 +73,21 @@ public sealed class GameScene
     public AutoPlayer AttachAutoplay()
     {
         var world = menus.flow.World;
+        account.EnableAutoAnswers();
         autoPlayer = world.CreateObject("AutoPlayer").AddComponent(new AutoPlayer
         {
             startView = menus.startView,
             hero = run.hero,
-            environments = course.environments,
+            environments = course.world.environments,
             tutorial = tutorial,
         });
         return autoPlayer;
     }
 
     /// <summary>
-    /// Until the shop and the backend hand out environments, the player owns all of them, so runs pass
-    /// through tunnels; the first stays the starting one.
+    /// Until the shop and the base building hand out environments, the player owns all of them, so runs pass
+    /// through tunnels; the first stays the starting one. Granted on this device only, again after the load
+    /// chain has read the inventory and at every run's start.
     /// </summary>
     static void OwnEveryEnvironment(GameAssets assets)
     {

@@ -22,16 +22,12 @@ public static class WorldCourse
 {
     public const string BlockExtension = ".block";
 
-    /// <summary>
-    /// A block's top row spans y 3..4 above the block's origin, so in a block of eight rows the bottom row
-    /// spans -4..-3, the view's floor; a ninth row lies under the floor (the catch floor under pits).
-    /// </summary>
+    public const string LegendFile = "course.legend";
+
+    /// <summary>A block's top row spans y 3..4 of its view, so the grid's bottom-left corner sits at 4 minus its height.</summary>
     public const float GridTop = 4f;
 
-    public static Vector2 GridPosition(int rows) => new(0f, GridTop - rows);
-
-    public static void LoadFolder(Environment environment, string folder, WorldTiles tiles, StringGameEvent? blockEntered, int tutorialStages,
-        TileLegend? legend = null)
+    public static void LoadFolder(Environment environment, string folder, TileLegend legend, WorldTiles tiles, StringGameEvent? blockEntered, int tutorialStages)
     {
         var files = new List<(string, string)>();
         if (Directory.Exists(folder))
@@ -45,19 +41,18 @@ public static class WorldCourse
         {
             Log.Error("No block folder " + folder + " for environment " + environment.Name);
         }
-        Load(environment, files, tiles, blockEntered, tutorialStages, legend);
+        Load(environment, files, legend, tiles, blockEntered, tutorialStages);
     }
 
-    /// <param name="legend">The characters the blocks use; the world's own tiles when none is given.</param>
-    public static void Load(Environment environment, IEnumerable<(string fileName, string text)> files, WorldTiles tiles,
-        StringGameEvent? blockEntered, int tutorialStages, TileLegend? legend = null)
+    public static void Load(Environment environment, IEnumerable<(string fileName, string text)> files, TileLegend legend, WorldTiles tiles,
+        StringGameEvent? blockEntered, int tutorialStages)
     {
         var tutorial = new SortedDictionary<int, GameBlock>();
         foreach (var (fileName, text) in files)
         {
             try
             {
-                var tileBlock = TileBlockLoader.Parse(text, fileName, legend ?? WorldTiles.Legend, tiles.Find, "name");
+                var tileBlock = TileBlockLoader.Parse(text, fileName, legend, tiles.Find, "name");
                 AddBlock(environment, tileBlock, fileName, blockEntered, tutorial);
             }
             catch (Exception e) when (e is TileMapFormatException or FormatException)
@@ -125,7 +120,7 @@ public static class WorldCourse
         root.AddComponent<Rigidbody>().BodyType = RigidbodyType.Kinematic;
         placed.SetEntryTrigger();
         var grid = root.World.CreateObject(GameBlock.GridName, root.Transform);
-        grid.Transform.LocalPosition = GridPosition(tiles.Height);
+        grid.Transform.LocalPosition = new Vector2(0f, GridTop - tiles.Height);
         var ground = root.World.CreateObject(GameBlock.GroundName, grid.Transform);
         tiles.Instantiate(root.World, ground.Transform);
         if (placed is GameBlockTunnel tunnel)

@@ -3,6 +3,7 @@ using Dunmarrow.Engine;
 using Dunmarrow.Platform.Backend;
 using Dunmarrow.Platform.Backend.Emulator;
 using Dunmarrow.Platform.Social;
+using Dunmarrow.Platform.Web;
 using Dunmarrow.Platform.Timing;
 
 namespace Dunmarrow.Game.Tests.Account;
@@ -48,6 +49,8 @@ public sealed class AccountFixture : IDisposable
         FacebookClient.LoginPresenter = null;
         FacebookClient.HeadlessAnswer = "cancel";
         FacebookClient.TokenSecret = Settings.FacebookTokenSecret;
+        var world = World;
+        TitleDataManager.DownloadPicture = (_, _, done) => world.Dispatcher.Post(() => done(new PictureResult(new WebPicture([1], "png", 1, 1), null, 200)));
     }
 
     public void Step(int frames = 1)
@@ -71,7 +74,7 @@ public sealed class AccountFixture : IDisposable
     }
 
     /// <summary>An account that owns this Facebook user, made outside the game.</summary>
-    public string CreateFacebookAccount(string facebookName)
+    public string CreateFacebookAccount(string facebookName, string? displayName = null)
     {
         FacebookClient.HeadlessAnswer = "continue:" + facebookName;
         FacebookLoginResult? answer = null;
@@ -81,7 +84,11 @@ public sealed class AccountFixture : IDisposable
         FacebookClient.LogInWithReadPermissions(null, r => answer = r);
         StepUntil(() => answer != null);
         var token = answer!.AccessToken!.TokenString;
-        var id = CreateAccount((c, ok, err) => c.LoginWithFacebook(new LoginWithFacebookRequest { AccessToken = token, CreateAccount = true }, ok, err));
+        var id = CreateAccount((c, ok, err) => c.LoginWithFacebook(new LoginWithFacebookRequest { AccessToken = token, CreateAccount = true }, r =>
+        {
+            if (displayName == null) ok(r);
+            else c.UpdateUserTitleDisplayName(new UpdateUserTitleDisplayNameRequest { DisplayName = displayName }, _ => ok(r), err);
+        }, err));
         Client.ForgetAllCredentials();
         FacebookClient.LogOut();
         return id;

@@ -4,21 +4,16 @@ using Dunmarrow.Engine;
 namespace Dunmarrow.Game.Tests.Scene;
 
 [Collection("World")]
-public sealed class AutoplayTests : IDisposable
+public sealed class AutoplayTests
 {
     const int Runs = 2;
     const int FrameCap = 45000;
 
-    readonly string folder = Directory.CreateTempSubdirectory("dunmarrow-autoplay-").FullName;
-
-    public void Dispose() => Directory.Delete(folder, true);
-
     [Fact]
     public void Autoplay_plays_the_tutorial_and_several_runs_through_a_tunnel_each_ending_in_a_death()
     {
-        var world = new World(11);
-        var content = Path.Combine(AppContext.BaseDirectory, "content");
-        var scene = GameScene.Build(world, content, new Preferences(Path.Combine(folder, "preferences.json")));
+        using var game = new SceneWorld(11);
+        var scene = game.Scene;
         // Tunnels sooner than the title data's 600 m, so that a short test sees one.
         scene.GameData.titleData.tunnelEntranceStartDistance = 60;
         scene.GameData.titleData.tunnelEntranceRotateDistance = 200;
@@ -26,7 +21,7 @@ public sealed class AutoplayTests : IDisposable
         int exceptions = Log.ExceptionCount;
 
         int frames = 0;
-        for (; frames < FrameCap && scene.recorder.Runs.Count < Runs; frames++) world.Step(1f / 60f);
+        for (; frames < FrameCap && scene.recorder.Runs.Count < Runs; frames++) game.Step();
         Console.WriteLine($"autoplay test: {frames} frames, distances {string.Join(", ", scene.recorder.Runs.Select(r => r.distance))}");
 
         var runs = scene.recorder.Runs;

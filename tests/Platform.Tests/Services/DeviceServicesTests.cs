@@ -14,12 +14,13 @@ public sealed class DeviceServicesTests : IDisposable
 {
     readonly World world = new(5);
     readonly string folder = Path.Combine(Path.GetTempPath(), "dunmarrow-tests", Guid.NewGuid().ToString("N"));
+    readonly string? dataFolderBefore = Environment.GetEnvironmentVariable(DataFolder.OverrideVariable);
 
     public DeviceServicesTests()
     {
         Directory.CreateDirectory(folder);
         // The device id and other files land in a temporary folder, never the user's.
-        PlatformSettings.DataDirectory = folder;
+        Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, folder);
     }
 
     public void Dispose()
@@ -29,6 +30,7 @@ public sealed class DeviceServicesTests : IDisposable
         NotificationsModule.UtcNow = () => DateTime.UtcNow;
         NativeBridge.OpenSettingsHandler = null;
         UrlOpener.Launcher = info => Process.Start(info)?.Dispose();
+        Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, dataFolderBefore);
         Directory.Delete(folder, true);
     }
 
