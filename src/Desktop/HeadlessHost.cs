@@ -7,7 +7,7 @@ public static class HeadlessHost
 
     public static int Run(GameSession session)
     {
-        while (!session.Done) session.Step(FrameSeconds);
+        while (!session.Done && !session.World.IsQuitting) session.Step(FrameSeconds);
         return session.Finish() ? 0 : 1;
     }
 }

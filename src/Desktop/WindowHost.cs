@@ -52,7 +52,7 @@ public static class WindowHost
         var input = new InputFeeder(world);
         int frames = 0;
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!Raylib.WindowShouldClose() && !session.Done)
+        while (!Raylib.WindowShouldClose() && !session.Done && !world.IsQuitting)
         {
             var view = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (view.Width != world.Screen.Width || view.Height != world.Screen.Height) world.Screen.Resize(view.Width, view.Height);

@@ -4,11 +4,13 @@ namespace Dunmarrow.Engine;
 /// A named sound: one or more clips (taken in turn), looping or not, on a mixer bus. The group's volume
 /// (0..1) scales every voice it plays; a fade moves it in real time and lands exactly on its target, and a
 /// new fade replaces the old one together with its end action. Register groups with AudioSystem.Register.
+/// Voices are reused, so playing a sound during the run allocates nothing.
 /// </summary>
 public sealed class SoundGroup
 {
     readonly SoundClip[] clips;
-    internal readonly List<SoundVoice> Voices = new();
+    readonly List<SoundVoice> voices = new();
+    readonly Stack<SoundVoice> spareVoices = new();
     int nextClip;
     float volume = 1f;
     float fadeFrom, fadeTo, fadeDuration, fadeTime;
@@ -42,15 +44,15 @@ public sealed class SoundGroup
     {
         get
         {
-            for (int i = 0; i < Voices.Count; i++)
+            for (int i = 0; i < voices.Count; i++)
             {
-                if (!Voices[i].Paused) return true;
+                if (!voices[i].Paused) return true;
             }
             return false;
         }
     }
 
-    public bool IsPaused => Voices.Count > 0 && !IsPlaying;
+    public bool IsPaused => voices.Count > 0 && !IsPlaying;
 
     public void Play(float volume = 1f, float delay = 0f) => Start(null, volume, delay);
 
@@ -62,15 +64,17 @@ public sealed class SoundGroup
         if (clips.Length == 0) return;
         var clip = clips[nextClip];
         nextClip = (nextClip + 1) % clips.Length;
-        var voice = new SoundVoice
-        {
-            Id = AudioSystem.NextVoiceId(),
-            Clip = clip,
-            Volume = Math.Clamp(voiceVolume, 0f, 1f),
-            Delay = Math.Max(0f, delay),
-            Target = target,
-        };
-        Voices.Add(voice);
+        var voice = spareVoices.Count > 0 ? spareVoices.Pop() : new SoundVoice();
+        voice.Id = AudioSystem.NextVoiceId();
+        voice.Clip = clip;
+        voice.Volume = Math.Clamp(voiceVolume, 0f, 1f);
+        voice.Delay = Math.Max(0f, delay);
+        voice.Elapsed = 0f;
+        voice.Started = false;
+        voice.Paused = false;
+        voice.Target = target;
+        voice.Pan = 0f;
+        voices.Add(voice);
         if (voice.Delay <= 0f) Begin(voice);
     }
 
@@ -85,18 +89,25 @@ public sealed class SoundGroup
 
     public void Stop()
     {
-        for (int i = 0; i < Voices.Count; i++)
-        {
-            if (Voices[i].Started) AudioSystem.Backend.Stop(Voices[i].Id);
-        }
-        Voices.Clear();
+        for (int i = voices.Count - 1; i >= 0; i--) StopVoice(i);
+    }
+
+    /// <summary>Silences the voice at the index and keeps it for reuse.</summary>
+    void StopVoice(int index)
+    {
+        var voice = voices[index];
+        if (voice.Started) AudioSystem.Backend.Stop(voice.Id);
+        voices.RemoveAt(index);
+        voice.Clip = null!;
+        voice.Target = null;
+        spareVoices.Push(voice);
     }
 
     public void Pause()
     {
-        for (int i = 0; i < Voices.Count; i++)
+        for (int i = 0; i < voices.Count; i++)
         {
-            var voice = Voices[i];
+            var voice = voices[i];
             if (voice.Paused) continue;
             voice.Paused = true;
             if (voice.Started) AudioSystem.Backend.Pause(voice.Id);
@@ -105,9 +116,9 @@ public sealed class SoundGroup
 
     public void Resume()
     {
-        for (int i = 0; i < Voices.Count; i++)
+        for (int i = 0; i < voices.Count; i++)
         {
-            var voice = Voices[i];
+            var voice = voices[i];
             if (!voice.Paused) continue;
             voice.Paused = false;
             if (voice.Started) AudioSystem.Backend.Resume(voice.Id);
@@ -117,11 +128,9 @@ public sealed class SoundGroup
     /// <summary>Stops the voices that follow this object.</summary>
     public void StopAllOf(SceneObject target)
     {
-        for (int i = Voices.Count - 1; i >= 0; i--)
+        for (int i = voices.Count - 1; i >= 0; i--)
         {
-            if (Voices[i].Target != target) continue;
-            if (Voices[i].Started) AudioSystem.Backend.Stop(Voices[i].Id);
-            Voices.RemoveAt(i);
+            if (voices[i].Target == target) StopVoice(i);
         }
     }
 
@@ -158,9 +167,9 @@ public sealed class SoundGroup
             if (fadeTime >= fadeDuration) FinishFade();
             else volume = fadeFrom + (fadeTo - fadeFrom) * (fadeTime / fadeDuration);
         }
-        for (int i = Voices.Count - 1; i >= 0; i--)
+        for (int i = voices.Count - 1; i >= 0; i--)
         {
-            var voice = Voices[i];
+            var voice = voices[i];
             if (voice.Paused) continue;
             if (!voice.Started)
             {
@@ -171,8 +180,7 @@ public sealed class SoundGroup
             voice.Elapsed += dt;
             if (!Loop && voice.Elapsed >= voice.Clip.Duration)
             {
-                AudioSystem.Backend.Stop(voice.Id);
-                Voices.RemoveAt(i);
+                StopVoice(i);
                 continue;
             }
             if (voice.Target != null && voice.Target.IsAlive) voice.Pan = AudioSystem.PanOf(voice.Target);

@@ -20,6 +20,9 @@ public sealed class GameTime
     public int FrameCount { get; private set; }
     public bool InFixedStep { get; private set; }
 
+    /// <summary>The frame rate the game asks the host for; 0 leaves it to the host.</summary>
+    public int TargetFrameRate { get; set; }
+
     public float TimeScale
     {
         get => timeScale;

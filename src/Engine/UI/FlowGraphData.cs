@@ -16,14 +16,12 @@ public sealed class FlowGraphData
     [JsonPropertyName("anyNode")] public Dictionary<string, string> AnyNode { get; set; } = new();
     [JsonPropertyName("nodes")] public List<FlowNodeData> Nodes { get; set; } = new();
 
-    static readonly JsonSerializerOptions Options = new() { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-
     /// <summary>Reads the file's text; malformed text gives an empty graph and an error line.</summary>
     public static FlowGraphData Parse(string json, string source)
     {
         try
         {
-            var data = JsonSerializer.Deserialize<FlowGraphData>(json, Options) ?? new FlowGraphData();
+            var data = JsonSerializer.Deserialize<FlowGraphData>(json, ContentJson.Options) ?? new FlowGraphData();
             data.AnyNode ??= new();
             data.Nodes ??= new();
             data.Nodes.RemoveAll(n => n == null || string.IsNullOrEmpty(n.Name));

@@ -12,7 +12,7 @@ public class PopupView : View
     {
         Animation = ViewAnimation.Fade | ViewAnimation.Scale;
         HiddenScale = 0.8f;
-        ShowEase = UIEase.OutBack;
+        ShowEase = Ease.OutBack;
         DestroyOnHide = true;
         StartHidden = true;
     }

@@ -16,7 +16,6 @@ public sealed class ScrollList : Component, IBeginDragHandler, IDragHandler, IEn
     readonly List<ScrollCell> activeCells = new();
     readonly List<ScrollCell> keepScratch = new();
     readonly Dictionary<string, Stack<ScrollCell>> pools = new();
-    readonly Dictionary<string, Template> templates = new();
     IScrollListDataSource? dataSource;
     RectTransform? content;
     float scrollPosition;
@@ -25,7 +24,7 @@ public sealed class ScrollList : Component, IBeginDragHandler, IDragHandler, IEn
     bool dragging;
     bool jumping;
     float jumpFrom, jumpTo, jumpTime, jumpDuration;
-    UIEase jumpEase;
+    Ease jumpEase;
     Action? jumpCompleted;
 
     public bool Vertical { get; set; } = true;
@@ -125,7 +124,6 @@ public sealed class ScrollList : Component, IBeginDragHandler, IDragHandler, IEn
     /// <summary>A cell made from the template, reused from the pool when one is free.</summary>
     public T GetCell<T>(Template template) where T : ScrollCell
     {
-        templates[template.Name] = template;
         if (pools.TryGetValue(template.Name, out var pool))
         {
             while (pool.Count > 0)
@@ -356,7 +354,7 @@ public sealed class ScrollList : Component, IBeginDragHandler, IDragHandler, IEn
     /// A looping list takes the nearest repeat of the cell.
     /// </summary>
     public void JumpToDataIndex(int dataIndex, float scrollerOffset = 0f, float cellOffset = 0f,
-        UIEase ease = UIEase.OutQuad, float duration = 0f, Action? completed = null)
+        Ease ease = Ease.OutQuad, float duration = 0f, Action? completed = null)
     {
         if (sizes.Count == 0) return;
         dataIndex = Math.Clamp(dataIndex, 0, sizes.Count - 1);
@@ -437,7 +435,7 @@ public sealed class ScrollList : Component, IBeginDragHandler, IDragHandler, IEn
         {
             jumpTime += dt;
             float t = jumpDuration <= 0f ? 1f : Math.Min(1f, jumpTime / jumpDuration);
-            SetScrollPosition(jumpFrom + (jumpTo - jumpFrom) * UIEaseFunctions.Evaluate(jumpEase, t));
+            SetScrollPosition(jumpFrom + (jumpTo - jumpFrom) * Easing.Evaluate(jumpEase, t));
             if (t >= 1f)
             {
                 jumping = false;

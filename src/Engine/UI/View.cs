@@ -19,8 +19,8 @@ public class View : Component
     public ViewAnimation Animation { get; set; } = ViewAnimation.Fade;
     public float ShowDuration { get; set; } = 0.25f;
     public float HideDuration { get; set; } = 0.2f;
-    public UIEase ShowEase { get; set; } = UIEase.OutQuad;
-    public UIEase HideEase { get; set; } = UIEase.InQuad;
+    public Ease ShowEase { get; set; } = Ease.OutQuad;
+    public Ease HideEase { get; set; } = Ease.InQuad;
 
     /// <summary>Scale at the hidden end of a scale animation.</summary>
     public float HiddenScale { get; set; }
@@ -155,7 +155,7 @@ public class View : Component
     void Apply()
     {
         bool showing = State == ViewState.Showing || State == ViewState.Shown;
-        float t = UIEaseFunctions.Evaluate(showing ? ShowEase : HideEase, progress);
+        float t = Easing.Evaluate(showing ? ShowEase : HideEase, progress);
         if ((Animation & ViewAnimation.Fade) != 0) Group.Alpha = t;
         else if (group != null) group.Alpha = 1f;
         if ((Animation & ViewAnimation.Scale) != 0)

@@ -135,7 +135,7 @@ public partial class GameControl : Singleton<GameControl>
         _currentRun = new RunInstance(playerData.scoreMultiplier, titleData.dashCoinsRequired, startWithFullDash);
         gameData.runData = _currentRun;
         gameStartingEvent?.Raise(STARTING_TIME);
-        CameraShake?.StartShake(3f, 0.08f);
+        Shake?.StartShake(3f, 0.08f);
         Invoke(nameof(StartRunning), StartRunningDelay);
         AudioSystem.Play(gameStartingSound, 1f);
         AudioManager.StopAllThemes();
@@ -282,7 +282,7 @@ public partial class GameControl : Singleton<GameControl>
         // A start's wave window belongs to that start: a later start gets its own full window.
         CancelInvoke(nameof(SetWaveFinishedStarting));
         isWaveStarting = false;
-        CameraShake?.CancelShake();
+        Shake?.CancelShake();
         KillSpeedTween();
         _reviveRunningVelocity = 0f;
         _runningVelocityModifier = 0f;
@@ -295,7 +295,7 @@ public partial class GameControl : Singleton<GameControl>
         MainCamera?.Reset();
     }
 
-    CameraShake? CameraShake => MainCamera?.GetComponent<CameraShake>();
+    CameraShake? Shake => MainCamera?.GetComponent<CameraShake>();
 
     void KillSpeedTween()
     {

@@ -21,12 +21,12 @@ public class HighscoreIndicator : Component
     const float StartHideDelay = 5f;
     const float NewRecordHideDelay = 3f;
 
-    public PlayerData _playerData = null!;
     public string? regularMaterial;
     public string? newRecordMaterial;
     public LocalizedText? labelText;
     public Label? scoreText;
 
+    PlayerData _playerData = null!;
     UIView _view = null!;
     readonly int _baseScoreToShow = 100;
     bool _lockAutoShow;
@@ -45,6 +45,7 @@ public class HighscoreIndicator : Component
         // The view switches its own object off while hidden, so the indicator sits on a holder above
         // it (or on the same object, as long as that never hides) and keeps watching the score.
         _view = GetComponentInChildren<UIView>(true) ?? throw new InvalidOperationException("The record indicator needs an animated view");
+        _playerData = GameControl.instance.playerData;
         UIMessages.Subscribe(GameEventConstants.GAME_START, ShowStartingIndicator);
         UIMessages.Subscribe(GameEventConstants.GAME_PAUSE, HideAndLock);
         UIMessages.Subscribe(GameEventConstants.PLAYER_DYING, HideAndLock);

@@ -9,21 +9,25 @@ namespace com.quorvale.dunmarrow.scene;
 /// A test layout of every encounter on two floors, each named underneath, for looking at them in the
 /// window. The "idle" page shows them waiting; the "action" page sends a hero-shaped probe along the
 /// lower floor (it wakes the spider, the bat and the snowman) and breaks, kills and collects the rest
-/// over the first second, with the revive heart coming down.
+/// over the first second, with the revive heart coming down. The run controller and its hero are the
+/// hero test scene's, the hero switched off, so the encounters read a run that stands still.
 /// </summary>
 public static class EncounterShowcase
 {
     public const string IdlePage = "idle";
     public const string ActionPage = "action";
 
-    const int GroundLayer = 8;
-    const int PlayerLayer = 10;
-    const int EncounterBodyLayer = 13;
+    const int GroundLayer = RunLayers.Ground;
+    const int PlayerLayer = RunLayers.Player;
+    const int EncounterBodyLayer = EncounterScene.EncounterBodyLayer;
     const float UpperFloor = 0.2f;
     const float LowerFloor = -3f;
 
-    public static void Build(World world, string page)
+    public static void Build(World world, string page, PreferenceStore preferences)
     {
+        var run = HeroTestScene.Build(world, preferences, withCourse: false);
+        run.run.hero.SceneObject.SetActive(false);
+        run.display.SceneObject.SetActive(false);
         EncounterSprites.Register();
         SynthesizedSounds.RegisterGroups();
         world.Physics.IgnoreLayerCollision(EncounterBodyLayer, PlayerLayer);
@@ -45,9 +49,6 @@ public static class EncounterShowcase
         world.BeginConstruction();
         try
         {
-            var camera = world.CreateObject("Main Camera");
-            camera.Tag = Camera.MainCameraTag;
-            camera.AddComponent<Camera>().BackgroundColor = new Color(0.55f, 0.75f, 0.92f);
             Floor(world, "UpperFloor", UpperFloor, 8f);
             Floor(world, "LowerFloor", LowerFloor, 14f);
 

@@ -283,7 +283,6 @@ public static class EncounterSkeletons
                 .Circle(new Vector2(0.05f, 0.3f), 0.11f, spot)
                 .Circle(new Vector2(0.45f, 0.16f), 0.08f, spot));
         });
-        b.Animation(Idle, c => c.Duration(1f));
         b.Animation(Bounce, c => c
             .Scale("cap", 0f, 1f, 1f).Scale("cap", 0.08f, 1.15f, 0.6f).Scale("cap", 0.2f, 0.9f, 1.25f).Scale("cap", 0.35f, 1f, 1f)
             .Move("cap", 0f, 0f, 0f).Move("cap", 0.08f, 0f, -0.12f).Move("cap", 0.2f, 0f, 0.08f).Move("cap", 0.35f, 0f, 0f));
@@ -311,7 +310,6 @@ public static class EncounterSkeletons
                     .Rect(new Vector2(0f, 0.16f), new Vector2(0.36f, 0.08f), Outline));
             }
         });
-        b.Animation(Idle, c => c.Duration(1f));
         b.Animation(Break, c => c
             .Move("block2", 0f, 0f, 0f).Move("block2", 0.25f, 0.9f, 0.5f, KeyCurve.Linear).Move("block2", 0.6f, 1.6f, -1.24f)
             .Rotate("block2", 0f, 0f).Rotate("block2", 0.6f, -150f)

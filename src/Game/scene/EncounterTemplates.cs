@@ -153,9 +153,7 @@ public sealed class EncounterTemplates
     {
         var feet = Child(root, "Feet", Vector2.Zero);
         feet.Layer = wiring.encounterBodyLayer;
-        var box = Box(feet, size, offset, trigger: false);
-        box.Friction = 0f;
-        return box;
+        return Box(feet, size, offset, trigger: false);
     }
 
     static SkeletonAnimation AddSkeleton(SceneObject owner, SkeletonData data, string? animation, int order)
@@ -338,7 +336,7 @@ public sealed class EncounterTemplates
         root.Tag = ObstacleTag;
         root.Transform.LocalPosition = new Vector2(0f, -HalfCell);
         Box(root, new Vector2(0.8f, 1.86f), new Vector2(0f, 0.93f), trigger: true);
-        var skeleton = AddSkeleton(root, EncounterSkeletons.Totem, EncounterSkeletons.Idle, ObstacleOrder);
+        var skeleton = AddSkeleton(root, EncounterSkeletons.Totem, null, ObstacleOrder);
         root.AddComponent(new Obstacle { type = "Totem", destroyedEvent = wiring.obstacleDestroyEvent });
         root.AddComponent(new DestroyEffectSkeletal
         {
@@ -381,7 +379,7 @@ public sealed class EncounterTemplates
         root.Layer = wiring.groundLayer;
         root.Transform.LocalPosition = new Vector2(0f, -HalfCell);
         Box(root, new Vector2(1.4f, 0.2f), new Vector2(0f, 0.62f), trigger: false);
-        var skeleton = AddSkeleton(root, EncounterSkeletons.Trampoline, EncounterSkeletons.Idle, ObstacleOrder);
+        var skeleton = AddSkeleton(root, EncounterSkeletons.Trampoline, null, ObstacleOrder);
         root.AddComponent(new view.Trampoline
         {
             skeleton = skeleton,

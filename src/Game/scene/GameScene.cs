@@ -1,17 +1,26 @@
+using com.quorvale.dunmarrow.gameEvent;
+using com.quorvale.dunmarrow.menu;
+using com.quorvale.dunmarrow.menu.options;
 using com.quorvale.dunmarrow.model;
 using Dunmarrow.Engine;
+using Dunmarrow.Engine.UI;
 
 namespace com.quorvale.dunmarrow.scene;
 
 /// <summary>
 /// The game's one scene, created and wired once: the shared data from content/, then each area's part in
-/// order (the foundation's long-lived services, the world with its camera and environments, the run with the
-/// hero, the menus with the flow graph).
+/// order: the foundation's and the services' long-lived objects, the menus' flow graph and start view, the
+/// account's start-up screens, the world with its camera rig, environments and encounters, the run with the
+/// hero, its display and the tutorial. Last the flow messages the run controller answers.
 /// </summary>
 public sealed class GameScene
 {
     public GameAssets assets = null!;
     public MenuScene menus = null!;
+    public AccountScene account = null!;
+    public CourseScene course = null!;
+    public RunScene run = null!;
+    public Tutorial tutorial = null!;
     public RunRecorder recorder = null!;
     public AutoPlayer? autoPlayer;
 
@@ -20,35 +29,72 @@ public sealed class GameScene
     public static GameScene Build(World world, string contentDirectory, PreferenceStore preferences)
     {
         var scene = new GameScene { assets = new GameAssets(contentDirectory, preferences) };
+        OptionsMenu.preferences = preferences;
         FoundationScene.Build(world, contentDirectory);
         ServicesScene.Build(world, scene.assets);
+        OwnEveryEnvironment(scene.assets);
+        var channels = scene.assets.Channels;
         world.BeginConstruction();
         try
         {
-            BuildCamera(world);
-            scene.menus = MenuScene.Build(world, contentDirectory, scene.assets.PlayerData);
+            scene.menus = MenuScene.Build(world, contentDirectory, scene.assets.PlayerData, channels);
+            scene.account = AccountScene.Build(world, scene.assets, scene.menus.flow);
+            scene.course = CourseScene.Build(world, contentDirectory, scene.assets, scene.menus.flow);
+            scene.run = RunScene.Build(world, scene.assets, scene.course.world.environments, scene.course.world.mainCamera);
+            EncounterScene.AddMagnetField(scene.run.hero);
+            scene.menus.RegisterGameplayView(scene.run.display);
+            scene.tutorial = TutorialScene.Build(world, channels);
         }
         finally
         {
             world.EndConstruction();
         }
-        var channels = scene.assets.Channels;
+        var messages = UISystem.Of(world).Messages;
+        // Subscribed ahead of the run controller, so a run starts with every environment owned.
+        messages.Subscribe(GameEventConstants.PLAYER_READY, () => OwnEveryEnvironment(scene.assets));
+        messages.Subscribe(GameControlEvent.START, () => OwnEveryEnvironment(scene.assets));
+        BindRunMessages(world, scene.run.game);
         scene.recorder = new RunRecorder(channels.blockEnteredGameEvent, channels.gameOverEvent, scene.assets.EnvironmentsData);
         return scene;
+    }
+
+    /// <summary>The run controller's operations answer the flow messages of the same names.</summary>
+    static void BindRunMessages(World world, GameControl game)
+    {
+        var messages = UISystem.Of(world).Messages;
+        messages.Subscribe(GameControlEvent.START, game.GameStart);
+        messages.Subscribe(GameControlEvent.PAUSE, game.GamePause);
+        messages.Subscribe(GameControlEvent.UNPAUSE, game.GameUnpause);
+        messages.Subscribe(GameControlEvent.REVIVE, game.GameRevive);
+        messages.Subscribe(GameControlEvent.RESET, game.GameReset);
     }
 
     /// <summary>Lets the look-ahead player play: it starts every run and plays it until the hero dies.</summary>
     public AutoPlayer AttachAutoplay()
     {
         var world = menus.flow.World;
-        autoPlayer = world.CreateObject("AutoPlayer").AddComponent(new AutoPlayer { startView = menus.startView });
+        account.EnableAutoAnswers();
+        autoPlayer = world.CreateObject("AutoPlayer").AddComponent(new AutoPlayer
+        {
+            startView = menus.startView,
+            hero = run.hero,
+            environments = course.world.environments,
+            tutorial = tutorial,
+        });
         return autoPlayer;
     }
 
-    static void BuildCamera(World world)
+    /// <summary>
+    /// Until the shop and the base building hand out environments, the player owns all of them, so runs pass
+    /// through tunnels; the first stays the starting one. Granted on this device only, again after the load
+    /// chain has read the inventory and at every run's start.
+    /// </summary>
+    static void OwnEveryEnvironment(GameAssets assets)
     {
-        var camera = world.CreateObject("Main Camera");
-        camera.Tag = Camera.MainCameraTag;
-        camera.AddComponent<Camera>().BackgroundColor = new Color(0.2f, 0.42f, 0.36f);
+        var owned = assets.PlayerData.durableItemsOwned;
+        foreach (var environment in assets.EnvironmentsData.environments)
+        {
+            if (!owned.Contains(environment.shopItem)) owned.Add(environment.shopItem);
+        }
     }
 }

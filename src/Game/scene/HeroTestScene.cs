@@ -1,6 +1,7 @@
 using com.quorvale.dunmarrow.menu;
 using com.quorvale.dunmarrow.menu.options;
 using com.quorvale.dunmarrow.model;
+using com.quorvale.dunmarrow.view;
 using Dunmarrow.Engine;
 
 namespace com.quorvale.dunmarrow.scene;
@@ -62,7 +63,19 @@ public sealed class HeroTestScene
             gameData = gameData,
             scoring = new ScoringSetup { Name = "ScoringSetup" },
         };
-        scene.run = RunScene.Build(world, gameData, scene.scoring, scene.channels);
+        world.BeginConstruction();
+        CameraGameEffect camera;
+        EnvironmentController environmentController;
+        try
+        {
+            camera = HeroTestWorld.BuildCamera(world);
+            environmentController = HeroTestWorld.BuildEnvironments(world, gameData, scene.channels);
+        }
+        finally
+        {
+            world.EndConstruction();
+        }
+        scene.run = RunScene.Build(world, gameData, scene.scoring, scene.channels, environmentController, camera);
         scene.display = RunDisplay.Build(world, gameData, scene.channels);
         if (withCourse)
         {

@@ -1,14 +1,14 @@
 using System.Numerics;
+using com.quorvale.dunmarrow.menu;
 using com.quorvale.dunmarrow.model;
 using com.quorvale.dunmarrow.view;
-using com.quorvale.dunmarrow.view.tunnel;
 using Dunmarrow.Engine;
 
 namespace com.quorvale.dunmarrow.scene;
 
 /// <summary>
-/// The run's part of the scene: the main camera with its run effects, the environments with the
-/// wave, the hero, the run controller and the touch surface, wired as an editor would.
+/// The run's part of the scene: the hero, the run controller and the touch surface, wired as an
+/// editor would to the world's environments and camera.
 /// </summary>
 public sealed class RunScene
 {
@@ -16,18 +16,30 @@ public sealed class RunScene
     public PlayerControl hero = null!;
     public InputManager input = null!;
     public EnvironmentController environment = null!;
-    public Wave wave = null!;
     public CameraGameEffect mainCamera = null!;
 
-    public static RunScene Build(World world, GameData gameData, ScoringSetup scoring, GameChannels channels)
+    public GameplayUI display = null!;
+
+    /// <summary>The run's part with its in-run display, from the scene's shared assets.</summary>
+    public static RunScene Build(World world, GameAssets assets, EnvironmentController environment, CameraGameEffect mainCamera)
+    {
+        var scene = Build(world, assets.GameData, assets.ScoringSetup, assets.Channels, environment, mainCamera);
+        scene.display = RunDisplay.Build(world, assets.GameData, assets.Channels);
+        return scene;
+    }
+
+    /// <summary>
+    /// The run's part, on the world's environments and main camera (built before it, in the same
+    /// construction or an earlier one).
+    /// </summary>
+    public static RunScene Build(World world, GameData gameData, ScoringSetup scoring, GameChannels channels,
+        EnvironmentController environment, CameraGameEffect mainCamera)
     {
         RunLayers.Configure(world.Physics);
-        var scene = new RunScene();
+        var scene = new RunScene { environment = environment, mainCamera = mainCamera };
         world.BeginConstruction();
         try
         {
-            scene.mainCamera = BuildCamera(world);
-            scene.environment = BuildEnvironments(world, gameData, channels, out scene.wave);
             scene.hero = RunHero.Build(world, null, channels, gameData);
             scene.game = BuildRunController(world, gameData, scoring, channels, scene);
             scene.input = BuildTouchSurface(world, gameData, scene.hero);
@@ -40,86 +52,6 @@ public sealed class RunScene
         channels.gameStartingEvent.EventListeners += _ => hero.ResetPowerups();
         channels.activateMagnetEvent.EventListeners += hero.ActivateMagnet;
         return scene;
-    }
-
-    static CameraGameEffect BuildCamera(World world)
-    {
-        var cameraObject = world.CreateObject("Main Camera");
-        cameraObject.Tag = Camera.MainCameraTag;
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.HalfHeight = CameraGameEffect.orthographicSize;
-        camera.BackgroundColor = new Color(0.55f, 0.8f, 0.95f);
-        cameraObject.AddComponent<CameraShake>().shakeForceOverTime = new AnimationCurve(
-            new Vector2(0f, 1f), new Vector2(0.6f, 0.6f), new Vector2(1f, 0f));
-        return cameraObject.AddComponent<CameraGameEffect>();
-    }
-
-    static EnvironmentController BuildEnvironments(World world, GameData gameData, GameChannels channels, out Wave wave)
-    {
-        var root = world.CreateObject("Environments");
-        var views = new List<EnvironmentView>();
-        wave = null!;
-        foreach (var environment in gameData.environmentsData.environments)
-        {
-            var view = BuildEnvironmentView(world, root.Transform, environment, gameData, channels);
-            views.Add(view);
-            if (environment == gameData.environmentsData.activeEnvironment || wave == null) wave = view.wave;
-        }
-        return root.AddComponent(new EnvironmentController
-        {
-            environments = views,
-            environmentsData = gameData.environmentsData,
-            playerData = gameData.playerData,
-            tunnel = BuildTunnel(world, root.Transform),
-            environmentSelectionStartedEvent = channels.environmentSelectionStartedEvent,
-            environmentSelectionCompleteEvent = channels.environmentSelectionCompleteEvent,
-            tunnelApproachEvent = channels.tunnelApproachEvent,
-            tunnelEnterGameEvent = channels.tunnelEnterGameEvent,
-            tunnelRevealGameEvent = channels.tunnelRevealGameEvent,
-            tunnelLeaveGameEvent = channels.tunnelLeaveGameEvent,
-        });
-    }
-
-    static EnvironmentView BuildEnvironmentView(World world, Transform parent, model.Environment environment, GameData gameData, GameChannels channels)
-    {
-        var viewObject = world.CreateObject(environment.Name + "View", parent);
-        var blocks = world.CreateObject("Blocks", viewObject.Transform);
-        var decoration = world.CreateObject("Decoration", viewObject.Transform);
-        var waveObject = world.CreateObject("Wave", viewObject.Transform);
-        waveObject.Tag = "Wave";
-        waveObject.Transform.LocalPosition = new Vector2(-12f, 0f);
-        var waveCollider = waveObject.AddComponent<BoxCollider>();
-        waveCollider.Size = new Vector2(2.4f, 9f);
-        waveCollider.IsTrigger = true;
-        var waveView = waveObject.AddComponent<SpriteRenderer>();
-        waveView.Sprite = RunSprites.Wave;
-        waveView.SortingLayerName = SortingLayers.Foreground;
-        var wave = waveObject.AddComponent(new Wave
-        {
-            startingAnimation = new AnimationCurve(new Vector2(0f, 1f), new Vector2(0.5f, 0.75f), new Vector2(1f, 0.9f)),
-            playerDashEvent = channels.playerDashEvent,
-            deceleratorHitEvent = channels.deceleratorHitEvent,
-            gameStartingEvent = channels.gameStartingEvent,
-        });
-        return viewObject.AddComponent(new EnvironmentView
-        {
-            wave = wave,
-            blocksContainer = blocks.Transform,
-            decorationContainer = decoration.Transform,
-            environment = environment,
-            titleData = gameData.titleData,
-            environmentsData = gameData.environmentsData,
-            playerData = gameData.playerData,
-        });
-    }
-
-    static Tunnel BuildTunnel(World world, Transform parent)
-    {
-        var tunnelObject = world.CreateObject("Tunnel", parent);
-        var fade = world.CreateObject("Fade", tunnelObject.Transform).AddComponent<SpriteRenderer>();
-        var background = world.CreateObject("Background", tunnelObject.Transform).AddComponent<SpriteRenderer>();
-        var animation = world.CreateObject("FadeAnimation", tunnelObject.Transform).AddComponent<Animator>();
-        return tunnelObject.AddComponent(new Tunnel { fade = fade, background = background, fadeAnimation = animation });
     }
 
     static GameControl BuildRunController(World world, GameData gameData, ScoringSetup scoring, GameChannels channels, RunScene scene)

@@ -22,10 +22,12 @@ public static class WorldCourse
 {
     public const string BlockExtension = ".block";
 
-    /// <summary>A block's bottom row spans y -4..-3 below the block's origin, the view's floor.</summary>
-    public static readonly Vector2 GridPosition = new(0f, -4f);
+    public const string LegendFile = "course.legend";
 
-    public static void LoadFolder(Environment environment, string folder, WorldTiles tiles, StringGameEvent? blockEntered, int tutorialStages)
+    /// <summary>A block's top row spans y 3..4 of its view, so the grid's bottom-left corner sits at 4 minus its height.</summary>
+    public const float GridTop = 4f;
+
+    public static void LoadFolder(Environment environment, string folder, TileLegend legend, WorldTiles tiles, StringGameEvent? blockEntered, int tutorialStages)
     {
         var files = new List<(string, string)>();
         if (Directory.Exists(folder))
@@ -39,10 +41,10 @@ public static class WorldCourse
         {
             Log.Error("No block folder " + folder + " for environment " + environment.Name);
         }
-        Load(environment, files, tiles, blockEntered, tutorialStages);
+        Load(environment, files, legend, tiles, blockEntered, tutorialStages);
     }
 
-    public static void Load(Environment environment, IEnumerable<(string fileName, string text)> files, WorldTiles tiles,
+    public static void Load(Environment environment, IEnumerable<(string fileName, string text)> files, TileLegend legend, WorldTiles tiles,
         StringGameEvent? blockEntered, int tutorialStages)
     {
         var tutorial = new SortedDictionary<int, GameBlock>();
@@ -50,7 +52,7 @@ public static class WorldCourse
         {
             try
             {
-                var tileBlock = TileBlockLoader.Parse(text, fileName, WorldTiles.Legend, tiles.Find, "name");
+                var tileBlock = TileBlockLoader.Parse(text, fileName, legend, tiles.Find, "name");
                 AddBlock(environment, tileBlock, fileName, blockEntered, tutorial);
             }
             catch (Exception e) when (e is TileMapFormatException or FormatException)
@@ -118,7 +120,7 @@ public static class WorldCourse
         root.AddComponent<Rigidbody>().BodyType = RigidbodyType.Kinematic;
         placed.SetEntryTrigger();
         var grid = root.World.CreateObject(GameBlock.GridName, root.Transform);
-        grid.Transform.LocalPosition = GridPosition;
+        grid.Transform.LocalPosition = new Vector2(0f, GridTop - tiles.Height);
         var ground = root.World.CreateObject(GameBlock.GroundName, grid.Transform);
         tiles.Instantiate(root.World, ground.Transform);
         if (placed is GameBlockTunnel tunnel)

@@ -16,11 +16,11 @@ namespace com.quorvale.dunmarrow.scene;
 public static class WorldScene
 {
     public const int TunnelGroundLayer = 12;
-    public const int TutorialStages = 5;
 
     /// <summary>Where the wave stands at distance 1: its front 11.5 units left of the view's centre.</summary>
-    public static readonly Vector2 WaveBasePosition = new(-11.5f, -0.5f);
+    public static readonly Vector2 WaveBasePosition = new(-11.5f, 0.3f);
 
+    /// <summary>The wave draws in front of everything of the course but the grey overlay.</summary>
     public const int WaveOrder = 70;
     public const int GreyOverlayOrder = 90;
 
@@ -28,7 +28,39 @@ public static class WorldScene
     public static AnimationCurve WaveStartingCurve() => new(
         new Vector2(0f, 1f), new Vector2(0.3f, 0.45f), new Vector2(0.55f, 0.42f), new Vector2(1f, 0.8f));
 
-    public static CameraEnvironment BuildCamera(World world, WorldChannels channels, FlowGraph? graph)
+    public const string BlocksFolder = "blocks";
+
+    /// <summary>
+    /// The whole world from the scene's shared assets: the camera rig framed by the flow graph, and every
+    /// environment of the environments data with its look and its blocks from content/blocks/&lt;name&gt;.
+    /// Tile names the world does not know come from <paramref name="encounters"/>.
+    /// </summary>
+    public static WorldParts Build(World world, GameAssets assets, FlowGraph? graph, string contentDirectory, Func<string, Template?> encounters)
+    {
+        var blocks = Path.Combine(contentDirectory, BlocksFolder);
+        var legend = TileLegend.Load(Path.Combine(blocks, WorldCourse.LegendFile));
+        var looks = new List<EnvironmentLook>();
+        foreach (var environment in assets.EnvironmentsData.environments) looks.Add(WorldLooks.For(environment.Name));
+        world.BeginConstruction();
+        try
+        {
+            var rig = BuildCamera(world, assets.Channels, graph);
+            return new WorldParts
+            {
+                cameraRig = rig,
+                mainCamera = rig.SceneObject.GetComponentInChildren<CameraGameEffect>(true)!,
+                environments = BuildEnvironments(world, assets.Channels, assets.EnvironmentsData, assets.PlayerData, assets.TitleData,
+                    looks, blocks, legend, encounters),
+            };
+        }
+        finally
+        {
+            world.EndConstruction();
+        }
+    }
+
+    /// <summary>The camera rig with the main camera, its run effects and its shake below it.</summary>
+    public static CameraEnvironment BuildCamera(World world, GameChannels channels, FlowGraph? graph)
     {
         var rig = world.CreateObject("Camera Rig");
         var cameraObject = world.CreateObject("Main Camera", rig.Transform);
@@ -39,17 +71,20 @@ public static class WorldScene
         return rig.AddComponent(new CameraEnvironment
         {
             graph = graph,
-            buildingStartedCameraEvent = channels.buildingStartedCamera,
-            buildingFinishedCameraEvent = channels.buildingFinishedCamera,
+            buildingStartedCameraEvent = channels.buildingStartedCameraEvent,
+            buildingFinishedCameraEvent = channels.buildingFinishedCameraEvent,
         });
     }
 
     /// <summary>
-    /// The environments in world order, each with its look; blocks come from the look's folder under
-    /// <paramref name="blocksFolder"/>. Call inside one construction, after the camera exists.
+    /// The environments in world order, each with its look (the look of the same position); an environment's
+    /// blocks come from the folder named after its look's key under <paramref name="blocksFolder"/>, read with
+    /// the shared <paramref name="legend"/>; tile names the world does not know come from
+    /// <paramref name="encounters"/>. Call inside one construction, after the camera exists.
     /// </summary>
-    public static EnvironmentController BuildEnvironments(World world, WorldChannels channels, EnvironmentsData environmentsData,
-        PlayerData playerData, TitleData titleData, IReadOnlyList<EnvironmentLook> looks, string blocksFolder)
+    public static EnvironmentController BuildEnvironments(World world, GameChannels channels, EnvironmentsData environmentsData,
+        PlayerData playerData, TitleData titleData, IReadOnlyList<EnvironmentLook> looks, string blocksFolder, TileLegend legend,
+        Func<string, Template?> encounters)
     {
         WorldSprites.RegisterShared();
         var root = world.CreateObject("Environments");
@@ -57,12 +92,12 @@ public static class WorldScene
         {
             environmentsData = environmentsData,
             playerData = playerData,
-            environmentSelectionStartedEvent = channels.environmentSelectionStarted,
-            environmentSelectionCompleteEvent = channels.environmentSelectionComplete,
-            tunnelApproachEvent = channels.tunnelApproach,
-            tunnelEnterGameEvent = channels.tunnelEnter,
-            tunnelRevealGameEvent = channels.tunnelReveal,
-            tunnelLeaveGameEvent = channels.tunnelLeave,
+            environmentSelectionStartedEvent = channels.environmentSelectionStartedEvent,
+            environmentSelectionCompleteEvent = channels.environmentSelectionCompleteEvent,
+            tunnelApproachEvent = channels.tunnelApproachEvent,
+            tunnelEnterGameEvent = channels.tunnelEnterGameEvent,
+            tunnelRevealGameEvent = channels.tunnelRevealGameEvent,
+            tunnelLeaveGameEvent = channels.tunnelLeaveGameEvent,
             environmentGradient = BuildGradient(world, root.Transform),
             tunnel = BuildTunnel(world, root.Transform),
         };
@@ -70,9 +105,9 @@ public static class WorldScene
         {
             var environment = environmentsData.environments[i];
             var look = looks[i];
-            WorldSprites.Register(look);
-            var tiles = new WorldTiles(look, channels, environmentsData, controller);
-            WorldCourse.LoadFolder(environment, Path.Combine(blocksFolder, look.key), tiles, channels.blockEntered, TutorialStages);
+            WorldSprites.Register(look, environment.tunnelEntranceSprite);
+            var tiles = new WorldTiles(look, channels, environmentsData, controller, encounters);
+            WorldCourse.LoadFolder(environment, Path.Combine(blocksFolder, look.key), legend, tiles, channels.blockEnteredGameEvent, channels.tutorialStageEvents.Count);
             if (environmentsData.environments.Count >= 2 && environment.tunnelBlocks.Count == 0)
             {
                 Log.Error("Environment " + environment.Name + " has no tunnel block: a run in it never leads to another environment");
@@ -83,7 +118,7 @@ public static class WorldScene
         return controller;
     }
 
-    static EnvironmentView BuildView(World world, Transform parent, WorldChannels channels, Environment environment, EnvironmentLook look,
+    static EnvironmentView BuildView(World world, Transform parent, GameChannels channels, Environment environment, EnvironmentLook look,
         EnvironmentsData environmentsData, PlayerData playerData, TitleData titleData)
     {
         var viewObject = world.CreateObject("Environment " + look.key, parent);
@@ -98,6 +133,7 @@ public static class WorldScene
             wave = BuildWave(world, viewObject.Transform, channels),
             grayscaleEffect = BuildGreyOverlay(world, viewObject.Transform),
         };
+        BuildSplash(world, viewObject.Transform, channels, look);
         var scenery = world.CreateObject("Scenery", viewObject.Transform);
         foreach (var layer in look.layers)
         {
@@ -166,7 +202,7 @@ public static class WorldScene
     }
 
     /// <summary>The wave: its body and foam spray, a surge animation, and the deadly trigger tagged "Wave".</summary>
-    static Wave BuildWave(World world, Transform parent, WorldChannels channels)
+    static Wave BuildWave(World world, Transform parent, GameChannels channels)
     {
         var obj = world.CreateObject("Wave", parent);
         obj.Tag = "Wave";
@@ -174,10 +210,12 @@ public static class WorldScene
         var body = world.CreateObject("Body", obj.Transform);
         var bodyRenderer = body.AddComponent<SpriteRenderer>();
         bodyRenderer.SpriteName = WorldSprites.WaveBody;
+        bodyRenderer.SortingLayerName = SortingLayers.Foreground;
         bodyRenderer.SortingOrder = WaveOrder;
         var spray = world.CreateObject("Spray", obj.Transform);
-        spray.Transform.LocalPosition = new Vector2(0.2f, 4.3f);
+        spray.Transform.LocalPosition = new Vector2(1.2f, 2.6f);
         var particles = spray.AddComponent<ParticleSystem>();
+        particles.SortingLayerName = SortingLayers.Foreground;
         particles.SortingOrder = WaveOrder + 1;
         particles.Looping = true;
         particles.PlayOnAwake = true;
@@ -209,10 +247,35 @@ public static class WorldScene
         return obj.AddComponent(new Wave
         {
             startingAnimation = WaveStartingCurve(),
-            playerDashEvent = channels.playerDash,
-            deceleratorHitEvent = channels.deceleratorHit,
-            gameStartingEvent = channels.gameStarting,
+            playerDashEvent = channels.playerDashEvent,
+            deceleratorHitEvent = channels.deceleratorHitEvent,
+            gameStartingEvent = channels.gameStartingEvent,
         });
+    }
+
+    /// <summary>The splash where the hero drowns: drops thrown up from the water's surface.</summary>
+    static void BuildSplash(World world, Transform parent, GameChannels channels, EnvironmentLook look)
+    {
+        var obj = world.CreateObject("Splash", parent);
+        obj.Transform.LocalPosition = new Vector2(0f, -3.2f);
+        var drops = obj.AddComponent<ParticleSystem>();
+        drops.SortingLayerName = SortingLayers.Foreground;
+        drops.SortingOrder = 20;
+        drops.Burst = 28;
+        drops.Duration = 0.1f;
+        drops.MaxParticles = 40;
+        drops.Lifetime = new FloatRange(0.5f, 0.9f);
+        drops.StartSpeed = new FloatRange(2.5f, 5f);
+        drops.AngleMin = 55f;
+        drops.AngleMax = 125f;
+        drops.ShapeRadius = 0.3f;
+        drops.Gravity = new Vector2(0f, -12f);
+        drops.StartSize = new FloatRange(0.1f, 0.22f);
+        drops.EndSizeFactor = 0.5f;
+        drops.StartColor = look.palette.Foam;
+        drops.EndColor = look.palette.Water.WithAlpha(0f);
+        drops.Sprite = SpriteRegistry.Get(WorldSprites.Splash);
+        obj.AddComponent(new Splash { playerIsDyingEvent = channels.playerIsDyingEvent, splashSound = "splash" });
     }
 
     static SpriteRenderer BuildGreyOverlay(World world, Transform parent)

@@ -23,7 +23,7 @@ public static class WorldSprites
     public const float StripWidth = 24f;
 
     public const float TunnelLength = 22f;
-    public const float TunnelHeight = 7.5f;
+    public const float TunnelHeight = 8.6f;
     /// <summary>Height of the tunnel's floor in its picture; the picture's pivot is the floor's top.</summary>
     public const float TunnelFloorHeight = 1.2f;
 
@@ -41,34 +41,42 @@ public static class WorldSprites
     }
 
     /// <summary>
-    /// A tall body of water, 12 units wide and 10 high, whose pivot is its front edge at mid height, so the
-    /// wave object's position is where the water begins. A curling crest leans forward over the front.
+    /// A tall body of water, 13 units wide and 9 high, whose pivot is the foot of its front at mid height of
+    /// the picture, so the wave object's position is where the water begins. The front leans forward into a
+    /// crest that curls over towards the hero, white with foam.
     /// </summary>
     static void RegisterWave()
     {
-        var deep = new Color(0.05f, 0.2f, 0.42f);
-        var body = new Color(0.1f, 0.38f, 0.66f);
-        var light = new Color(0.32f, 0.64f, 0.86f);
-        var foam = new Color(0.93f, 0.97f, 1f);
-        var wave = new Sprite(WaveBody, new Vector2(12f, 10f), new Vector2(11f / 12f, 0.5f))
-            .Gradient(new Vector2(5f, 4.5f), new Vector2(10f, 9f), deep, body, GradientDirection.Vertical)
-            // The front face rises to a crest that curls over towards the hero.
-            .Polygon(body, new Vector2(10f, 0f), new Vector2(11f, 0f), new Vector2(11.1f, 3f), new Vector2(10.9f, 6f), new Vector2(10.3f, 8.2f), new Vector2(10f, 9f))
-            .Polygon(light, new Vector2(7.5f, 9f), new Vector2(9f, 9.7f), new Vector2(10.6f, 9.6f), new Vector2(11.6f, 8.9f), new Vector2(11.9f, 8f), new Vector2(11.2f, 8.3f), new Vector2(10.3f, 8.2f), new Vector2(9.2f, 8.5f))
-            .Polygon(light, new Vector2(10.3f, 1f), new Vector2(10.8f, 1f), new Vector2(10.9f, 5f), new Vector2(10.5f, 7f))
-            .Gradient(new Vector2(6.5f, 6.5f), new Vector2(7f, 0.25f), new Color(0.4f, 0.7f, 0.9f, 0f), new Color(0.5f, 0.78f, 0.95f, 0.7f), GradientDirection.Horizontal)
-            .Gradient(new Vector2(6f, 3.5f), new Vector2(8f, 0.2f), new Color(0.4f, 0.7f, 0.9f, 0f), new Color(0.45f, 0.74f, 0.92f, 0.6f), GradientDirection.Horizontal);
-        // Foam along the crest and down the front.
-        float[] crestX = [8.2f, 8.9f, 9.6f, 10.3f, 10.9f, 11.5f, 11.85f];
-        float[] crestY = [9.35f, 9.65f, 9.75f, 9.7f, 9.45f, 9.05f, 8.45f];
-        for (int i = 0; i < crestX.Length; i++)
+        var deep = new Color(0.04f, 0.16f, 0.36f);
+        var body = new Color(0.09f, 0.36f, 0.64f);
+        var face = new Color(0.2f, 0.55f, 0.82f);
+        var light = new Color(0.45f, 0.75f, 0.93f);
+        var foam = new Color(0.94f, 0.98f, 1f);
+        var wave = new Sprite(WaveBody, new Vector2(13f, 9f), new Vector2(11f / 13f, 0.5f))
+            .Polygon(body,
+                new Vector2(0f, 0f), new Vector2(11f, 0f), new Vector2(11.3f, 2.5f), new Vector2(11.6f, 5f), new Vector2(11.9f, 5.6f),
+                new Vector2(12.3f, 5.7f), new Vector2(12.6f, 6.1f), new Vector2(12.3f, 6.9f), new Vector2(11.6f, 7.4f), new Vector2(10.6f, 7.3f),
+                new Vector2(9.4f, 6.6f), new Vector2(7.5f, 5.9f), new Vector2(5f, 5.6f), new Vector2(2.5f, 5.5f), new Vector2(0f, 5.6f))
+            .Gradient(new Vector2(5.2f, 2.4f), new Vector2(10.4f, 4.8f), deep, body, GradientDirection.Vertical)
+            // The lit face under the crest, and the light on the crest's back.
+            .Polygon(Color.Lerp(body, face, 0.5f), new Vector2(9.9f, 0f), new Vector2(10.6f, 0f), new Vector2(11f, 2.6f), new Vector2(11.3f, 5.4f), new Vector2(10.9f, 6.1f), new Vector2(10.4f, 3f))
+            .Polygon(face, new Vector2(10.6f, 0f), new Vector2(11f, 0f), new Vector2(11.3f, 2.5f), new Vector2(11.6f, 5f), new Vector2(11.3f, 5.4f), new Vector2(11f, 2.6f))
+            .Polygon(light, new Vector2(9.2f, 6.75f), new Vector2(10.6f, 7.45f), new Vector2(11.6f, 7.55f), new Vector2(12.4f, 7f), new Vector2(11.6f, 7.15f), new Vector2(10.5f, 7.05f));
+        (float x, float y, float w)[] flecks = [(3f, 4.6f, 1.4f), (6.2f, 3.6f, 1.8f), (2.2f, 2.4f, 1.1f), (7.6f, 1.7f, 1.5f), (4.6f, 1.1f, 1.2f), (8.8f, 4.9f, 1.2f)];
+        foreach (var (x, y, w) in flecks) wave.Ellipse(new Vector2(x, y), new Vector2(w, 0.16f), light);
+        // Foam riding the crest and its lip, and a cloud of it where the water hits the ground.
+        (float x, float y, float r)[] crest =
+        [
+            (8.6f, 6.45f, 0.3f), (9.3f, 6.8f, 0.38f), (10f, 7.15f, 0.45f), (10.8f, 7.4f, 0.5f), (11.6f, 7.45f, 0.48f),
+            (12.2f, 7.1f, 0.42f), (12.6f, 6.5f, 0.34f), (12.55f, 6f, 0.24f),
+        ];
+        foreach (var (x, y, r) in crest) wave.Circle(new Vector2(x, y), r, foam);
+        (float x, float y, float r)[] foot = [(10.6f, 0.35f, 0.5f), (11.3f, 0.5f, 0.6f), (12f, 0.3f, 0.45f), (11.7f, 1f, 0.35f), (12.5f, 0.25f, 0.3f)];
+        foreach (var (x, y, r) in foot) wave.Circle(new Vector2(x, y), r, foam.WithAlpha(0.92f));
+        for (int i = 0; i < 6; i++)
         {
-            wave.Circle(new Vector2(crestX[i], crestY[i]), 0.38f - i * 0.02f, foam);
-        }
-        for (int i = 0; i < 9; i++)
-        {
-            float y = 0.4f + i * 0.9f;
-            wave.Ellipse(new Vector2(11.05f + 0.08f * MathF.Sin(i * 1.7f), y), new Vector2(0.42f, 0.7f), foam.WithAlpha(0.9f));
+            float y = 1.4f + i * 0.75f;
+            wave.Ellipse(new Vector2(11.15f + i * 0.07f, y), new Vector2(0.22f, 0.5f), foam.WithAlpha(0.55f));
         }
         SpriteRegistry.Register(wave);
         SpriteRegistry.Register(new Sprite(WaveFoam, new Vector2(0.3f, 0.3f)).Circle(new Vector2(0.15f), 0.15f, foam));
@@ -87,13 +95,15 @@ public static class WorldSprites
         float w = TunnelLength, h = TunnelHeight;
         var tunnel = new Sprite(TunnelBody, new Vector2(w, h), new Vector2(0.5f, TunnelFloorHeight / h))
             .Rect(new Vector2(w / 2f, h / 2f), new Vector2(w, h), rock)
-            .Gradient(new Vector2(w / 2f, 3.5f), new Vector2(w - 1.4f, 4.6f), inside, new Color(0.12f, 0.1f, 0.1f), GradientDirection.Vertical, 0.6f)
+            // The inside runs out of the right end, where the hero leaves; the left end is the entrance's arch.
+            .Gradient(new Vector2(w / 2f + 0.35f, 3.5f), new Vector2(w - 0.7f, 4.6f), inside, new Color(0.12f, 0.1f, 0.1f), GradientDirection.Vertical)
+            .Polygon(rock, new Vector2(w - 0.9f, 5.8f), new Vector2(w, 5.8f), new Vector2(w, 4.6f))
             .Rect(new Vector2(w / 2f, 0.6f), new Vector2(w, 1.2f), floor)
             .Rect(new Vector2(w / 2f, 1.17f), new Vector2(w, 0.06f), rockLight);
         for (int i = 0; i < 11; i++)
         {
             float x = 1f + i * 2.05f;
-            tunnel.Circle(new Vector2(x, h - 0.5f - (i % 3) * 0.15f), 0.45f + (i % 2) * 0.15f, rockLight);
+            tunnel.Circle(new Vector2(x, h - 1.2f - (i % 3) * 0.15f), 0.45f + (i % 2) * 0.15f, rockLight);
             tunnel.Polygon(rock, new Vector2(x - 0.3f, 5.9f), new Vector2(x + 0.3f, 5.9f), new Vector2(x, 5.3f - (i % 3) * 0.25f));
         }
         // Lanterns inside, every few metres.
@@ -112,15 +122,15 @@ public static class WorldSprites
             .Circle(new Vector2(1.4f, 4.7f), 0.45f, rockLight));
     }
 
-    /// <summary>The pictures of one environment, drawn in its palette.</summary>
-    public static void Register(EnvironmentLook look)
+    /// <summary>The pictures of one environment, drawn in its palette; its tunnel sign also under <paramref name="signName"/>.</summary>
+    public static void Register(EnvironmentLook look, string signName)
     {
         var p = look.palette;
         SpriteRegistry.Register(new Sprite(look.SpriteName("sky"), new Vector2(StripWidth, 9f))
             .Gradient(new Vector2(StripWidth / 2f, 4.5f), new Vector2(StripWidth, 9f), p.SkyBottom, p.SkyTop, GradientDirection.Vertical)
             .Circle(new Vector2(StripWidth * 0.7f, 6.8f), 0.9f, p.SkyBottom.WithAlpha(0.9f)));
         SpriteRegistry.Register(Ridge(look.SpriteName("far"), 3.2f, p.Far, 7, 1.4f, 0.9f));
-        SpriteRegistry.Register(Ridge(look.SpriteName("mid"), 2.6f, p.Mid, 11, 0.9f, 1.7f));
+        SpriteRegistry.Register(Ridge(look.SpriteName("mid"), 1.1f, p.Mid, 9, 1.2f, 1.7f));
         SpriteRegistry.Register(Canopy(look.SpriteName("top"), p.Near));
         for (int i = 0; i < 3; i++) SpriteRegistry.Register(Bush(look.SpriteName("bush_" + i), p.Near, p.Accent, i));
         SpriteRegistry.Register(new Sprite(look.SpriteName("cloud"), new Vector2(3f, 1.2f))
@@ -149,12 +159,16 @@ public static class WorldSprites
         SpriteRegistry.Register(new Sprite(look.SpriteName("leaf"), new Vector2(0.3f, 0.16f))
             .Ellipse(new Vector2(0.15f, 0.08f), new Vector2(0.3f, 0.16f), p.Accent)
             .Line(p.Near, 0.02f, new Vector2(0.02f, 0.08f), new Vector2(0.28f, 0.08f)));
-        SpriteRegistry.Register(new Sprite(look.SpriteName("sign"), new Vector2(1f, 0.7f))
+        SpriteRegistry.Register(Sign(look.SpriteName("sign"), p));
+        if (signName.Length > 0) SpriteRegistry.Register(Sign(signName, p));
+    }
+
+    /// <summary>The sign over a tunnel entrance: a little picture of the environment it leads to.</summary>
+    static Sprite Sign(string name, EnvironmentPalette p) => new Sprite(name, new Vector2(1f, 0.7f))
             .RoundedRect(new Vector2(0.5f, 0.35f), new Vector2(1f, 0.7f), 0.1f, new Color(0.35f, 0.24f, 0.14f))
             .Gradient(new Vector2(0.5f, 0.35f), new Vector2(0.8f, 0.5f), p.SkyBottom, p.SkyTop, GradientDirection.Vertical, 0.06f)
             .Polygon(p.Mid, new Vector2(0.1f, 0.1f), new Vector2(0.35f, 0.45f), new Vector2(0.6f, 0.1f))
-            .Polygon(p.Far, new Vector2(0.4f, 0.1f), new Vector2(0.7f, 0.5f), new Vector2(0.9f, 0.1f)));
-    }
+            .Polygon(p.Far, new Vector2(0.4f, 0.1f), new Vector2(0.7f, 0.5f), new Vector2(0.9f, 0.1f));
 
     /// <summary>A repeating strip of hills or tree tops: a band whose top edge rises and falls in bumps.</summary>
     static Sprite Ridge(string name, float height, Color color, int bumps, float bumpHeight, float phase)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using com.quorvale.dunmarrow.menu;
 using com.quorvale.dunmarrow.model;
 using com.quorvale.dunmarrow.view;
 using com.quorvale.dunmarrow.view.tunnel;
@@ -7,8 +8,9 @@ using Dunmarrow.Engine;
 namespace com.quorvale.dunmarrow.scene;
 
 /// <summary>
-/// The tiles the course blocks are drawn with, by legend name, in one environment's look. Cells are one
-/// unit; a block's bottom row spans y -4..-3, so ground in it has its top where the hero's feet are.
+/// The world's tiles of the course blocks, by template name (see content/blocks/course.legend), drawn in
+/// one environment's look: ground, platforms, water, the tunnel's triggers and the tutorial's stage triggers.
+/// Names it does not know are looked up in the encounters' templates.
 /// </summary>
 public sealed class WorldTiles
 {
@@ -16,44 +18,41 @@ public sealed class WorldTiles
     public const int GroundLayer = 8;
     public const int PlatformLayer = 9;
 
-    /// <summary>The characters every block may use.</summary>
-    public const string SharedLegend =
-        "G = Ground\n" +
-        "D = Dirt\n" +
-        "P = Platform\n" +
-        "F = FallingPlatform\n" +
-        "W = Water\n" +
-        "A = TunnelApproach\n" +
-        "E = TunnelEntrance\n" +
-        "R = TunnelReveal\n" +
-        "X = TunnelExit\n";
+    public const string TutorialStagePrefix = "TutorialStage";
 
     readonly EnvironmentLook look;
-    readonly WorldChannels channels;
+    readonly GameChannels channels;
     readonly EnvironmentsData environmentsData;
     readonly EnvironmentController? controller;
+    readonly Func<string, Template?> encounters;
     readonly Dictionary<string, Template> templates = new();
 
-    public WorldTiles(EnvironmentLook look, WorldChannels channels, EnvironmentsData environmentsData, EnvironmentController? controller)
+    public WorldTiles(EnvironmentLook look, GameChannels channels, EnvironmentsData environmentsData, EnvironmentController? controller,
+        Func<string, Template?> encounters)
     {
         this.look = look;
         this.channels = channels;
         this.environmentsData = environmentsData;
         this.controller = controller;
+        this.encounters = encounters;
         Add("Ground", root => Solid(root, "ground_top", GroundLayer, Vector2.One, Vector2.Zero));
         Add("Dirt", root => Solid(root, "ground", GroundLayer, Vector2.One, Vector2.Zero));
         Add("Platform", root => Platform(root, "platform"));
         Add("FallingPlatform", BuildFallingPlatform);
         Add("Water", BuildWater);
-        Add("TunnelApproach", root => root.AddComponent(new GameEventTrigger { gameEvent = channels.tunnelApproach }).SceneObject.AddTrigger());
-        Add("TunnelReveal", root => root.AddComponent(new GameEventTrigger { gameEvent = channels.tunnelReveal }).SceneObject.AddTrigger());
-        Add("TunnelExit", root => root.AddComponent(new TunnelExit { switchEnvironmentFinishedGameEvent = channels.tunnelLeave }).SceneObject.AddTrigger());
+        Add("TunnelApproach", root => root.AddComponent(new GameEventTrigger { gameEvent = channels.tunnelApproachEvent }).SceneObject.AddTrigger());
+        Add("TunnelReveal", root => root.AddComponent(new GameEventTrigger { gameEvent = channels.tunnelRevealGameEvent }).SceneObject.AddTrigger());
+        // The exit ends the passage: it raises the tunnel's leave channel.
+        Add("TunnelExit", root => root.AddComponent(new TunnelExit { switchEnvironmentFinishedGameEvent = channels.tunnelLeaveGameEvent }).SceneObject.AddTrigger());
         Add("TunnelEntrance", BuildTunnelEntrance);
+        for (int stage = 0; stage < channels.tutorialStageEvents.Count; stage++)
+        {
+            var stageEvent = channels.tutorialStageEvents[stage];
+            Add(TutorialStagePrefix + stage, root => root.AddComponent(new TutorialGameEventTrigger { stageGameEvent = stageEvent }).SceneObject.AddTrigger());
+        }
     }
 
-    public static TileLegend Legend { get; } = TileLegend.Parse(SharedLegend, "world legend");
-
-    public Template? Find(string name) => templates.TryGetValue(name, out var template) ? template : null;
+    public Template? Find(string name) => templates.TryGetValue(name, out var template) ? template : encounters(name);
 
     void Add(string name, Action<SceneObject> build) => templates[name] = new Template(name, build);
 
@@ -114,7 +113,7 @@ public sealed class WorldTiles
         root.AddComponent(new TunnelEntrance
         {
             environmentsData = environmentsData,
-            switchEnvironmentGameEvent = channels.tunnelEnter,
+            switchEnvironmentGameEvent = channels.tunnelEnterGameEvent,
             entranceSprite = archRenderer,
             environmentIcons = [signRenderer],
         });

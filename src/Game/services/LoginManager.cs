@@ -61,9 +61,6 @@ public static partial class LoginManager
         set => Write(PLAYER_PREF_PLAYFAB_ID, value);
     }
 
-    /// <summary>True while an attempt waits for its report.</summary>
-    public static bool IsSigningIn => _pending != null;
-
     /// <summary>Signs in by the stored flags; <paramref name="switchToSocial"/> gives up the device-id route.</summary>
     public static void Login(LoginSuccessResult onLoginSuccess, LoginFailResult onLoginFailed, bool switchToSocial)
     {

@@ -339,7 +339,9 @@ public class EnvironmentView : Component
             float x = random.Range(1f - _cameraWidth, _cameraWidth + CourseRun.runningVelocity + 1f);
             var decoration = World.Instantiate(template, new Vector2(x, Transform.Position.Y + CameraGameEffect.orthographicSize), decorationContainer);
             decoration.Transform.Rotation = 0f;
-            yield return Wait.Seconds(random.Range(1.2f, 2.4f));
+            // Counted here rather than with a wait of its own: every pause is a different length.
+            float next = Time.Time + random.Range(1.2f, 2.4f);
+            while (Time.Time < next) yield return null;
         }
     }
 }

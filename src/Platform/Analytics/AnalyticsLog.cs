@@ -22,7 +22,7 @@ public static class AnalyticsLog
 
     public static string FilePath
     {
-        get => filePath ??= PlatformSettings.DataFile("analytics.jsonl");
+        get => filePath ??= DataFolder.File("analytics.jsonl");
         set => filePath = value;
     }
 

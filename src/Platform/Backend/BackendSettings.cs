@@ -51,7 +51,7 @@ public sealed class BackendSettings
     {
         var settings = new BackendSettings
         {
-            DatabasePath = Text("DUNMARROW_BACKEND_DB") ?? PlatformSettings.DataFile("backend.db"),
+            DatabasePath = Text("DUNMARROW_BACKEND_DB") ?? Engine.DataFolder.File("backend.db"),
             SeedDirectory = Text("DUNMARROW_BACKEND_SEED") ?? Path.Combine(PlatformSettings.ContentDirectory, "backend"),
             LatencySeconds = (float)Number("DUNMARROW_BACKEND_LATENCY", 0),
             FailureRate = Number("DUNMARROW_BACKEND_FAILURE_RATE", 0),

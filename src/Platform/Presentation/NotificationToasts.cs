@@ -57,7 +57,7 @@ internal sealed class NotificationToasts
             SlideOffset = new Vector2(0, 240),
             ShowDuration = 0.35f,
             HideDuration = 0.3f,
-            ShowEase = UIEase.OutBack,
+            ShowEase = Ease.OutBack,
             StartHidden = true,
         });
         view.HideAfterShow(ShowSeconds);

@@ -52,6 +52,10 @@ public static class WebRequests
         {
             return new PictureResult(null, "Cannot connect to destination host: " + e.Message, 0);
         }
+        catch (IOException e)
+        {
+            return new PictureResult(null, "The download broke off: " + e.Message, 0);
+        }
     }
 
     static async Task<byte[]?> ReadCapped(HttpResponseMessage response, int maxBytes, CancellationToken cancel)

@@ -111,6 +111,33 @@ public class AudioTests
     }
 
     [Fact]
+    public void Playing_one_shots_every_frame_allocates_nothing_once_warm()
+    {
+        var world = new World(1);
+        var pickup = AudioSystem.Register(new SoundGroup("pickup", MixerBus.Sfx, loop: false,
+            new SoundClip("blip", new float[SoundClip.DefaultSampleRate / 20])));
+        var coin = world.CreateObject("Coin");
+        for (int i = 0; i < 20; i++)
+        {
+            AudioSystem.Play("pickup");
+            pickup.PlayAttached(coin, 0.5f, delay: 0.02f);
+            world.Step(0.02f);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++)
+        {
+            AudioSystem.Play("pickup");
+            pickup.PlayAttached(coin, 0.5f, delay: 0.02f);
+            world.Step(0.02f);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(pickup.IsPlaying);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void Synthesised_sounds_exist_for_every_group_the_game_names()
     {
         new World(1);

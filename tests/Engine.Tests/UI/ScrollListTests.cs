@@ -86,7 +86,7 @@ public class ScrollListTests
         var (scene, list, _) = Build();
         scene.World.Time.TimeScale = 0f;
         bool done = false;
-        list.JumpToDataIndex(30, ease: UIEase.InOutQuad, duration: 0.5f, completed: () => done = true);
+        list.JumpToDataIndex(30, ease: Ease.InOutQuad, duration: 0.5f, completed: () => done = true);
         scene.Step(10);
         Assert.InRange(list.ScrollPosition, 1f, 2999f);
         scene.Step(25);

@@ -126,6 +126,34 @@ public sealed class LoginManagerTests : IDisposable
         Assert.False(LoginManager.LoggedWithDeviceId);
     }
 
+    /// <summary>Authentication fails, or it succeeds without a Game Center player id.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AGameCenterSignInThatCannotHappenFallsBackToTheDeviceId(bool authenticated)
+    {
+        LoginManager.platform = LoginPlatform.IPhone;
+        fixture.GamesAccount.AuthenticationSucceeds = authenticated;
+        var reports = new LoginReports().Login(fixture);
+
+        Assert.Equal("", Assert.Single(reports.Successes).Name);
+        Assert.Equal(1, reports.Count);
+        Assert.True(LoginManager.LoggedWithDeviceId);
+    }
+
+    [Fact]
+    public void AGameCenterPlayerSignsInWithItsName()
+    {
+        LoginManager.platform = LoginPlatform.IPhone;
+        fixture.GamesAccount.AuthenticationSucceeds = true;
+        fixture.GamesAccount.GameCenterPlayerId = "gc-player";
+        fixture.GamesAccount.UserName = "GcRunner";
+        var reports = new LoginReports().Login(fixture);
+
+        Assert.Equal("GcRunner", Assert.Single(reports.Successes).Name);
+        Assert.False(LoginManager.LoggedWithDeviceId);
+    }
+
     [Fact]
     public void AnEmptyServerAuthCodeSignsInOnceWithTheDeviceId()
     {

@@ -11,6 +11,8 @@ public class BlockAuthoringTests
     const int WidestPit = 4;
     /// <summary>The jump is 2 high: a rise of one cell at a time.</summary>
     const int HighestStep = 1;
+    /// <summary>Level cells before an open pit: room to land from a drop and take off again.</summary>
+    const int RunUp = 3;
     /// <summary>The tunnel overlay's length, from the entrance to the far mouth.</summary>
     const float TunnelLength = 22f;
     /// <summary>The hero's column in a block placed at the course's start position.</summary>
@@ -57,7 +59,9 @@ public class BlockAuthoringTests
             for (int row = 0; row < CourseBlocks.FloorRow; row++) Assert.NotEqual('W', block.At(column, row));
 
             bool bridged = block.At(column, CourseBlocks.FloorRow - 1) is 'P' or 'F' or 'G' or 'D';
-            pit = floor == 'W' && !bridged ? pit + 1 : 0;
+            bool open = floor == 'W' && !bridged;
+            if (open && pit == 0 && column > 0) AssertRunUp(block, column);
+            pit = open ? pit + 1 : 0;
             Assert.True(pit <= WidestPit, $"{block.Name}: the pit ending at column {column} is wider than {WidestPit}");
             int surface = SurfaceHeight(block, column);
             if (surface < 0) continue;
@@ -66,6 +70,15 @@ public class BlockAuthoringTests
         }
         Assert.Equal(0, GroundHeight(block, 0));
         Assert.Equal(0, GroundHeight(block, block.Tiles.Width - 1));
+    }
+
+    static void AssertRunUp(CourseBlocks.Block block, int pitStart)
+    {
+        int edge = SurfaceHeight(block, pitStart - 1);
+        for (int column = Math.Max(0, pitStart - RunUp); column < pitStart; column++)
+        {
+            Assert.True(SurfaceHeight(block, column) == edge, $"{block.Name}: no level run-up of {RunUp} cells before the pit at column {pitStart}");
+        }
     }
 
     /// <summary>The height of the highest ground or platform the hero can stand on in a column (-1 for open water).</summary>

@@ -53,37 +53,17 @@ public class HeroDeathTests
         Assert.Equal(Enemy.EnemyType.Zombie, f.Run!.deathEnemyType);
     }
 
-    /// <summary>The analytics events written during the test, one JSON line each.</summary>
-    static List<System.Text.Json.JsonElement> AnalyticsEvents(Action play)
-    {
-        string path = Path.Combine(Path.GetTempPath(), "dunmarrow-analytics-" + Guid.NewGuid().ToString("N") + ".jsonl");
-        Dunmarrow.Platform.Analytics.AnalyticsLog.FilePath = path;
-        Dunmarrow.Platform.Analytics.AnalyticsLog.Queue = new Dunmarrow.Platform.Timing.InlineWorkQueue();
-        try
-        {
-            play();
-            if (!File.Exists(path)) return new();
-            return File.ReadAllLines(path).Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement.Clone()).ToList();
-        }
-        finally
-        {
-            Dunmarrow.Platform.Analytics.AnalyticsLog.Queue = null;
-            File.Delete(path);
-        }
-    }
-
     [Fact]
     public void A_second_hit_of_another_type_changes_only_the_reaction()
     {
         var f = Running();
-        var events = AnalyticsEvents(() =>
-        {
-            f.Hero.Hits(DeathType.Enemy, Enemy.EnemyType.Spider);
-            f.Hero.Hits(DeathType.Wall, Enemy.EnemyType.None);
-        });
+        var events = new List<string>();
+        AnalyticsManager.EventLogged += (name, _) => events.Add(name);
+        f.Hero.Hits(DeathType.Enemy, Enemy.EnemyType.Spider);
+        f.Hero.Hits(DeathType.Wall, Enemy.EnemyType.None);
         Assert.Equal(BodyState.DeadWall, f.Hero.state);
         Assert.Single(f.Messages, m => m == "PlayerDying");
-        Assert.Single(events, e => e.GetProperty("event").GetString() == "game_death");
+        Assert.Single(events, e => e == "game_death");
     }
 
     [Fact]
@@ -92,12 +72,12 @@ public class HeroDeathTests
         var f = Running();
         f.Run!.runningVelocity = 5.6f;
         f.Scene.channels.blockEnteredGameEvent.Raise("jungle_gap_02");
-        var events = AnalyticsEvents(() => f.Hero.Hits(DeathType.Wall, Enemy.EnemyType.None));
-        var line = Assert.Single(events).GetRawText();
-        Assert.Contains("jungle_gap_02", line);
-        Assert.Contains("\"Wall\"", line);
-        Assert.Contains("\"velocity\"", line);
-        Assert.Matches("\"velocity\"[^0-9]*6[^0-9.]", line);
+        AnalyticsParameter[]? parameters = null;
+        AnalyticsManager.EventLogged += (name, p) => { if (name == "game_death") parameters = p; };
+        f.Hero.Hits(DeathType.Wall, Enemy.EnemyType.None);
+        Assert.Equal(new AnalyticsParameter("block_name", "jungle_gap_02"), parameters![0]);
+        Assert.Equal(new AnalyticsParameter("death_type", "Wall"), parameters[1]);
+        Assert.Equal(new AnalyticsParameter("velocity", 6L), parameters[2]);
     }
 
     [Fact]

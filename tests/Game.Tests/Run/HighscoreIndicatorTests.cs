@@ -15,7 +15,7 @@ public class HighscoreIndicatorTests
         player.scoreMultiplier = multiplier;
         var holder = f.World.CreateObject("HighscoreIndicator");
         var view = f.World.CreateObject("Panel", holder.Transform).AddComponent<View>();
-        var indicator = holder.AddComponent(new HighscoreIndicator { _playerData = player });
+        var indicator = holder.AddComponent(new HighscoreIndicator());
         f.Frames(1);
         view.Hide(true);
         f.Game.GameStart();

@@ -1,38 +1,63 @@
 using com.quorvale.dunmarrow.scene;
 using Dunmarrow.Engine;
 using Dunmarrow.Engine.UI;
+using Dunmarrow.Game.Tests.Content;
+using Dunmarrow.Game.Tests.Foundation;
 
 namespace Dunmarrow.Game.Tests.Scene;
 
 [Collection("World")]
-public sealed class GameSceneTests : IDisposable
+public sealed class GameSceneTests
 {
-    static readonly string Content = Path.Combine(AppContext.BaseDirectory, "content");
-    readonly string folder = Directory.CreateTempSubdirectory("dunmarrow-scene-").FullName;
+    [Fact]
+    public void Every_authored_block_and_look_loads_with_the_real_templates_without_an_error()
+    {
+        using var log = new LogCapture();
+        using var game = new SceneWorld(2);
+        var scene = game.Scene;
 
-    public void Dispose() => Directory.Delete(folder, true);
+        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
+        var environments = scene.GameData.environmentsData.environments;
+        Assert.Equal(CourseBlocks.Environments, environments.Select(e => e.Name));
+        foreach (var environment in environments)
+        {
+            var files = CourseBlocks.Of(environment.Name);
+            Assert.Equal(files.Count(b => b.Kind == "normal"), environment.blocks.Count);
+            Assert.Equal(2, environment.tunnelBlocks.Count);
+            Assert.Equal(environment.Name + "_start", environment.startBlock!.blockName);
+            Assert.Equal(environment.Name + "_revive", environment.reviveBlock!.blockName);
+            Assert.Equal(environment.Name + "_transition", environment.transitionBlock!.blockName);
+        }
+        Assert.Equal(5, environments[0].tutorialBlocks.Count);
+        Assert.Equal(3, scene.course.looks.Count);
+        Assert.All(scene.course.looks, look => Assert.True(look.layers.Count >= 3 && look.fallingDecorations.Count > 0, look.key));
+    }
 
     [Fact]
-    public void The_scene_starts_at_the_start_view_and_a_tap_or_space_sends_GameStart_once()
+    public void The_game_starts_through_the_account_gate_at_the_start_view_with_every_environment_owned()
     {
-        var world = new World(3);
-        var scene = GameScene.Build(world, Content, new Preferences(Path.Combine(folder, "preferences.json")));
+        using var game = new SceneWorld(3);
+        var scene = game.Scene;
         var sent = new List<string>();
-        UISystem.Of(world).Messages.Subscribe(StartScreenView.GameStartMessage, () => sent.Add("GameStart"));
+        UISystem.Of(game.World).Messages.Subscribe(StartScreenView.GameStartMessage, () => sent.Add("GameStart"));
         int exceptions = Log.ExceptionCount;
-        for (int i = 0; i < 30; i++) world.Step(1f / 60f);
+        // A first start: the account prompts answer themselves, then the start view waits for its tap.
+        scene.account.EnableAutoAnswers();
+        for (int i = 0; i < 60 * 30 && !scene.menus.startView.IsWaitingForTap; i++) game.Step();
 
         Assert.Equal("StartScreen", scene.menus.flow.ActiveNodeName);
         Assert.True(scene.menus.startView.IsWaitingForTap);
         Assert.Equal("BEST  0", scene.menus.startView.bestScoreLabel.Text);
+        Assert.All(scene.GameData.environmentsData.environments, e => Assert.True(scene.GameData.playerData.HasItem(e.shopItem), e.Name));
 
-        world.Input.KeyDown(Key.Space);
-        world.Step(1f / 60f);
+        game.World.Input.KeyDown(Key.Space);
+        game.Step();
         scene.menus.startView.StartRun();
-        world.Step(1f / 60f);
+        game.Step();
 
         Assert.Equal(["GameStart"], sent);
         Assert.Equal("Game", scene.menus.flow.ActiveNodeName);
+        Assert.NotNull(scene.GameData.runData);
         Assert.Equal(exceptions, Log.ExceptionCount);
     }
 }

@@ -19,7 +19,7 @@ public sealed class CourseFixture : IDisposable
 
     public readonly World world;
     public readonly FakeRun run;
-    public readonly WorldChannels channels = new();
+    public readonly GameChannels channels = new();
     public readonly EnvironmentsData environmentsData;
     public readonly PlayerData playerData = new();
     public readonly TitleData titleData = new() { tunnelEntranceStartDistance = 20, tunnelEntranceRotateDistance = 60 };
@@ -38,31 +38,33 @@ public sealed class CourseFixture : IDisposable
         }
         playerData.durableItemsOwned.Add(environmentsData.environments[0].shopItem);
         if (ownSecond) playerData.durableItemsOwned.Add(environmentsData.environments[1].shopItem);
-        channels.blockEntered = new com.quorvale.events.StringGameEvent { Name = "BlockEntered" };
 
         world.BeginConstruction();
         rig = WorldScene.BuildCamera(world, channels, null);
         rig.menuCameraPos = Vector2.Zero;
         rig.menuCameraSize = CameraGameEffect.orthographicSize;
         controller = WorldScene.BuildEnvironments(world, channels, environmentsData, playerData, titleData,
-            [WorldLooks.Valley("valley"), WorldLooks.Dusk("dusk")], BlocksFolder);
+            [WorldLooks.Valley("valley"), WorldLooks.Dusk("dusk")], BlocksFolder, Legend, _ => null);
         world.EndConstruction();
         controller.Reset();
     }
 
-    /// <summary>content/blocks/test, found upwards from the test's folder.</summary>
-    public static string BlocksFolder
+    /// <summary>content/blocks, found upwards from the test's folder.</summary>
+    public static string ContentBlocks
     {
         get
         {
             for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
             {
-                var candidate = Path.Combine(dir.FullName, "content", "blocks", "test");
-                if (Directory.Exists(candidate)) return candidate;
+                var candidate = Path.Combine(dir.FullName, "content", "blocks");
+                if (File.Exists(Path.Combine(candidate, WorldCourse.LegendFile))) return candidate;
             }
-            throw new DirectoryNotFoundException("content/blocks/test");
+            throw new DirectoryNotFoundException("content/blocks");
         }
     }
+
+    public static string BlocksFolder => Path.Combine(ContentBlocks, "test");
+    public static TileLegend Legend => TileLegend.Load(Path.Combine(ContentBlocks, WorldCourse.LegendFile));
 
     public Environment Valley => environmentsData.environments[0];
     public Environment Dusk => environmentsData.environments[1];

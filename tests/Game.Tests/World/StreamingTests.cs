@@ -86,7 +86,7 @@ public class StreamingTests
     {
         using var course = new CourseFixture(ownSecond: false);
         var entered = new List<string>();
-        course.channels.blockEntered!.EventListeners += entered.Add;
+        course.channels.blockEnteredGameEvent.EventListeners += entered.Add;
         TestHero.Create(course.world);
         course.run.Start(8f);
         var reached = new HashSet<GameBlock>();

@@ -14,12 +14,13 @@ public sealed class DeviceServicesTests : IDisposable
 {
     readonly World world = new(5);
     readonly string folder = Path.Combine(Path.GetTempPath(), "dunmarrow-tests", Guid.NewGuid().ToString("N"));
+    readonly string? dataFolderBefore = Environment.GetEnvironmentVariable(DataFolder.OverrideVariable);
 
     public DeviceServicesTests()
     {
         Directory.CreateDirectory(folder);
         // The device id and other files land in a temporary folder, never the user's.
-        PlatformSettings.DataDirectory = folder;
+        Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, folder);
     }
 
     public void Dispose()
@@ -29,6 +30,7 @@ public sealed class DeviceServicesTests : IDisposable
         NotificationsModule.UtcNow = () => DateTime.UtcNow;
         NativeBridge.OpenSettingsHandler = null;
         UrlOpener.Launcher = info => Process.Start(info)?.Dispose();
+        Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, dataFolderBefore);
         Directory.Delete(folder, true);
     }
 
@@ -53,6 +55,21 @@ public sealed class DeviceServicesTests : IDisposable
         using var second = JsonDocument.Parse(lines[1]);
         Assert.Equal(600, second.RootElement.GetProperty("parameters").GetProperty("value").GetDouble());
         Assert.Equal("VC", second.RootElement.GetProperty("parameters").GetProperty("virtual_currency_name").GetString());
+    }
+
+    [Fact]
+    public void TheDeviceIdIsKeptAndAnUnusableDataFolderStillGivesOne()
+    {
+        string first = DeviceInfo.LoadOrCreateIdentifier();
+        Assert.Equal(first, File.ReadAllText(Path.Combine(folder, "device-id")));
+        Assert.Equal(first, DeviceInfo.LoadOrCreateIdentifier());
+
+        // A data folder that cannot be made (a file stands where a parent folder should be).
+        File.WriteAllText(Path.Combine(folder, "taken"), "");
+        Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, Path.Combine(folder, "taken", "data"));
+        string fresh = DeviceInfo.LoadOrCreateIdentifier();
+        Assert.Equal(32, fresh.Length);
+        Assert.NotEqual(first, fresh);
     }
 
     [Fact]

@@ -48,6 +48,13 @@ public sealed class PictureDownloadTests : IDisposable
                 case "/huge.png":
                     await response.OutputStream.WriteAsync(Png.Concat(new byte[4096]).ToArray());
                     break;
+                case "/cut.png":
+                    // Promises more than it sends, then drops the connection.
+                    response.ContentLength64 = 1000;
+                    await response.OutputStream.WriteAsync(Png);
+                    await response.OutputStream.FlushAsync();
+                    response.Abort();
+                    continue;
                 case "/slow.png":
                     await Task.Delay(3000);
                     break;
@@ -105,6 +112,7 @@ public sealed class PictureDownloadTests : IDisposable
     [InlineData("missing.png", "404")]
     [InlineData("huge.png", "larger than")]
     [InlineData("page.html", "not a PNG or JPEG")]
+    [InlineData("cut.png", "broke off")]
     public void FailedDownloadsSayWhy(string path, string reason)
     {
         var result = Download(path);

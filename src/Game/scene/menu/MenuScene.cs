@@ -1,4 +1,5 @@
 using System.Numerics;
+using com.quorvale.dunmarrow.menu;
 using com.quorvale.dunmarrow.model;
 using Dunmarrow.Engine;
 using Dunmarrow.Engine.UI;
@@ -14,6 +15,7 @@ public sealed class MenuScene
 {
     public const string FlowFile = "flow.json";
     public const string StartViewName = "StartView";
+    public const string GameplayViewName = "GameplayView";
 
     static readonly Color TitleColor = new(1f, 0.96f, 0.86f);
     static readonly Color ShadowColor = new(0.05f, 0.08f, 0.14f, 0.55f);
@@ -22,7 +24,7 @@ public sealed class MenuScene
     public FlowGraph flow = null!;
     public StartScreenView startView = null!;
 
-    public static MenuScene Build(World world, string contentDirectory, PlayerData playerData)
+    public static MenuScene Build(World world, string contentDirectory, PlayerData playerData, GameChannels channels)
     {
         var scene = new MenuScene();
         var flowObject = world.CreateObject("UI Flow");
@@ -41,7 +43,8 @@ public sealed class MenuScene
         Text(world, viewObject.Transform, "TitleShadow", "DUNMARROW", 96, ShadowColor, new Vector2(4, -204));
         Text(world, viewObject.Transform, "Title", "DUNMARROW", 96, TitleColor, new Vector2(0, -200));
         var best = Text(world, viewObject.Transform, "BestScore", "", 40, BestColor, new Vector2(0, -290));
-        var tap = Text(world, viewObject.Transform, "TapToPlay", "tap to play", 44, TitleColor, new Vector2(0, 120), bottom: true);
+        var tap = Text(world, viewObject.Transform, "TapToPlay", "", 44, TitleColor, new Vector2(0, 120), bottom: true);
+        tap.SceneObject.AddComponent<LocalizedText>().Term = "StartScreen/TAP_TO_PLAY";
         tap.SceneObject.AddComponent<Blink>();
         scene.startView = viewObject.AddComponent(new StartScreenView
         {
@@ -52,7 +55,15 @@ public sealed class MenuScene
             StartHidden = true,
         });
         scene.flow.RegisterView(scene.startView);
+        channels.gameOverEvent.EventListeners += scene.startView.OnGameOver;
         return scene;
+    }
+
+    /// <summary>The in-run display shows while the "Game" node is on screen.</summary>
+    public void RegisterGameplayView(GameplayUI display)
+    {
+        var view = display.SceneObject.AddComponent(new View { StartHidden = true });
+        flow.RegisterView(GameplayViewName, view);
     }
 
     static Label Text(World world, Transform parent, string name, string text, float size, Color color, Vector2 position, bool bottom = false)

@@ -13,13 +13,15 @@ public class StartScreenView : View, IPointerDownHandler
 {
     public const string GameStartMessage = "GameStart";
     public const string GameResetMessage = "GameReset";
+    public const string BestTerm = "StartScreen/BEST";
 
     public PlayerData playerData = null!;
     public FlowGraph flow = null!;
     public string nodeName = "StartScreen";
     public Label bestScoreLabel = null!;
 
-    int _shownHighscore = -1;
+    int _shownBest = -1;
+    int _bestThisSession;
     bool _runPlayed;
 
     /// <summary>True while the start node is on screen and a tap would start a run.</summary>
@@ -35,15 +37,19 @@ public class StartScreenView : View, IPointerDownHandler
     protected override void Update()
     {
         base.Update();
-        if (_shownHighscore != playerData.highscore)
+        int best = Math.Max(playerData.highscore, _bestThisSession);
+        if (_shownBest != best)
         {
-            _shownHighscore = playerData.highscore;
-            bestScoreLabel.Text = "BEST  " + _shownHighscore;
+            _shownBest = best;
+            bestScoreLabel.Text = Localization.Translate(BestTerm) + "  " + best;
         }
         if (World.Input.GetKeyDown(Key.Space)) StartRun();
     }
 
     public void OnPointerDown(PointerEventData data) => StartRun();
+
+    /// <summary>A finished run's score counts for the best shown, even before the player record books it.</summary>
+    public void OnGameOver(RunInstance run) => _bestThisSession = Math.Max(_bestThisSession, run.score);
 
     /// <summary>Starts a run when the start view waits for one; ignored otherwise.</summary>
     public void StartRun()

@@ -76,7 +76,7 @@ public class RollingEnemy : Enemy
         else if (_state != RollingEnemyState.Rolling) return;
         float dt = Time.DeltaTime;
         Transform.LocalPosition -= new Vector2(rollingSpeed * dt, 0f);
-        _currentSize = Math.Clamp(_currentSize + growingSpeed * dt * CourseRun.animationTimescale, startSize, endSize);
+        _currentSize = MathF.Max(startSize, MathF.Min(endSize, _currentSize + growingSpeed * dt * CourseRun.animationTimescale));
         float r = ApplySize();
         if (graphic != null && r > 0f) graphic.LocalRotation += 360f / (2f * MathF.PI * r) * rollingSpeed * dt;
     }

@@ -31,7 +31,7 @@ public class Supercoin : Coin
     }
 
     /// <summary>The "appearChance" of the last owned item of <see cref="supercoinPowerups"/>; 0 without one.</summary>
-    public float AppearChance()
+    float AppearChance()
     {
         float chance = 0f;
         if (playerData == null) return chance;

@@ -40,8 +40,9 @@ public class TunnelEntrance : Component
     protected override void OnTriggerEnter(Collider other)
     {
         if (_triggered || !other.CompareTag("Player") || targetEnvironment == null) return;
-        // Only a running run with a living hero switches environments (a dying or dead hero is not Running).
+        // Only a running run with a living hero switches environments.
         if (CourseRun.CurrentRun is not { state: GameState.Running }) return;
+        if (other.GetComponentInParent<PlayerControl>() is { } hero && (hero.dying || hero.dead)) return;
         _triggered = true;
         if (environmentsData != null) environmentsData.activeEnvironment = targetEnvironment;
         switchEnvironmentGameEvent?.Raise(this);

@@ -63,7 +63,7 @@ internal static class SeedFiles
     {
         var path = Path.Combine(folder, name);
         var text = File.ReadAllText(path);
-        return JsonSerializer.Deserialize<T>(text, BackendJson.Seed)
+        return JsonSerializer.Deserialize<T>(text, Engine.ContentJson.Options)
             ?? throw new InvalidDataException(path + " holds no data");
     }
 }

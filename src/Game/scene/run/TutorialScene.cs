@@ -1,0 +1,52 @@
+using System.Numerics;
+using com.quorvale.dunmarrow.menu;
+using Dunmarrow.Engine;
+using Dunmarrow.Engine.UI;
+
+namespace com.quorvale.dunmarrow.scene;
+
+/// <summary>
+/// The tutorial of a first run: its five stages opened by the stage triggers of the first environment's
+/// tutorial blocks, and the prompt panel that names the move. Jump and dash freeze the game until the
+/// move is made (a frozen game could not drop through: that needs the physics step); glide, drop and the
+/// dash bar are learnt while running.
+/// </summary>
+public static class TutorialScene
+{
+    static readonly string[] Terms = ["Tutorial/JUMP", "Tutorial/GLIDE", "Tutorial/DROP", "Tutorial/DASH_BAR", "Tutorial/DASH"];
+    static readonly bool[] PauseOnStage = [true, false, false, false, true];
+    static readonly Color PanelColor = new(0.08f, 0.1f, 0.18f, 0.82f);
+
+    public static Tutorial Build(World world, GameChannels channels)
+    {
+        var canvas = world.CreateObject("TutorialCanvas").AddComponent(new Canvas
+        {
+            ReferenceResolution = new Vector2(1280, 720),
+            MatchWidthOrHeight = 0.5f,
+            SortOrder = 30,
+        });
+        var panel = world.CreateObject("TutorialPrompt", canvas.Transform);
+        var rect = panel.AddComponent<RectTransform>();
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.5f);
+        rect.AnchoredPosition = new Vector2(0, 120);
+        rect.SizeDelta = new Vector2(760, 110);
+        panel.AddComponent(new Image { Color = PanelColor, CornerRadius = 26 });
+        var text = world.CreateObject("Prompt", panel.Transform);
+        var textRect = text.AddComponent<RectTransform>();
+        textRect.AnchorMin = Vector2.Zero;
+        textRect.AnchorMax = Vector2.One;
+        text.AddComponent(new Label { FontSize = 44, Bold = true, Color = new Color(1f, 0.93f, 0.6f) });
+        var prompt = text.AddComponent<LocalizedText>();
+        var view = panel.AddComponent(new View { Animation = ViewAnimation.Scale, StartHidden = true });
+
+        var tutorial = new Tutorial { tutorialView = view, prompts = { prompt }, tutorialStages = Terms.Length };
+        for (int stage = 0; stage < Terms.Length; stage++)
+        {
+            tutorial.stageStartingEvents.Add(channels.tutorialStageEvents[stage]);
+            tutorial.stageTerms.Add(Terms[stage]);
+            tutorial.showPromptOnStage.Add(true);
+            tutorial.pauseOnStage.Add(PauseOnStage[stage]);
+        }
+        return world.CreateObject("Tutorial").AddComponent(tutorial);
+    }
+}

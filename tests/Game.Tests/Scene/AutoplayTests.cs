@@ -1,0 +1,35 @@
+using com.quorvale.dunmarrow.scene;
+using Dunmarrow.Engine;
+
+namespace Dunmarrow.Game.Tests.Scene;
+
+[Collection("World")]
+public sealed class AutoplayTests
+{
+    const int Runs = 2;
+    const int FrameCap = 45000;
+
+    [Fact]
+    public void Autoplay_plays_the_tutorial_and_several_runs_through_a_tunnel_each_ending_in_a_death()
+    {
+        using var game = new SceneWorld(11);
+        var scene = game.Scene;
+        // Tunnels sooner than the title data's 600 m, so that a short test sees one.
+        scene.GameData.titleData.tunnelEntranceStartDistance = 60;
+        scene.GameData.titleData.tunnelEntranceRotateDistance = 200;
+        scene.AttachAutoplay();
+        int exceptions = Log.ExceptionCount;
+
+        int frames = 0;
+        for (; frames < FrameCap && scene.recorder.Runs.Count < Runs; frames++) game.Step();
+        Console.WriteLine($"autoplay test: {frames} frames, distances {string.Join(", ", scene.recorder.Runs.Select(r => r.distance))}");
+
+        var runs = scene.recorder.Runs;
+        Assert.Equal(Runs, runs.Count);
+        Assert.Equal(exceptions, Log.ExceptionCount);
+        Assert.All(runs, run => Assert.NotEqual("None", run.deathType));
+        Assert.All(runs, run => Assert.NotEmpty(run.blocks));
+        Assert.Contains("jungle_tutorial_dash", runs[0].blocks);
+        Assert.Contains(runs, run => run.environments.Count >= 2);
+    }
+}

@@ -1,0 +1,48 @@
+using com.quorvale.dunmarrow.scene;
+using com.quorvale.dunmarrow.services;
+using Dunmarrow.Engine;
+using Dunmarrow.Platform.Backend;
+using Dunmarrow.Platform.Backend.Emulator;
+using Dunmarrow.Platform.Timing;
+using Dunmarrow.Platform.Web;
+
+namespace Dunmarrow.Game.Tests.Scene;
+
+/// <summary>The whole game scene on a fresh World, with a local backend and player files in a temporary folder.</summary>
+sealed class SceneWorld : IDisposable
+{
+    public static readonly string Content = Path.Combine(AppContext.BaseDirectory, "content");
+
+    readonly string folder = Directory.CreateTempSubdirectory("dunmarrow-scene-").FullName;
+    readonly LocalBackend server;
+
+    public readonly World World;
+    public readonly GameScene Scene;
+
+    public SceneWorld(int seed)
+    {
+        World = new World(seed);
+        var settings = new BackendSettings
+        {
+            DatabasePath = Path.Combine(folder, "backend.db"),
+            SeedDirectory = Path.Combine(Content, "backend"),
+            UseWorkerThread = false,
+            ProfileLagAfterCreation = false,
+        };
+        server = new LocalBackend(settings);
+        GameBackend.Client = new BackendClient(server, settings, new InlineWorkQueue(), World);
+        TitleDataManager.DownloadPicture = (_, _, done) => World.Dispatcher.Post(() => done(new PictureResult(null, "offline", 0)));
+        Scene = GameScene.Build(World, Content, new Preferences(Path.Combine(folder, "preferences.json")));
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) World.Step(1f / 60f);
+    }
+
+    public void Dispose()
+    {
+        server.Dispose();
+        Directory.Delete(folder, true);
+    }
+}
