@@ -1,7 +1,4 @@
 using com.quorvale.dunmarrow.scene;
-using com.quorvale.dunmarrow.services;
-using Dunmarrow.Platform.Backend;
-using Dunmarrow.Platform.Web;
 using Dunmarrow.Engine;
 
 namespace Dunmarrow.Desktop;
@@ -18,21 +15,9 @@ public sealed class GameSession
     {
         this.options = options;
         World = new World(options.Seed);
-        if (options.Autoplay) PlayOffline(World);
+        if (options.Autoplay) OfflinePlay.Install(World);
         Scene = GameScene.Build(World, contentDirectory, preferences);
         if (options.Autoplay) Scene.AttachAutoplay();
-    }
-
-    /// <summary>
-    /// The autoplay plays the same game for the same seed and the same player files: backend answers come
-    /// on the frame loop, not from a worker thread, and video thumbnails are not fetched from the network.
-    /// </summary>
-    static void PlayOffline(World world)
-    {
-        var settings = BackendSettings.FromEnvironment();
-        settings.UseWorkerThread = false;
-        GameBackend.Client = GameBackend.CreateDefault(settings);
-        TitleDataManager.DownloadPicture = (_, _, done) => world.Dispatcher.Post(() => done(new PictureResult(null, "offline", 0)));
     }
 
     public World World { get; }
