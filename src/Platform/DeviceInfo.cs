@@ -14,11 +14,12 @@ public static class DeviceInfo
 
     public static string UniqueIdentifier => uniqueIdentifier ??= LoadOrCreateIdentifier();
 
-    static string LoadOrCreateIdentifier()
+    /// <summary>The id kept in the data folder, made when there is none; a folder that cannot be used gives a fresh id for this run.</summary>
+    internal static string LoadOrCreateIdentifier()
     {
-        var path = DataFolder.File(IdFile);
         try
         {
+            var path = DataFolder.File(IdFile);
             if (File.Exists(path))
             {
                 var stored = File.ReadAllText(path).Trim();
@@ -29,7 +30,7 @@ public static class DeviceInfo
             File.WriteAllText(path, fresh);
             return fresh;
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error("Could not keep the device id: " + e.Message);
             return Guid.NewGuid().ToString("N");

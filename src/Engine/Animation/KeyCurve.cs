@@ -17,9 +17,9 @@ static class KeyCurves
     public static float Apply(KeyCurve curve, float t) => curve switch
     {
         KeyCurve.Stepped => 0f,
-        KeyCurve.EaseIn => t * t,
-        KeyCurve.EaseOut => 1f - (1f - t) * (1f - t),
-        KeyCurve.EaseInOut => t < 0.5f ? 2f * t * t : 1f - 2f * (1f - t) * (1f - t),
+        KeyCurve.EaseIn => Easing.Evaluate(Ease.InQuad, t),
+        KeyCurve.EaseOut => Easing.Evaluate(Ease.OutQuad, t),
+        KeyCurve.EaseInOut => Easing.Evaluate(Ease.InOutQuad, t),
         _ => t,
     };
 }

@@ -17,11 +17,11 @@ public abstract partial class Component
 
     public void StopAllRoutines() => World.Scheduler.StopAll(this);
 
-    /// <summary>Calls the named parameterless method of this component after a delay in scaled seconds.</summary>
-    public void Invoke(string methodName, float delay) => World.Scheduler.Invoke(this, methodName, delay, 0f, false);
-
-    /// <summary>Calls the named method after a delay in real seconds, whatever the time scale.</summary>
-    public void InvokeRealtime(string methodName, float delay) => World.Scheduler.Invoke(this, methodName, delay, 0f, true);
+    /// <summary>
+    /// Calls the named parameterless method of this component after a delay in scaled seconds, or in real
+    /// seconds (whatever the time scale) when realTime is set.
+    /// </summary>
+    public void Invoke(string methodName, float delay, bool realTime = false) => World.Scheduler.Invoke(this, methodName, delay, 0f, realTime);
 
     /// <summary>Calls the named method after a delay, then every rate seconds until cancelled.</summary>
     public void InvokeRepeating(string methodName, float delay, float rate, bool realTime = false)

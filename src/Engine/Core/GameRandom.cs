@@ -14,7 +14,7 @@ public sealed class GameRandom
     /// <summary>A float in [0, 1).</summary>
     public float Value => (float)random.NextDouble();
 
-    /// <summary>A float in [min, max].</summary>
+    /// <summary>A float in [min, max): the maximum itself never comes up.</summary>
     public float Range(float min, float max) => min + (float)random.NextDouble() * (max - min);
 
     /// <summary>An int in [min, max).</summary>

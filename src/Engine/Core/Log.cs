@@ -8,7 +8,7 @@ public static class Log
     static readonly object Gate = new();
     static int exceptionCount;
 
-    /// <summary>Receives every line. The console sink is installed by default.</summary>
+    /// <summary>Receives every line, on the thread that wrote it (background work logs too); one line at a time.</summary>
     public static event Action<LogLevel, string>? Written;
 
     /// <summary>Lines below this level are dropped before they reach a sink.</summary>
@@ -17,6 +17,7 @@ public static class Log
     /// <summary>Exceptions caught by the frame loop since the process started.</summary>
     public static int ExceptionCount => Volatile.Read(ref exceptionCount);
 
+    /// <summary>Also writes every line to the console (warnings and errors to standard error); on by default.</summary>
     public static bool WriteToConsole { get; set; } = true;
 
     public static void Info(string message) => Write(LogLevel.Info, message);

@@ -3,7 +3,7 @@ namespace Dunmarrow.Engine;
 /// <summary>An ordered list of callbacks, filled by the scene assembly the way an editor would.</summary>
 public sealed class Response
 {
-    readonly List<Action> calls = new();
+    readonly CallbackList<Action> calls = new();
 
     public int Count => calls.Count;
 
@@ -11,11 +11,13 @@ public sealed class Response
     public void Remove(Action call) => calls.Remove(call);
     public void RemoveAll() => calls.Clear();
 
+    /// <summary>Runs the callbacks in order; changes made by a callback take effect from the next Invoke.</summary>
     public void Invoke()
     {
-        for (int i = 0; i < calls.Count; i++)
+        var pass = calls.Snapshot();
+        for (int i = 0; i < pass.Length; i++)
         {
-            calls[i]();
+            pass[i]();
         }
     }
 }
@@ -23,7 +25,7 @@ public sealed class Response
 /// <summary>An ordered list of callbacks that take one value.</summary>
 public class Response<T>
 {
-    readonly List<Action<T>> calls = new();
+    readonly CallbackList<Action<T>> calls = new();
 
     public int Count => calls.Count;
 
@@ -31,11 +33,13 @@ public class Response<T>
     public void Remove(Action<T> call) => calls.Remove(call);
     public void RemoveAll() => calls.Clear();
 
+    /// <summary>Runs the callbacks in order; changes made by a callback take effect from the next Invoke.</summary>
     public void Invoke(T value)
     {
-        for (int i = 0; i < calls.Count; i++)
+        var pass = calls.Snapshot();
+        for (int i = 0; i < pass.Length; i++)
         {
-            calls[i](value);
+            pass[i](value);
         }
     }
 }

@@ -36,15 +36,4 @@ public sealed class CanvasGroup : Component
         }
         return true;
     }
-
-    /// <summary>False when an enabled group on this object or above it lets raycasts through.</summary>
-    public static bool AllowsRaycasts(SceneObject obj)
-    {
-        for (var t = obj.Transform; t != null; t = t.Parent)
-        {
-            var group = t.SceneObject.GetComponent<CanvasGroup>();
-            if (group != null && group.Enabled && !group.BlocksRaycasts) return false;
-        }
-        return true;
-    }
 }

@@ -49,6 +49,9 @@ public sealed class InputField : Selectable, IPointerClickHandler
 
     public bool IsFocused => focused == this;
 
+    /// <summary>Some field has the keyboard: the keys typed now belong to it, not to game controls.</summary>
+    public static bool AnyFocused => focused != null;
+
     public Response<string> OnValueChanged { get; } = new();
     public Response<string> OnSubmit { get; } = new();
 

@@ -4,6 +4,7 @@ using com.quorvale.dunmarrow.menu.options;
 using com.quorvale.dunmarrow.model;
 using com.quorvale.dunmarrow.view;
 using Dunmarrow.Engine;
+using Dunmarrow.Engine.UI;
 
 namespace com.quorvale.dunmarrow;
 
@@ -45,6 +46,8 @@ public partial class GameControl
 
     void ReadDevelopmentKeys()
     {
+        // A name or an age being typed must not jump, pause or start a run.
+        if (InputField.AnyFocused) return;
         var input = World.Input;
         if (_currentRun != null)
         {

@@ -202,10 +202,7 @@ public partial class PlayerControl
 
     public void Reset()
     {
-        DisableColliders();
-        headCollider.Enabled = true;
-        groundCollider.Enabled = true;
-        bodyHitCollider.Enabled = true;
+        UseRunningColliders();
 
         _body.Simulated = true;
         _body.GravityScale = 1f;
@@ -346,9 +343,7 @@ public partial class PlayerControl
     {
         _body.GravityScale = 1f;
         state = BodyState.Idle;
-        headCollider.Enabled = true;
-        groundCollider.Enabled = true;
-        bodyHitCollider.Enabled = true;
+        EnableRunningColliders();
     }
 
     // ----- building pose -----

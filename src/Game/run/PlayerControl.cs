@@ -380,14 +380,25 @@ public partial class PlayerControl : Component
 
     void AfterDash()
     {
-        DisableColliders();
-        headCollider.Enabled = true;
-        groundCollider.Enabled = true;
-        bodyHitCollider.Enabled = true;
+        UseRunningColliders();
         _body.Constraints = NormalConstraints;
         _body.GravityScale = 1f;
         state = BodyState.FreeFalling;
         _body.Velocity = new Vector2(0f, 0.5f);
+    }
+
+    /// <summary>Only the colliders of a running hero: head, ground and hit trigger.</summary>
+    void UseRunningColliders()
+    {
+        DisableColliders();
+        EnableRunningColliders();
+    }
+
+    void EnableRunningColliders()
+    {
+        headCollider.Enabled = true;
+        groundCollider.Enabled = true;
+        bodyHitCollider.Enabled = true;
     }
 
     void DisableColliders()
@@ -461,8 +472,6 @@ public partial class PlayerControl : Component
         IsChangingEnvironment = false;
         _body.GravityScale = 1f;
         tunnelGroundCollider.Enabled = false;
-        headCollider.Enabled = true;
-        groundCollider.Enabled = true;
-        bodyHitCollider.Enabled = true;
+        EnableRunningColliders();
     }
 }

@@ -251,7 +251,9 @@ public class PlayerView : Component
         while (true)
         {
             skeletonView!.AnimationState.SetAnimation(1, ANIM_BLINK, false);
-            yield return Wait.Seconds(World.Random.Range(minimumBlinkDelay, maximumBlinkDelay));
+            // Counted here, frame by frame: a shared wait per random length would be a new one each time.
+            float nextBlink = Time.Time + World.Random.Range(minimumBlinkDelay, maximumBlinkDelay);
+            while (Time.Time < nextBlink) yield return null;
         }
     }
 
@@ -262,7 +264,8 @@ public class PlayerView : Component
         {
             skeletonView!.AnimationState.SetAnimation(0, ANIM_SCRATCH_HEAD, false);
             skeletonView.AnimationState.AddAnimation(0, ANIM_IDLE, true, 0f);
-            yield return Wait.Seconds(World.Random.Range(minimumScratchDelay, maximumScratchDelay));
+            float nextScratch = Time.Time + World.Random.Range(minimumScratchDelay, maximumScratchDelay);
+            while (Time.Time < nextScratch) yield return null;
         }
         _scratchRoutine = null;
     }

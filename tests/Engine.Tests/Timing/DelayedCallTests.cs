@@ -75,7 +75,7 @@ public class DelayedCallTests
     {
         var (world, caller) = NewWorld<Caller>();
         caller.Invoke("Ring", 0.05f);
-        caller.InvokeRealtime("Tick", 0.05f);
+        caller.Invoke("Tick", 0.05f, realTime: true);
         world.Time.TimeScale = 0f;
         for (int i = 0; i < 5; i++) world.Step(0.02f);
         Assert.Equal(0, caller.Rings);

@@ -12,37 +12,17 @@ namespace Dunmarrow.Game.Tests.Account;
 /// A local backend and plain preferences in a temporary folder, a fresh World, and sign-in wired to
 /// both. <see cref="Restart"/> is a new launch of the game over the same files.
 /// </summary>
-public sealed class AccountFixture : IDisposable
+public sealed class AccountFixture : BackendFixture
 {
-    readonly string folder = Directory.CreateTempSubdirectory("dunmarrow-account-").FullName;
+    public AccountFixture(Action<BackendSettings>? configure = null) : base("dunmarrow-account-", configure) => Restart();
 
-    public AccountFixture(Action<BackendSettings>? configure = null)
-    {
-        Settings = new BackendSettings
-        {
-            DatabasePath = Path.Combine(folder, "backend.db"),
-            SeedDirectory = Path.Combine(AppContext.BaseDirectory, "content", "backend"),
-            UseWorkerThread = false,
-            ProfileLagAfterCreation = false,
-        };
-        configure?.Invoke(Settings);
-        Server = new LocalBackend(Settings);
-        Restart();
-    }
-
-    public BackendSettings Settings { get; }
-    public LocalBackend Server { get; }
-    public World World { get; private set; } = null!;
-    public BackendClient Client { get; private set; } = null!;
     public Preferences Preferences { get; private set; } = null!;
     public FakeGamesAccount GamesAccount { get; private set; } = null!;
 
     public void Restart()
     {
-        World = new World(1);
-        Client = new BackendClient(Server, Settings, new InlineWorkQueue(), World);
-        GameBackend.Client = Client;
-        Preferences = new Preferences(Path.Combine(folder, "preferences.json"));
+        StartSession();
+        Preferences = new Preferences(Path.Combine(Folder, "preferences.json"));
         GamesAccount = new FakeGamesAccount();
         LoginManager.preferences = Preferences;
         LoginManager.gamesAccount = GamesAccount;
@@ -51,17 +31,6 @@ public sealed class AccountFixture : IDisposable
         FacebookClient.TokenSecret = Settings.FacebookTokenSecret;
         var world = World;
         TitleDataManager.DownloadPicture = (_, _, done) => world.Dispatcher.Post(() => done(new PictureResult(new WebPicture([1], "png", 1, 1), null, 200)));
-    }
-
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) World.Step(1 / 60f);
-    }
-
-    public void StepUntil(Func<bool> done, int maxFrames = 2000)
-    {
-        for (int i = 0; i < maxFrames && !done(); i++) World.Step(1 / 60f);
-        Assert.True(done(), "timed out waiting");
     }
 
     /// <summary>Signs in outside the game with a custom id and returns the player id.</summary>
@@ -92,19 +61,6 @@ public sealed class AccountFixture : IDisposable
         Client.ForgetAllCredentials();
         FacebookClient.LogOut();
         return id;
-    }
-
-    public void Dispose()
-    {
-        Server.Dispose();
-        try
-        {
-            Directory.Delete(folder, true);
-        }
-        catch (IOException)
-        {
-            // A leftover temporary folder is harmless.
-        }
     }
 }
 

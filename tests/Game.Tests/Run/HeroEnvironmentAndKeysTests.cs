@@ -1,6 +1,7 @@
 using com.quorvale.dunmarrow.model;
 using com.quorvale.dunmarrow.view;
 using Dunmarrow.Engine;
+using Dunmarrow.Engine.UI;
 
 namespace Dunmarrow.Game.Tests.Run;
 
@@ -51,6 +52,30 @@ public class HeroEnvironmentAndKeysTests
         f.World.Input.KeyDown(Key.Enter);
         f.Frames(1);
         Assert.Null(f.Run);
+    }
+
+    [Fact]
+    public void Keys_typed_into_a_text_field_neither_start_a_run_nor_move_the_hero()
+    {
+        var f = new RunFixture();
+        var field = f.World.CreateObject("NameField").AddComponent<InputField>();
+        field.Focus();
+        f.World.Input.KeyDown(Key.Enter);
+        f.Frames(1);
+        f.World.Input.KeyUp(Key.Enter);
+        Assert.Null(f.Run);
+
+        f.StartRunning();
+        f.World.Input.KeyDown(Key.Space);
+        f.Frames(1);
+        Assert.False(f.Hero.JumpHeld);
+        f.World.Input.KeyUp(Key.Space);
+        f.Frames(1);
+
+        field.Unfocus();
+        f.World.Input.KeyDown(Key.Space);
+        f.Frames(1);
+        Assert.True(f.Hero.JumpHeld);
     }
 
     [Fact]

@@ -58,6 +58,21 @@ public sealed class DeviceServicesTests : IDisposable
     }
 
     [Fact]
+    public void TheDeviceIdIsKeptAndAnUnusableDataFolderStillGivesOne()
+    {
+        string first = DeviceInfo.LoadOrCreateIdentifier();
+        Assert.Equal(first, File.ReadAllText(Path.Combine(folder, "device-id")));
+        Assert.Equal(first, DeviceInfo.LoadOrCreateIdentifier());
+
+        // A data folder that cannot be made (a file stands where a parent folder should be).
+        File.WriteAllText(Path.Combine(folder, "taken"), "");
+        Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, Path.Combine(folder, "taken", "data"));
+        string fresh = DeviceInfo.LoadOrCreateIdentifier();
+        Assert.Equal(32, fresh.Length);
+        Assert.NotEqual(first, fresh);
+    }
+
+    [Fact]
     public async Task InitialisingRaisesThePushTokenAndTopicsAreKept()
     {
         var tokens = new List<string>();

@@ -1,14 +1,129 @@
+using System.Collections;
+using com.quorvale.dunmarrow.gameEvent;
 using Dunmarrow.Engine;
+using Dunmarrow.Engine.UI;
+using FlowGraph = Dunmarrow.Engine.UI.FlowGraph;
 
 namespace com.quorvale.dunmarrow.menu.pause;
 
-/// <summary>Decides when the run is paused; the touch surface ignores touches while it is.</summary>
+/// <summary>
+/// Pauses a run (pause button, back key, losing focus) and resumes it after a short countdown of
+/// pictures that pop in and out in real time while the game stands still. The touch surface ignores
+/// touches while a pause is in force, the countdown included.
+/// </summary>
 public class PauseManager : Component
 {
+    public const string GAME_RUNNING_NODE = "GameRunning";
+    const float UnpauseDelay = 0.3f;
+
     static PauseManager()
     {
         World.RegisterStaticReset(static () => IsPaused = false);
     }
 
+    public float pauseDuration = 0.3f;
+    public List<string> countdownSprites = new();
+    public FlowGraph? gameGraph;
+    public string unpauseSound = "";
+    public Countdown? countdownView;
+    public GameControl? game;
+
+    float _tweenedTimeScale = 1f;
+    Image? _countdownImage;
+    int _countdownSpriteIndex;
+    UIMessageListener? _listener;
+
+    /// <summary>A pause is in force (until the last countdown picture has gone).</summary>
     public static bool IsPaused { get; set; }
+
+    protected override void Awake()
+    {
+        Time.TimeScale = 1f;
+        _countdownImage = countdownView?.SceneObject.GetComponentInChildren<Image>(includeInactive: true);
+        _listener = GetComponent<UIMessageListener>();
+    }
+
+    protected override void Update()
+    {
+        if (World.Input.GetKeyDown(Key.Escape) && !IsPaused && IsRunOnScreen) Pause(false);
+    }
+
+    bool IsRunOnScreen => gameGraph?.ActiveNodeName == GAME_RUNNING_NODE;
+
+    public void Pause(bool instant)
+    {
+        if (IsPaused || !IsRunOnScreen) return;
+        if (game != null && game.player != null && game.player.dying) return;
+        IsPaused = true;
+        Log.Warning("Pausing game!");
+        // The manager's own "GamePause" listener must not hear the manager's message.
+        if (_listener != null) UISystem.Of(World).Messages.Send(GameControlEvent.PAUSE, _listener);
+        else UIMessages.Send(GameControlEvent.PAUSE);
+        Time.TimeScale = 0f;
+    }
+
+    public void Unpause(bool instant)
+    {
+        if (!IsPaused) return;
+        if (instant)
+        {
+            Time.TimeScale = 1f;
+            IsPaused = false;
+            return;
+        }
+        _countdownSpriteIndex = 0;
+        CountdownDelay(UnpauseDelay);
+        AudioSystem.Play(unpauseSound, 1f, UnpauseDelay);
+    }
+
+    /// <summary>The next countdown step after <paramref name="delay"/> real seconds (after this frame when 0).</summary>
+    public void CountdownDelay(float delay) => StartRoutine(CountdownRoutine(delay));
+
+    IEnumerator CountdownRoutine(float delay)
+    {
+        yield return delay != 0f ? Wait.RealSeconds(delay) : Wait.EndOfFrame;
+        Countdown();
+    }
+
+    /// <summary>Shows the next picture, or after the last one resumes the run.</summary>
+    public void Countdown()
+    {
+        Log.Info("countdown called!");
+        if (_countdownSpriteIndex < countdownSprites.Count && countdownView != null)
+        {
+            if (_countdownImage != null)
+            {
+                _countdownImage.Sprite = countdownSprites[_countdownSpriteIndex];
+                _countdownImage.SetNativeSize();
+            }
+            countdownView.Show();
+        }
+        else
+        {
+            ResumeTime();
+            UIMessages.Send(GameControlEvent.UNPAUSE);
+        }
+        _countdownSpriteIndex += 1;
+    }
+
+    void ResumeTime()
+    {
+        IsPaused = false;
+        Tweens.To(() => _tweenedTimeScale, v => _tweenedTimeScale = v, 1f, pauseDuration)
+            .SetRealTime()
+            .SetTarget(this)
+            .OnUpdate(() => Time.TimeScale = _tweenedTimeScale);
+    }
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus) Pause(true);
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) Pause(true);
+    }
+
+    protected override void OnApplicationQuit() => Time.TimeScale = 1f;
 }

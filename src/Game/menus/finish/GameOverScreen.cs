@@ -1,0 +1,343 @@
+using System.Globalization;
+using com.quorvale.dunmarrow.model;
+using com.quorvale.dunmarrow.services;
+using com.quorvale.dunmarrow.utils;
+using com.quorvale.dunmarrow.view;
+using com.quorvale.events;
+using com.quorvale.utils;
+using Dunmarrow.Engine;
+using Dunmarrow.Engine.UI;
+using Dunmarrow.Platform.Ads;
+using Dunmarrow.Platform.Backend;
+
+namespace com.quorvale.dunmarrow.menu.finish;
+
+/// <summary>
+/// The results screen after a run. Books the finished run once into the player record, counts coins and
+/// score up, applies the double-coins item and an active timed coin boost, offers one more doubling for a
+/// rewarded ad, shows a tip picked from the cause of death and hands the result to the result buffer.
+/// </summary>
+public class GameOverScreen : Component
+{
+    public const string DOUBLE_COINS_AD_REWARD = "double_coins_after_game";
+    const float AdPollSeconds = 1.5f;
+
+    public List<Label> scoreTexts = new();
+    public Label? placeholderScoreText;
+    public List<Label> coinsTexts = new();
+    public Label? placeholderCoinsText;
+    public SceneObject? highscoreTag;
+    public SceneObject? permanentDoubleCoinsTag;
+    public SceneObject? timedCoinBoostTag;
+    public SceneObject? adDoubleCoinsTag;
+    public ActionButton? adDoubleCoinsButton;
+    public ActionButton? premiumDoubleCoinsButton;
+    public PlayerData playerData = null!;
+    public TitleData titleData = null!;
+    public ShopItem? permanentDoubleCoins;
+    public ShopItem? consumableDoubleCoins;
+    public ShopItem? timedCoinBoost;
+    public GameEvent? coinsHeartsUpdateEvent;
+    public float animDuration = 1f;
+    public Ease animEasing = Ease.OutCubic;
+    public string countupSound = "";
+    public Image? tipImage;
+    public GameOverTips? tips;
+    public FlowGraph? flow;
+
+    GameOverTips.TipType _lastTip = GameOverTips.TipType.None;
+    RunInstance? _currentRunInstance;
+    int _runCoins;
+    int _tempCoinsTween;
+    int _tempScoreTween;
+    int _tempHighscore;
+    bool _dataSent;
+    bool _dataSending;
+    bool _adDoubled;
+    Sequence? _tweenSequence;
+    Routine? _adPriceRoutine;
+    readonly List<GameOverTips.TipType> _tipScratch = new();
+
+    /// <summary>The sequence has played out and the screen takes input again.</summary>
+    public bool IsFinished => _tweenSequence == null || !_tweenSequence.IsActive;
+
+    public GameOverTips.TipType LastTip => _lastTip;
+    public int RunCoins => _runCoins;
+
+    protected override void Awake()
+    {
+        if (flow != null) flow.BackKeyEnabled = true;
+        GameResultManager.InitializeBuffer();
+    }
+
+    protected override void Start()
+    {
+        if (timedCoinBoostTag == null) return;
+        LabelUtils.SetString(timedCoinBoostTag, "+" + titleData.coinBoostPercentage.ToString(CultureInfo.InvariantCulture) + "%");
+    }
+
+    /// <summary>The run that has just ended; it is booked when the screen is next shown.</summary>
+    public void SetRunInstance(RunInstance run)
+    {
+        _currentRunInstance = run;
+        _dataSent = false;
+        _dataSending = false;
+        SetTip(run);
+    }
+
+    protected override void OnEnable()
+    {
+        AdManager.RewardedAdCompleted += DoubleCoinsAdComplete;
+        AdManager.RewardedAdSkipped += DoubleCoinsAdSkipped;
+        StopAdPoll();
+        var run = _currentRunInstance;
+        if (run == null || _dataSent || _dataSending) return;
+        Book(run);
+    }
+
+    protected override void OnDisable()
+    {
+        AdManager.RewardedAdCompleted -= DoubleCoinsAdComplete;
+        AdManager.RewardedAdSkipped -= DoubleCoinsAdSkipped;
+        StopAdPoll();
+    }
+
+    void Book(RunInstance run)
+    {
+        AnalyticsManager.LogEvent("game_stats",
+            new AnalyticsParameter("distance", run.distance),
+            new AnalyticsParameter("coins", run.coins),
+            new AnalyticsParameter("score", run.score),
+            new AnalyticsParameter("score_multiplier", run.scoreMultiplier),
+            new AnalyticsParameter("number_of_revives", run.revives));
+
+        _dataSent = true;
+        _dataSending = true;
+        _adDoubled = false;
+        highscoreTag?.SetActive(false);
+        permanentDoubleCoinsTag?.SetActive(false);
+        timedCoinBoostTag?.SetActive(false);
+        adDoubleCoinsTag?.SetActive(false);
+        adDoubleCoinsButton?.DeactivateButton();
+        if (run.coins > 0) _adPriceRoutine = StartRoutine(LoadAdPrice());
+
+        _runCoins = run.coins;
+        _tempCoinsTween = 0;
+        _tempScoreTween = 0;
+        _tempHighscore = playerData.highscore;
+        OnCoinTweenUpdate();
+        OnScoreTweenUpdate();
+
+        playerData.coins += run.coins;
+        if (run.score > playerData.highscore) playerData.highscore = run.score;
+        playerData.coinsSum += run.coins;
+        playerData.distanceSum += run.distance;
+        playerData.gamesPlayed += 1;
+        string deathType = DeathText(run.deathType);
+        switch (deathType)
+        {
+            case "wave": playerData.deathsWave += 1; break;
+            case "enemy": playerData.deathsEnemy += 1; break;
+            case "water": playerData.deathsWater += 1; break;
+            case "wall": playerData.deathsObstacle += 1; break;
+        }
+
+        ScreenLocker.LockScreen(false);
+        if (flow != null) flow.BackKeyEnabled = false;
+        _tweenSequence = BuildSequence(run);
+        if (placeholderScoreText != null) placeholderScoreText.Text = run.score.ToString(CultureInfo.InvariantCulture);
+        if (placeholderCoinsText != null) placeholderCoinsText.Text = _runCoins.ToString(CultureInfo.InvariantCulture);
+
+        GameResultManager.AddGameResultAndUpload(run.score, _runCoins, run.coins, run.distance, deathType,
+            () => { _dataSent = true; _dataSending = false; },
+            _ => _dataSending = false);
+    }
+
+    /// <summary>"none", "wall", "enemy", "water" or "wave".</summary>
+    public static string DeathText(DeathType deathType)
+    {
+        string text = deathType.ToString().ToLowerInvariant();
+        return text.Length == 0 ? "wall" : text;
+    }
+
+    Sequence BuildSequence(RunInstance run)
+    {
+        bool hasCoins = run.coins > 0;
+        var sequence = Tweens.Sequence().SetTarget(this);
+        sequence.AppendInterval(0.1f);
+        sequence.AppendCallback(() =>
+        {
+            if (hasCoins) PlayCountupSound();
+            coinsHeartsUpdateEvent?.Raise();
+        });
+        sequence.Append(CoinCountUp(run.coins, Tweens.DefaultEase));
+        sequence.Join(Tweens.To(() => _tempScoreTween, v => _tempScoreTween = (int)v, run.score, animDuration).OnUpdate(OnScoreTweenUpdate));
+        sequence.AppendCallback(() => highscoreTag?.SetActive(run.score > _tempHighscore));
+
+        bool ownsPermanent = permanentDoubleCoins != null && playerData.HasItem(permanentDoubleCoins);
+        bool holdsConsumable = consumableDoubleCoins != null && playerData.stackableItemsOwned.TryGetValue(consumableDoubleCoins, out int held) && held > 0;
+        premiumDoubleCoinsButton?.SceneObject.SetActive(!ownsPermanent);
+        if (ownsPermanent || holdsConsumable)
+        {
+            if (!ownsPermanent) ConsumeDoubleCoins();
+            int added = _runCoins;
+            _runCoins *= 2;
+            AppendBonusStep(sequence, hasCoins, added, permanentDoubleCoinsTag);
+        }
+        if (IsCoinBoostActive())
+        {
+            int added = (int)MathF.Floor(titleData.coinBoostPercentage / 100f * _runCoins);
+            _runCoins += added;
+            AppendBonusStep(sequence, hasCoins, added, timedCoinBoostTag);
+        }
+
+        sequence.AppendCallback(() =>
+        {
+            ScreenLocker.UnlockScreen();
+            if (flow != null) flow.BackKeyEnabled = true;
+        });
+        return sequence;
+    }
+
+    void AppendBonusStep(Sequence sequence, bool hasCoins, int added, SceneObject? tag)
+    {
+        sequence.AppendInterval(0.4f);
+        sequence.AppendCallback(() =>
+        {
+            if (hasCoins) PlayCountupSound();
+            tag?.SetActive(true);
+            playerData.coins += added;
+            coinsHeartsUpdateEvent?.Raise();
+        });
+        sequence.Append(CoinCountUp(_runCoins, Tweens.DefaultEase));
+    }
+
+    ValueTween<float> CoinCountUp(int end, Ease ease) =>
+        Tweens.To(() => _tempCoinsTween, v => _tempCoinsTween = (int)v, end, animDuration).SetEase(ease).OnUpdate(OnCoinTweenUpdate);
+
+    void ConsumeDoubleCoins()
+    {
+        var item = consumableDoubleCoins!;
+        GameBackend.Client.ConsumeItem(new ConsumeItemRequest { ItemInstanceId = item.itemInstanceId, ConsumeCount = 1 },
+            _ =>
+            {
+                if (playerData.stackableItemsOwned.TryGetValue(item, out int count)) playerData.stackableItemsOwned[item] = count - 1;
+            },
+            error => Log.Warning("Double coins: consuming the item failed: " + error.ErrorMessage));
+    }
+
+    bool IsCoinBoostActive() =>
+        timedCoinBoost != null
+        && playerData.stackableItemsOwned.ContainsKey(timedCoinBoost)
+        && timedCoinBoost.expirationTime is { } expiry
+        && expiry >= DateTime.UtcNow;
+
+    void PlayCountupSound()
+    {
+        if (countupSound.Length > 0) AudioSystem.Play(countupSound, 1f);
+    }
+
+    void OnCoinTweenUpdate() => SetAll(coinsTexts, _tempCoinsTween);
+
+    void OnScoreTweenUpdate() => SetAll(scoreTexts, _tempScoreTween);
+
+    static void SetAll(List<Label> labels, int value)
+    {
+        string text = value.ToString(CultureInfo.InvariantCulture);
+        for (int i = 0; i < labels.Count; i++) labels[i].Text = text;
+    }
+
+    /// <summary>Bound to the doubling-ad button; does nothing while no ad is ready.</summary>
+    public void DoubleCoinsAd()
+    {
+        if (_adDoubled || !AdManager.IsRewardedAdReady()) return;
+        AdManager.ShowRewardedAd(DOUBLE_COINS_AD_REWARD);
+    }
+
+    void DoubleCoinsAdComplete(AdNetwork network, string placement, string reward)
+    {
+        if (reward != DOUBLE_COINS_AD_REWARD || _adDoubled) return;
+        _adDoubled = true;
+        StopAdPoll();
+        adDoubleCoinsButton?.DeactivateButton();
+        StatisticManager.SetRewardedAdWatched();
+        GameResultManager.AddGameResultAndUpload(0, _runCoins, 0, 0, "none", null, null);
+        playerData.coins += _runCoins;
+        _runCoins *= 2;
+        if (placeholderCoinsText != null) placeholderCoinsText.Text = _runCoins.ToString(CultureInfo.InvariantCulture);
+        coinsHeartsUpdateEvent?.Raise();
+        adDoubleCoinsTag?.SetActive(true);
+        if (_runCoins > 0) PlayCountupSound();
+        CoinCountUp(_runCoins, animEasing).SetTarget(this);
+    }
+
+    void DoubleCoinsAdSkipped(AdNetwork network, string placement, string reward) { }
+
+    System.Collections.IEnumerator LoadAdPrice()
+    {
+        adDoubleCoinsButton?.DeactivateButton();
+        yield return null;
+        while (true)
+        {
+            if (AdManager.IsRewardedAdReady()) adDoubleCoinsButton?.ActivateButton();
+            else adDoubleCoinsButton?.DeactivateButton();
+            yield return Wait.Seconds(AdPollSeconds);
+        }
+    }
+
+    void StopAdPoll()
+    {
+        StopRoutine(_adPriceRoutine);
+        _adPriceRoutine = null;
+    }
+
+    void SetTip(RunInstance run)
+    {
+        if (tips == null || tips.tips.Count == 0) return;
+        var key = StartTip(run);
+        if (!IsEligible(key))
+        {
+            _tipScratch.Clear();
+            foreach (var candidate in tips.tips.Keys)
+            {
+                if (IsEligible(candidate)) _tipScratch.Add(candidate);
+            }
+            if (_tipScratch.Count == 0)
+            {
+                Log.Warning("Game over: no tip other than the last one can be shown");
+                return;
+            }
+            key = _tipScratch[World.Random.Range(0, _tipScratch.Count)];
+        }
+        _lastTip = key;
+        if (tipImage != null) tipImage.Sprite = tips.tips[key].sprite;
+    }
+
+    GameOverTips.TipType StartTip(RunInstance run)
+    {
+        if (run.deathType == DeathType.Wave) return GameOverTips.TipType.Wave;
+        if (run.deathType == DeathType.Enemy)
+        {
+            switch (run.deathEnemyType)
+            {
+                case Enemy.EnemyType.Zombie: return GameOverTips.TipType.Zombie;
+                case Enemy.EnemyType.Spider: return GameOverTips.TipType.Spider;
+                case Enemy.EnemyType.Bat: return GameOverTips.TipType.Bat;
+                case Enemy.EnemyType.Snowball: return GameOverTips.TipType.Snowball;
+                case Enemy.EnemyType.Snowman:
+                case Enemy.EnemyType.SnowmanNose: return GameOverTips.TipType.Snowman;
+            }
+        }
+        int index = World.Random.Range(0, tips!.tips.Count);
+        foreach (var candidate in tips.tips.Keys)
+        {
+            if (index-- == 0) return candidate;
+        }
+        return GameOverTips.TipType.None;
+    }
+
+    bool IsEligible(GameOverTips.TipType key) =>
+        key != _lastTip
+        && tips!.tips.TryGetValue(key, out var tip)
+        && (tip.requiredShopItem == null || playerData.HasItem(tip.requiredShopItem));
+}
