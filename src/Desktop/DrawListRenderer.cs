@@ -302,18 +302,23 @@ public sealed class DrawListRenderer : IDisposable
         centre /= n;
         var centreColor = VertexColor(c, localCentre, localBounds);
 
-        Rlgl.Begin(DrawMode.Triangles);
-        for (int i = 0; i < n; i++)
+        // Quads share their corners (two triangles from four vertices): the fan takes two edges per quad.
+        Rlgl.Begin(DrawMode.Quads);
+        for (int i = 0; i < n; i += 2)
         {
-            int next = (i + 1) % n;
+            int second = (i + 1) % n;
+            int third = i + 1 == n ? second : (i + 2) % n;
             Vertex(centreColor, centre);
             Vertex(colors[i], innerPoints[i]);
-            Vertex(colors[next], innerPoints[next]);
+            Vertex(colors[second], innerPoints[second]);
+            Vertex(colors[third], innerPoints[third]);
+        }
+        for (int i = 0; i < n; i++)
+        {
             if (sharpEdges[i]) continue;
+            int next = (i + 1) % n;
             Vertex(colors[i], innerPoints[i]);
             Vertex(Transparent(colors[i]), outerPoints[i]);
-            Vertex(Transparent(colors[next]), outerPoints[next]);
-            Vertex(colors[i], innerPoints[i]);
             Vertex(Transparent(colors[next]), outerPoints[next]);
             Vertex(colors[next], innerPoints[next]);
         }
