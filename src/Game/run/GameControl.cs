@@ -81,7 +81,7 @@ public partial class GameControl : Singleton<GameControl>
         }
     }
 
-    /// <summary>The speed modifier of dashes and swings; read by tests and the debug overlay.</summary>
+    /// <summary>The speed modifier of dashes and swings, added to the run speed while Running.</summary>
     public float RunningVelocityModifier => _runningVelocityModifier;
 
     /// <summary>The tween in the speed slot, or none.</summary>

@@ -21,6 +21,7 @@ public sealed class GameScene
     public CourseScene course = null!;
     public RunScene run = null!;
     public Tutorial tutorial = null!;
+    public MenuScreens screens = null!;
     public RunRecorder recorder = null!;
     public AutoPlayer? autoPlayer;
 
@@ -44,6 +45,7 @@ public sealed class GameScene
             EncounterScene.AddMagnetField(scene.run.hero);
             scene.menus.RegisterGameplayView(scene.run.display);
             scene.tutorial = TutorialScene.Build(world, channels);
+            scene.screens = MenuScreens.Build(world, scene.assets, scene.menus.flow, scene.run.game);
         }
         finally
         {
@@ -80,6 +82,7 @@ public sealed class GameScene
             hero = run.hero,
             environments = course.world.environments,
             tutorial = tutorial,
+            gameOverContinue = screens.gameOverContinue,
         });
         return autoPlayer;
     }
