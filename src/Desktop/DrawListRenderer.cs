@@ -10,8 +10,8 @@ namespace Dunmarrow.Desktop;
 /// Draws an Engine DrawList into the framebuffer being drawn (the window, or a texture for a screenshot) with
 /// Raylib, at the viewport's place: shapes become coloured triangles (gradients by vertex colour) with a
 /// one-pixel soft fringe that smooths their edges, text goes through the font set, clip rectangles become
-/// scissor rectangles, pictures are textured quads. Everything shares Raylib's batch, so a frame is a few
-/// draw calls. A material's greyscale tints the command's own colours; a backdrop material redraws what
+/// scissor rectangles, pictures are textured quads. Shapes use a flat colour shader; everything shares
+/// Raylib's batch, so a frame is a few draw calls. A material's greyscale tints the command's own colours; a backdrop material redraws what
 /// lies beneath its shape through the grey or blur shader first.
 /// </summary>
 public sealed class DrawListRenderer : IDisposable
@@ -25,6 +25,7 @@ public sealed class DrawListRenderer : IDisposable
     readonly FontSet fonts;
     readonly EffectShaders effects;
     readonly PictureTextureCache pictures = new();
+    readonly FlatColorShader flat = new();
     RenderTexture2D scratch, shot;
     Matrix3x2 toPixels;
     ClipRect activeClip;
@@ -57,6 +58,7 @@ public sealed class DrawListRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Clear(ToRaylib(list.ClearColor), view, framebufferWidth, framebufferHeight);
         activeClip = ClipRect.None;
+        flat.Reset();
         var commands = list.Commands;
         for (int i = 0; i < commands.Length; i++)
         {
@@ -67,6 +69,7 @@ public sealed class DrawListRenderer : IDisposable
             DrawCommand(c, toScreen, list);
         }
         if (!activeClip.IsEmpty) Raylib.EndScissorMode();
+        flat.Use(false);
         Rlgl.DrawRenderBatchActive();
     }
 
@@ -140,6 +143,7 @@ public sealed class DrawListRenderer : IDisposable
 
     void DrawCommand(in Engine.DrawCommand c, in Matrix3x2 toScreen, DrawList list)
     {
+        flat.Use(c.Shape is not (DrawShape.Text or DrawShape.Texture));
         switch (c.Shape)
         {
             case DrawShape.Rect:
@@ -480,6 +484,7 @@ public sealed class DrawListRenderer : IDisposable
         if (!activeClip.IsEmpty) Rlgl.EnableScissorTest();
         var shader = effects.Prepare(c.Material.EffectAmount, c.Material.BlurSize, scratch.Texture.Width, scratch.Texture.Height);
         Raylib.BeginShaderMode(shader);
+        flat.Reset();
         Raylib.DrawTexturePro(scratch.Texture, new Rectangle(x, framebufferHeight - y - h, w, -h), new Rectangle(x, y, w, h), Vector2.Zero, 0f, RaylibColor.White);
         Raylib.EndShaderMode();
     }
@@ -502,5 +507,6 @@ public sealed class DrawListRenderer : IDisposable
         if (scratch.Id != 0) Raylib.UnloadRenderTexture(scratch);
         if (shot.Id != 0) Raylib.UnloadRenderTexture(shot);
         pictures.Dispose();
+        flat.Dispose();
     }
 }

@@ -180,7 +180,7 @@ public partial class GameControl : Singleton<GameControl>
         Log.Info("Game Unpause");
         if (_currentRun == null || _currentRun.state != GameState.Paused) return;
         Time.TimeScale = 1f;
-        _runningVelocityModificationTween?.TogglePause();
+        _runningVelocityModificationTween?.Resume();
         _currentRun.state = GameState.Running;
     }
 
