@@ -1,11 +1,13 @@
 namespace Dunmarrow.Bench;
 
-/// <summary>Runs the benchmarks named on the command line: <c>dotnet run -c Release --project bench -- engine</c>.</summary>
+/// <summary>Runs the benchmarks named on the command line: <c>dotnet run -c Release --project bench -- engine</c>
+/// or <c>-- game</c>.</summary>
 public static class Program
 {
     static readonly Dictionary<string, Func<string[], int>> Benchmarks = new()
     {
         ["engine"] = EngineBenchmark.Run,
+        ["game"] = GameBenchmark.Run,
     };
 
     public static int Main(string[] args)

@@ -7,26 +7,36 @@ using RaylibColor = Raylib_cs.Color;
 namespace Dunmarrow.Desktop;
 
 /// <summary>
-/// Draws an Engine DrawList into a render target of the screen's size with Raylib: shapes are tessellated
-/// into coloured triangles (gradients by vertex colour), text goes through the font set, clip rectangles
-/// become scissor rectangles, pictures are textured quads. A material's greyscale tints the command's own colours; a backdrop material
-/// redraws what lies beneath its shape through the grey or blur shader first.
+/// Draws an Engine DrawList into the framebuffer being drawn (the window, or a texture for a screenshot) with
+/// Raylib, at the viewport's place: shapes become coloured triangles (gradients by vertex colour) with a
+/// one-pixel soft fringe that smooths their edges, text goes through the font set, clip rectangles become
+/// scissor rectangles, pictures are textured quads. Shapes use a flat colour shader; everything shares
+/// Raylib's batch, so a frame is a few draw calls. A material's greyscale tints the command's own colours; a backdrop material redraws what
+/// lies beneath its shape through the grey or blur shader first.
 /// </summary>
 public sealed class DrawListRenderer : IDisposable
 {
-    const float CurveStepPixels = 3f;
+    /// <summary>Largest distance in pixels between a curve and its straight segments.</summary>
+    const float CurveTolerancePixels = 0.2f;
 
-    /// <summary>The frame is drawn at this multiple of the screen size and averaged down, which smooths edges.</summary>
-    const int Supersample = 2;
+    /// <summary>Half the width in pixels of the soft fringe along slanted and curved edges.</summary>
+    const float HalfFringe = 0.5f;
 
     readonly FontSet fonts;
     readonly EffectShaders effects;
     readonly PictureTextureCache pictures = new();
-    RenderTexture2D target, scratch, output;
-    int width, height;
+    readonly FlatColorShader flat = new();
+    RenderTexture2D scratch, shot;
     Matrix3x2 toPixels;
     ClipRect activeClip;
+    Letterbox viewport;
+    int framebufferHeight;
     Vector2[] outline = new Vector2[256];
+    Vector2[] screenPoints = new Vector2[256];
+    Vector2[] innerPoints = new Vector2[256];
+    Vector2[] outerPoints = new Vector2[256];
+    bool[] sharpEdges = new bool[256];
+    RaylibColor[] colors = new RaylibColor[256];
 
     public DrawListRenderer(FontSet fonts, EffectShaders effects)
     {
@@ -34,17 +44,21 @@ public sealed class DrawListRenderer : IDisposable
         this.effects = effects;
     }
 
-    /// <summary>The finished frame at screen size, upside down as render textures are.</summary>
-    public RenderTexture2D Output => output;
-
-    public void Render(DrawList list)
+    /// <summary>
+    /// Draws the frame into the current framebuffer of the given size: black bars, then the list inside the
+    /// viewport. Call between BeginDrawing (or BeginTextureMode) and its end.
+    /// </summary>
+    public void Render(DrawList list, Letterbox view, int framebufferWidth, int framebufferHeight)
     {
-        EnsureTargets((int)list.ScreenSize.X, (int)list.ScreenSize.Y);
+        viewport = view;
+        this.framebufferHeight = framebufferHeight;
+        toPixels = Matrix3x2.CreateTranslation(view.X, view.Y);
+        EnsureScratch(framebufferWidth, framebufferHeight);
         pictures.ReleaseRemoved();
-        Raylib.BeginTextureMode(target);
         Rlgl.DisableBackfaceCulling();
-        Raylib.ClearBackground(ToRaylib(list.ClearColor));
+        Clear(ToRaylib(list.ClearColor), view, framebufferWidth, framebufferHeight);
         activeClip = ClipRect.None;
+        flat.Reset();
         var commands = list.Commands;
         for (int i = 0; i < commands.Length; i++)
         {
@@ -55,87 +69,95 @@ public sealed class DrawListRenderer : IDisposable
             DrawCommand(c, toScreen, list);
         }
         if (!activeClip.IsEmpty) Raylib.EndScissorMode();
-        Raylib.EndTextureMode();
-        Raylib.BeginTextureMode(output);
-        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, output.Texture.Width, output.Texture.Height), Vector2.Zero, 0f, RaylibColor.White);
-        Raylib.EndTextureMode();
+        flat.Use(false);
+        Rlgl.DrawRenderBatchActive();
     }
 
-    /// <summary>Copies the finished frame into a PNG file.</summary>
-    public bool SavePng(string path)
+    /// <summary>Draws the list once more into a texture of the screen's size and writes it as a PNG file.</summary>
+    public bool SavePng(DrawList list, string path)
     {
-        var image = Raylib.LoadImageFromTexture(output.Texture);
+        int w = Math.Max(1, (int)list.ScreenSize.X), h = Math.Max(1, (int)list.ScreenSize.Y);
+        if (shot.Id == 0 || shot.Texture.Width != w || shot.Texture.Height != h)
+        {
+            if (shot.Id != 0) Raylib.UnloadRenderTexture(shot);
+            shot = Raylib.LoadRenderTexture(w, h);
+        }
+        Raylib.BeginTextureMode(shot);
+        Render(list, new Letterbox(0, 0, w, h), w, h);
+        Raylib.EndTextureMode();
+        var image = Raylib.LoadImageFromTexture(shot.Texture);
         Raylib.ImageFlipVertical(ref image);
+        // The window shows every pixel opaque; soft edges leave the texture's own alpha below one.
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
         bool saved = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
         return saved;
     }
 
-    void EnsureTargets(int screenWidth, int screenHeight)
+    static void Clear(RaylibColor color, Letterbox view, int framebufferWidth, int framebufferHeight)
     {
-        screenWidth = Math.Max(1, screenWidth);
-        screenHeight = Math.Max(1, screenHeight);
-        if (output.Id != 0 && output.Texture.Width == screenWidth && output.Texture.Height == screenHeight) return;
-        UnloadTargets();
-        width = screenWidth * Supersample;
-        height = screenHeight * Supersample;
-        toPixels = Matrix3x2.CreateScale(Supersample);
-        target = Raylib.LoadRenderTexture(width, height);
-        scratch = Raylib.LoadRenderTexture(width, height);
-        output = Raylib.LoadRenderTexture(screenWidth, screenHeight);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        Raylib.SetTextureFilter(scratch.Texture, TextureFilter.Bilinear);
-        Raylib.SetTextureFilter(output.Texture, TextureFilter.Bilinear);
+        if (view.X == 0 && view.Y == 0 && view.Width == framebufferWidth && view.Height == framebufferHeight)
+        {
+            Raylib.ClearBackground(color);
+            return;
+        }
+        Raylib.ClearBackground(RaylibColor.Black);
+        Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
+        Raylib.ClearBackground(color);
+        Raylib.EndScissorMode();
     }
 
-    void UnloadTargets()
+    /// <summary>The copy of the framebuffer that backdrop effects read, kept at the framebuffer's size.</summary>
+    void EnsureScratch(int width, int height)
     {
-        if (output.Id == 0) return;
-        Raylib.UnloadRenderTexture(target);
-        Raylib.UnloadRenderTexture(scratch);
-        Raylib.UnloadRenderTexture(output);
-        output = default;
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        if (scratch.Id != 0 && scratch.Texture.Width == width && scratch.Texture.Height == height) return;
+        if (scratch.Id != 0) Raylib.UnloadRenderTexture(scratch);
+        scratch = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(scratch.Texture, TextureFilter.Bilinear);
     }
 
     void ApplyClip(in Engine.DrawCommand c, in Matrix3x2 worldToScreen)
     {
         var clip = c.Clip;
-        if (!clip.IsEmpty && c.Space == DrawSpace.World)
+        if (!clip.IsEmpty)
         {
-            var box = Bounds.Around(worldToScreen * toPixels, new Vector2(clip.X, clip.Y), new Vector2(clip.XMax, clip.YMax));
+            var toWindow = c.Space == DrawSpace.World ? worldToScreen * toPixels : toPixels;
+            var box = Bounds.Around(toWindow, new Vector2(clip.X, clip.Y), new Vector2(clip.XMax, clip.YMax));
             clip = new ClipRect(box.Min.X, box.Min.Y, box.Size.X, box.Size.Y);
-        }
-        else if (!clip.IsEmpty)
-        {
-            clip = new ClipRect(clip.X * Supersample, clip.Y * Supersample, clip.Width * Supersample, clip.Height * Supersample);
         }
         if (clip == activeClip) return;
         if (!activeClip.IsEmpty) Raylib.EndScissorMode();
         activeClip = clip;
-        if (!clip.IsEmpty)
-        {
-            int x = (int)MathF.Floor(clip.X), y = (int)MathF.Floor(clip.Y);
-            Raylib.BeginScissorMode(x, y, (int)MathF.Ceiling(clip.XMax) - x, (int)MathF.Ceiling(clip.YMax) - y);
-        }
+        if (!clip.IsEmpty) BeginScissor(clip);
+    }
+
+    static void BeginScissor(ClipRect clip)
+    {
+        int x = (int)MathF.Floor(clip.X), y = (int)MathF.Floor(clip.Y);
+        Raylib.BeginScissorMode(x, y, (int)MathF.Ceiling(clip.XMax) - x, (int)MathF.Ceiling(clip.YMax) - y);
     }
 
     // ----- shapes -----
 
     void DrawCommand(in Engine.DrawCommand c, in Matrix3x2 toScreen, DrawList list)
     {
+        flat.Use(c.Shape is not (DrawShape.Text or DrawShape.Texture));
         switch (c.Shape)
         {
             case DrawShape.Rect:
-                DrawFan(c, toScreen, RectOutline(c.Size));
+                DrawConvex(c, toScreen, RectOutline(c.Size), new Bounds(Vector2.Zero, c.Size));
                 break;
             case DrawShape.RoundedRect:
-                DrawFan(c, toScreen, RoundedOutline(c.Size, c.CornerRadius, PixelScale(toScreen)));
+                DrawConvex(c, toScreen, RoundedOutline(c.Size, c.CornerRadius, PixelScale(toScreen)), new Bounds(Vector2.Zero, c.Size));
                 break;
             case DrawShape.Ellipse:
-                DrawFan(c, toScreen, EllipseOutline(c.Size, PixelScale(toScreen)));
+                DrawConvex(c, toScreen, EllipseOutline(c.Size, PixelScale(toScreen)), new Bounds(Vector2.Zero, c.Size));
                 break;
             case DrawShape.Polygon:
-                DrawFan(c, toScreen, list.VerticesOf(c));
+                var points = list.VerticesOf(c);
+                if (points.Length >= 3) DrawConvex(c, toScreen, points, PointBounds(points));
                 break;
             case DrawShape.Line:
                 DrawPolyline(c, toScreen, list.VerticesOf(c));
@@ -157,7 +179,7 @@ public sealed class DrawListRenderer : IDisposable
         float vAtNegativeY = c.Space == DrawSpace.Screen ? 0f : 1f;
         var color = ToRaylib(Grey(c.Color, c.Material));
         Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         TexturedVertex(toScreen, new Vector2(-h.X, -h.Y), 0f, vAtNegativeY);
         TexturedVertex(toScreen, new Vector2(-h.X, h.Y), 0f, 1f - vAtNegativeY);
@@ -174,27 +196,12 @@ public sealed class DrawListRenderer : IDisposable
         Rlgl.Vertex2f(at.X, at.Y);
     }
 
-    /// <summary>A convex outline drawn as a triangle fan around its first point.</summary>
-    void DrawFan(in Engine.DrawCommand c, in Matrix3x2 toScreen, ReadOnlySpan<Vector2> points)
-    {
-        if (points.Length < 3) return;
-        var bounds = LocalBounds(c, points);
-        Rlgl.Begin((int)DrawMode.Triangles);
-        for (int i = 1; i < points.Length - 1; i++)
-        {
-            Vertex(c, toScreen, points[0], bounds);
-            Vertex(c, toScreen, points[i], bounds);
-            Vertex(c, toScreen, points[i + 1], bounds);
-        }
-        Rlgl.End();
-    }
-
     void DrawPolyline(in Engine.DrawCommand c, in Matrix3x2 toScreen, ReadOnlySpan<Vector2> points)
     {
         if (points.Length < 2) return;
-        var bounds = LocalBounds(c, points);
+        var bounds = PointBounds(points);
         float half = c.Thickness * 0.5f;
-        Rlgl.Begin((int)DrawMode.Triangles);
+        Span<Vector2> quad = stackalloc Vector2[4];
         for (int i = 0; i < points.Length - 1; i++)
         {
             var a = points[i];
@@ -202,23 +209,143 @@ public sealed class DrawListRenderer : IDisposable
             var along = b - a;
             if (along.LengthSquared() < 1e-12f) continue;
             var side = Vector2.Normalize(new Vector2(-along.Y, along.X)) * half;
-            Vertex(c, toScreen, a - side, bounds);
-            Vertex(c, toScreen, b - side, bounds);
-            Vertex(c, toScreen, b + side, bounds);
-            Vertex(c, toScreen, a - side, bounds);
-            Vertex(c, toScreen, b + side, bounds);
-            Vertex(c, toScreen, a + side, bounds);
+            quad[0] = a - side;
+            quad[1] = b - side;
+            quad[2] = b + side;
+            quad[3] = a + side;
+            DrawConvex(c, toScreen, quad, bounds);
+        }
+    }
+
+    /// <summary>
+    /// A convex outline (local units) filled as a fan around its centre. Slanted and curved edges get a fringe
+    /// one pixel wide, centred on the edge, that fades to transparent: the coverage a smooth edge gives.
+    /// Horizontal and vertical edges are moved to the nearest pixel boundary instead and stay sharp, so that
+    /// tiles and panels which meet along such an edge leave no seam between them.
+    /// </summary>
+    void DrawConvex(in Engine.DrawCommand c, in Matrix3x2 toScreen, ReadOnlySpan<Vector2> points, in Bounds localBounds)
+    {
+        int n = points.Length;
+        EnsureScratchPoints(n);
+        var localCentre = Vector2.Zero;
+        for (int i = 0; i < n; i++)
+        {
+            screenPoints[i] = Vector2.Transform(points[i], toScreen);
+            colors[i] = VertexColor(c, points[i], localBounds);
+            localCentre += points[i];
+        }
+        localCentre /= n;
+        float twiceArea = TwiceArea(screenPoints.AsSpan(0, n));
+        if (MathF.Abs(twiceArea) < 1e-6f) return;
+        SnapStraightEdges(n);
+        if (MathF.Abs(TwiceArea(screenPoints.AsSpan(0, n))) < 1e-6f)
+        {
+            // Thinner than a pixel: keep the true outline, all soft.
+            for (int i = 0; i < n; i++) screenPoints[i] = Vector2.Transform(points[i], toScreen);
+            Array.Clear(sharpEdges, 0, n);
+        }
+        // The outward side of an edge is to its left or right depending on the winding.
+        float outward = twiceArea > 0f ? 1f : -1f;
+        for (int i = 0; i < n; i++)
+        {
+            int previous = (i + n - 1) % n;
+            var offset = CornerOffset(
+                EdgeNormal(screenPoints[previous], screenPoints[i], outward), sharpEdges[previous] ? 0f : HalfFringe,
+                EdgeNormal(screenPoints[i], screenPoints[(i + 1) % n], outward), sharpEdges[i] ? 0f : HalfFringe);
+            innerPoints[i] = screenPoints[i] - offset;
+            outerPoints[i] = screenPoints[i] + offset;
+        }
+        var centre = Vector2.Zero;
+        for (int i = 0; i < n; i++) centre += innerPoints[i];
+        centre /= n;
+        var centreColor = VertexColor(c, localCentre, localBounds);
+
+        Rlgl.Begin(DrawMode.Triangles);
+        for (int i = 0; i < n; i++)
+        {
+            int next = (i + 1) % n;
+            Vertex(centreColor, centre);
+            Vertex(colors[i], innerPoints[i]);
+            Vertex(colors[next], innerPoints[next]);
+            if (sharpEdges[i]) continue;
+            Vertex(colors[i], innerPoints[i]);
+            Vertex(Transparent(colors[i]), outerPoints[i]);
+            Vertex(Transparent(colors[next]), outerPoints[next]);
+            Vertex(colors[i], innerPoints[i]);
+            Vertex(Transparent(colors[next]), outerPoints[next]);
+            Vertex(colors[next], innerPoints[next]);
         }
         Rlgl.End();
     }
 
-    void Vertex(in Engine.DrawCommand c, in Matrix3x2 toScreen, Vector2 local, in Bounds bounds)
+    /// <summary>Moves horizontal and vertical edges onto whole pixels and marks them sharp.</summary>
+    void SnapStraightEdges(int n)
     {
-        var color = VertexColor(c, local, bounds);
+        const float Straight = 1e-3f;
+        for (int i = 0; i < n; i++)
+        {
+            int next = (i + 1) % n;
+            var a = screenPoints[i];
+            var b = screenPoints[next];
+            bool horizontal = MathF.Abs(a.Y - b.Y) < Straight && MathF.Abs(a.X - b.X) >= Straight;
+            bool vertical = MathF.Abs(a.X - b.X) < Straight && MathF.Abs(a.Y - b.Y) >= Straight;
+            sharpEdges[i] = horizontal || vertical;
+            if (horizontal)
+            {
+                float y = MathF.Round(a.Y);
+                screenPoints[i].Y = y;
+                screenPoints[next].Y = y;
+            }
+            else if (vertical)
+            {
+                float x = MathF.Round(a.X);
+                screenPoints[i].X = x;
+                screenPoints[next].X = x;
+            }
+        }
+    }
+
+    static float TwiceArea(ReadOnlySpan<Vector2> points)
+    {
+        float sum = 0f;
+        for (int i = 0; i < points.Length; i++)
+        {
+            var p = points[i];
+            var q = points[(i + 1) % points.Length];
+            sum += p.X * q.Y - q.X * p.Y;
+        }
+        return sum;
+    }
+
+    /// <summary>
+    /// The offset at a corner that moves the edge before it outward by <paramref name="before"/> pixels and the
+    /// edge after it by <paramref name="after"/>, limited at sharp corners.
+    /// </summary>
+    static Vector2 CornerOffset(Vector2 normalBefore, float before, Vector2 normalAfter, float after)
+    {
+        const float Limit = 4f * HalfFringe;
+        float det = normalBefore.X * normalAfter.Y - normalBefore.Y * normalAfter.X;
+        Vector2 offset;
+        if (MathF.Abs(det) < 1e-3f) offset = normalAfter * MathF.Max(before, after);
+        else offset = new Vector2(before * normalAfter.Y - after * normalBefore.Y, normalBefore.X * after - normalAfter.X * before) / det;
+        float length = offset.Length();
+        return length > Limit ? offset * (Limit / length) : offset;
+    }
+
+    static Vector2 EdgeNormal(Vector2 a, Vector2 b, float outward)
+    {
+        var edge = b - a;
+        float length = edge.Length();
+        return length < 1e-6f ? Vector2.Zero : new Vector2(edge.Y, -edge.X) * (outward / length);
+    }
+
+    static void Vertex(RaylibColor color, Vector2 at)
+    {
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        var at = Vector2.Transform(local, toScreen);
         Rlgl.Vertex2f(at.X, at.Y);
     }
+
+    static RaylibColor Transparent(RaylibColor color) => new(color.R, color.G, color.B, (byte)0);
 
     static RaylibColor VertexColor(in Engine.DrawCommand c, Vector2 local, in Bounds bounds)
     {
@@ -235,9 +362,8 @@ public sealed class DrawListRenderer : IDisposable
         return ToRaylib(Grey(color, c.Material));
     }
 
-    static Bounds LocalBounds(in Engine.DrawCommand c, ReadOnlySpan<Vector2> points)
+    static Bounds PointBounds(ReadOnlySpan<Vector2> points)
     {
-        if (c.Shape != DrawShape.Polygon && c.Shape != DrawShape.Line) return new Bounds(Vector2.Zero, c.Size);
         var min = points[0];
         var max = points[0];
         for (int i = 1; i < points.Length; i++)
@@ -261,7 +387,7 @@ public sealed class DrawListRenderer : IDisposable
     ReadOnlySpan<Vector2> EllipseOutline(Vector2 size, float pixelScale)
     {
         var radii = size * 0.5f;
-        int segments = Segments(MathF.Max(radii.X, radii.Y) * pixelScale * MathF.PI * 2f, 12, 128);
+        int segments = 4 * SegmentsPerQuarter(MathF.Max(radii.X, radii.Y) * pixelScale, 3, 48);
         EnsureOutline(segments);
         for (int i = 0; i < segments; i++)
         {
@@ -276,7 +402,7 @@ public sealed class DrawListRenderer : IDisposable
         var h = size * 0.5f;
         radius = Math.Clamp(radius, 0f, MathF.Min(h.X, h.Y));
         if (radius <= 0f) return RectOutline(size);
-        int perCorner = Segments(radius * pixelScale * MathF.PI * 0.5f, 2, 24);
+        int perCorner = SegmentsPerQuarter(radius * pixelScale, 2, 24);
         EnsureOutline((perCorner + 1) * 4);
         int n = 0;
         Span<Vector2> centers = [new(h.X - radius, h.Y - radius), new(-h.X + radius, h.Y - radius), new(-h.X + radius, -h.Y + radius), new(h.X - radius, -h.Y + radius)];
@@ -296,7 +422,23 @@ public sealed class DrawListRenderer : IDisposable
         if (outline.Length < count) outline = new Vector2[count * 2];
     }
 
-    static int Segments(float lengthPixels, int min, int max) => Math.Clamp((int)(lengthPixels / CurveStepPixels), min, max);
+    void EnsureScratchPoints(int count)
+    {
+        if (screenPoints.Length >= count) return;
+        screenPoints = new Vector2[count * 2];
+        innerPoints = new Vector2[count * 2];
+        outerPoints = new Vector2[count * 2];
+        sharpEdges = new bool[count * 2];
+        colors = new RaylibColor[count * 2];
+    }
+
+    /// <summary>Segments for a quarter circle of this radius in pixels so that no chord strays further than the tolerance.</summary>
+    static int SegmentsPerQuarter(float radiusPixels, int min, int max)
+    {
+        if (radiusPixels <= CurveTolerancePixels) return min;
+        float step = 2f * MathF.Acos(1f - CurveTolerancePixels / radiusPixels);
+        return Math.Clamp((int)MathF.Ceiling(MathF.PI * 0.5f / step), min, max);
+    }
 
     /// <summary>Screen pixels per local unit (the larger axis).</summary>
     static float PixelScale(in Matrix3x2 m) => MathF.Max(new Vector2(m.M11, m.M12).Length(), new Vector2(m.M21, m.M22).Length());
@@ -306,21 +448,20 @@ public sealed class DrawListRenderer : IDisposable
     void DrawText(in Engine.DrawCommand c, in Matrix3x2 toScreen)
     {
         if (string.IsNullOrEmpty(c.Text)) return;
-        var font = fonts.Get(c.Bold);
         float pixelSize = c.FontSize * Vector2.TransformNormal(Vector2.UnitY, toScreen).Length();
         if (pixelSize < 1f) return;
-        var anchor = Vector2.Transform(Vector2.Zero, toScreen);
-        var right = Vector2.TransformNormal(Vector2.UnitX, toScreen);
-        float rotation = MathF.Atan2(right.Y, right.X) * 180f / MathF.PI;
-        float spacing = FontSet.Spacing(pixelSize);
-        var measured = Raylib.MeasureTextEx(font, c.Text, pixelSize, spacing);
+        var right = Vector2.Normalize(Vector2.TransformNormal(Vector2.UnitX, toScreen));
+        var down = new Vector2(-right.Y, right.X);
+        float width = fonts.Measure(c.Text, pixelSize, c.Bold);
         float alignX = c.Alignment switch
         {
             TextAlignment.Left => 0f,
-            TextAlignment.Right => measured.X,
-            _ => measured.X * 0.5f,
+            TextAlignment.Right => width,
+            _ => width * 0.5f,
         };
-        Raylib.DrawTextPro(font, c.Text, anchor, new Vector2(alignX, measured.Y * 0.5f), rotation, pixelSize, spacing, ToRaylib(Grey(c.Color, c.Material)));
+        var anchor = Vector2.Transform(Vector2.Zero, toScreen);
+        var topLeft = anchor - right * alignX - down * (pixelSize * 0.5f);
+        fonts.Draw(c.Text, c.Bold, pixelSize, topLeft, right, down, ToRaylib(Grey(c.Color, c.Material)));
     }
 
     // ----- effects -----
@@ -328,25 +469,23 @@ public sealed class DrawListRenderer : IDisposable
     void DrawBackdropEffect(in Engine.DrawCommand c, in Matrix3x2 toScreen, DrawList list)
     {
         if (!effects.IsUsable) return;
-        var local = c.Shape is DrawShape.Polygon or DrawShape.Line ? LocalBounds(c, list.VerticesOf(c)) : new Bounds(Vector2.Zero, c.Size);
+        var local = c.Shape is DrawShape.Polygon or DrawShape.Line ? PointBounds(list.VerticesOf(c)) : new Bounds(Vector2.Zero, c.Size);
         var box = Bounds.Around(toScreen, local.Min, local.Max);
-        float x = MathF.Max(0f, box.Min.X), y = MathF.Max(0f, box.Min.Y);
-        float w = MathF.Min(width, box.Max.X) - x, h = MathF.Min(height, box.Max.Y) - y;
-        if (w <= 0f || h <= 0f) return;
+        int x = (int)MathF.Max(viewport.X, MathF.Floor(box.Min.X)), y = (int)MathF.Max(viewport.Y, MathF.Floor(box.Min.Y));
+        int w = (int)MathF.Min(viewport.X + viewport.Width, MathF.Ceiling(box.Max.X)) - x;
+        int h = (int)MathF.Min(viewport.Y + viewport.Height, MathF.Ceiling(box.Max.Y)) - y;
+        if (w <= 0 || h <= 0) return;
 
-        // Copy the frame so far, then draw the region back through the effect shader.
-        var clip = activeClip;
-        if (!clip.IsEmpty) Raylib.EndScissorMode();
-        Raylib.EndTextureMode();
-        Raylib.BeginTextureMode(scratch);
-        Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, RaylibColor.White);
-        Raylib.EndTextureMode();
-        Raylib.BeginTextureMode(target);
-        Rlgl.DisableBackfaceCulling();
-        if (!clip.IsEmpty) Raylib.BeginScissorMode((int)clip.X, (int)clip.Y, (int)clip.Width, (int)clip.Height);
-        var shader = effects.Prepare(c.Material.EffectAmount, c.Material.BlurSize * Supersample, width, height);
+        // Copy what is drawn so far (with a margin the blur reads), then draw the region back through the effect.
+        int margin = (int)MathF.Ceiling(c.Material.BlurSize) + 1;
+        int cx = Math.Max(viewport.X, x - margin), cy = Math.Max(viewport.Y, y - margin);
+        int cw = Math.Min(viewport.X + viewport.Width, x + w + margin) - cx, ch = Math.Min(viewport.Y + viewport.Height, y + h + margin) - cy;
+        FramebufferCopy.Region(scratch, cx, cy, cw, ch, framebufferHeight);
+        if (!activeClip.IsEmpty) Rlgl.EnableScissorTest();
+        var shader = effects.Prepare(c.Material.EffectAmount, c.Material.BlurSize, scratch.Texture.Width, scratch.Texture.Height);
         Raylib.BeginShaderMode(shader);
-        Raylib.DrawTexturePro(scratch.Texture, new Rectangle(x, height - y - h, w, -h), new Rectangle(x, y, w, h), Vector2.Zero, 0f, RaylibColor.White);
+        flat.Reset();
+        Raylib.DrawTexturePro(scratch.Texture, new Rectangle(x, framebufferHeight - y - h, w, -h), new Rectangle(x, y, w, h), Vector2.Zero, 0f, RaylibColor.White);
         Raylib.EndShaderMode();
     }
 
@@ -365,7 +504,9 @@ public sealed class DrawListRenderer : IDisposable
 
     public void Dispose()
     {
-        UnloadTargets();
+        if (scratch.Id != 0) Raylib.UnloadRenderTexture(scratch);
+        if (shot.Id != 0) Raylib.UnloadRenderTexture(shot);
         pictures.Dispose();
+        flat.Dispose();
     }
 }

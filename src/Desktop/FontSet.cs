@@ -1,3 +1,4 @@
+using System.Numerics;
 using Dunmarrow.Engine;
 using Raylib_cs;
 
@@ -6,6 +7,8 @@ namespace Dunmarrow.Desktop;
 /// <summary>
 /// The regular and bold fonts, loaded from the system's TrueType files with every Latin-1 and
 /// Latin Extended-A letter (Polish included); Raylib's built-in font stands in when a file is missing.
+/// Text is measured and drawn from glyph tables read once, so neither converts or allocates per call; the
+/// atlases carry mipmaps, which keeps small text smooth.
 /// </summary>
 public sealed class FontSet : IDisposable
 {
@@ -27,6 +30,7 @@ public sealed class FontSet : IDisposable
     ];
 
     readonly bool ownsRegular, ownsBold;
+    readonly GlyphTable regularGlyphs, boldGlyphs;
 
     public FontSet()
     {
@@ -34,6 +38,8 @@ public sealed class FontSet : IDisposable
         (Regular, ownsRegular) = Load(RegularPaths, codepoints);
         (Bold, ownsBold) = ownsRegular ? Load(BoldPaths, codepoints) : (Regular, false);
         if (!ownsBold) Bold = Regular;
+        regularGlyphs = new GlyphTable(Regular);
+        boldGlyphs = ownsBold ? new GlyphTable(Bold) : regularGlyphs;
     }
 
     public Font Regular { get; }
@@ -46,7 +52,14 @@ public sealed class FontSet : IDisposable
 
     /// <summary>Width in pixels of one line drawn at this size.</summary>
     public float Measure(string text, float pixelSize, bool bold) =>
-        Raylib.MeasureTextEx(Get(bold), text, pixelSize, Spacing(pixelSize)).X;
+        (bold ? boldGlyphs : regularGlyphs).Measure(text, pixelSize, Spacing(pixelSize));
+
+    /// <summary>
+    /// One line of text into Raylib's batch: its top-left corner at <paramref name="topLeft"/>, letters along
+    /// <paramref name="right"/> and lines along <paramref name="down"/> (unit vectors in pixels).
+    /// </summary>
+    public void Draw(string text, bool bold, float pixelSize, Vector2 topLeft, Vector2 right, Vector2 down, Raylib_cs.Color color) =>
+        (bold ? boldGlyphs : regularGlyphs).Draw(Get(bold).Texture, text, pixelSize, Spacing(pixelSize), topLeft, right, down, color);
 
     /// <summary>Printable ASCII, Latin-1 Supplement and Latin Extended-A, plus a few typographic marks.</summary>
     internal static int[] Codepoints()
@@ -66,7 +79,8 @@ public sealed class FontSet : IDisposable
             var font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
             if (font.Texture.Id != 0 && font.GlyphCount > 0)
             {
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                Raylib.GenTextureMipmaps(ref font.Texture);
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
                 return (font, true);
             }
         }

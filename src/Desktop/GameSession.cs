@@ -15,6 +15,7 @@ public sealed class GameSession
     {
         this.options = options;
         World = new World(options.Seed);
+        if (options.Autoplay) OfflinePlay.Install(World);
         Scene = GameScene.Build(World, contentDirectory, preferences);
         if (options.Autoplay) Scene.AttachAutoplay();
     }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Dunmarrow.Desktop.Audio;
 using Dunmarrow.Engine;
 using Raylib_cs;
@@ -39,7 +38,7 @@ public static class WindowHost
             Loop(session, renderer);
             TextMetrics.Measurer = null;
             if (!session.Finish()) result = 1;
-            if (options.Screenshot != null && !SaveScreenshot(renderer, options.Screenshot)) result = 1;
+            if (options.Screenshot != null && !SaveScreenshot(renderer, session.World.Drawing.List, options.Screenshot)) result = 1;
         }
         AudioSystem.Backend = new SilentAudioBackend();
         AudioDevice.Close();
@@ -59,29 +58,21 @@ public static class WindowHost
             if (view.Width != world.Screen.Width || view.Height != world.Screen.Height) world.Screen.Resize(view.Width, view.Height);
             input.Feed(view);
             session.Step(frames == 0 ? 1f / 60f : Raylib.GetFrameTime());
-            renderer.Render(world.Drawing.List);
-            Present(renderer.Output, view);
+            Raylib.BeginDrawing();
+            renderer.Render(world.Drawing.List, view, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Raylib.EndDrawing();
             frames++;
         }
         double seconds = clock.Elapsed.TotalSeconds;
         if (seconds > 0) Log.Info($"Window frames: {frames} in {seconds:F1} s, {frames / seconds:F1} per second");
     }
 
-    static void Present(RenderTexture2D frame, Letterbox view)
-    {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        var source = new Rectangle(0, 0, frame.Texture.Width, -frame.Texture.Height);
-        Raylib.DrawTexturePro(frame.Texture, source, new Rectangle(view.X, view.Y, view.Width, view.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Raylib.EndDrawing();
-    }
-
-    static bool SaveScreenshot(DrawListRenderer renderer, string path)
+    static bool SaveScreenshot(DrawListRenderer renderer, DrawList lastFrame, string path)
     {
         string full = Path.GetFullPath(path);
         string? folder = Path.GetDirectoryName(full);
         if (folder != null) Directory.CreateDirectory(folder);
-        if (renderer.SavePng(full))
+        if (renderer.SavePng(lastFrame, full))
         {
             Log.Info($"Screenshot written to {full}");
             return true;

@@ -134,12 +134,12 @@ public sealed class SoundGroup
         }
     }
 
-    /// <summary>Fades the group volume to a target over real seconds, then stops, pauses or does nothing.</summary>
-    public void FadeTo(float target, float seconds, FadeEnd end = FadeEnd.None)
+    /// <summary>Fades the group volume to a target over a duration in real seconds, then stops, pauses or does nothing.</summary>
+    public void FadeTo(float target, float duration, FadeEnd end = FadeEnd.None)
     {
         fadeFrom = volume;
         fadeTo = Math.Clamp(target, 0f, 1f);
-        fadeDuration = Math.Max(0f, seconds);
+        fadeDuration = Math.Max(0f, duration);
         fadeTime = 0f;
         fadeEnd = end;
         IsFading = true;

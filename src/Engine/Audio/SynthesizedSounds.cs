@@ -43,6 +43,15 @@ public static class SynthesizedSounds
         Add("building_short", Building(1.2f, 3));
         Add("building_long", Building(2.6f, 7));
         Add("rotten_bridge", Creak());
+        Add("hero_jump", Blip(330f, 660f, 0.12f));
+        Add("hero_land", Land());
+        Add("hero_dash", Whoosh());
+        Add("hero_face_slide", Slide());
+        Add("hero_hit_enemy", Hit(520f));
+        Add("hero_hit_obstacle", Hit(180f));
+        Add("hero_water_bounce", Splash());
+        Add("dash_ready", Arpeggio(new[] { 79, 84, 88 }, 0.06f, 0.5f));
+        Add("game_starting", Arpeggio(new[] { 60, 64, 67, 72 }, 0.12f, 0.9f));
         Add("theme_main", Theme(MainMelody, 112f, 48));
         Add("theme_jungle", Theme(JungleMelody, 140f, 45));
         return clips;
@@ -80,6 +89,42 @@ public static class SynthesizedSounds
         return b;
     }
 
+    static float[] Land()
+    {
+        var b = Buffer(0.12f);
+        AddTone(b, 0f, 0.12f, 110f, 60f, Wave.Sine, 0.5f, 0.001f, 0.1f);
+        AddNoise(b, 0f, 0.05f, 1200f, 400f, 0.2f, 7, 0.001f, 0.04f);
+        return b;
+    }
+
+    static float[] Slide()
+    {
+        var b = Buffer(0.5f);
+        AddNoise(b, 0f, 0.5f, 1800f, 500f, 0.7f, 8, 0.01f, 0.3f);
+        return b;
+    }
+
+    /// <summary>A punchy hit: a falling tone over a short crack of noise.</summary>
+    static float[] Hit(float pitch)
+    {
+        var b = Buffer(0.35f);
+        AddTone(b, 0f, 0.35f, pitch, pitch * 0.3f, Wave.Square, 0.5f, 0.001f, 0.3f);
+        AddNoise(b, 0f, 0.1f, 3000f, 800f, 0.6f, 9, 0.001f, 0.08f);
+        return b;
+    }
+
+    /// <summary>Rising notes, each ringing out to the end.</summary>
+    static float[] Arpeggio(int[] notes, float step, float length)
+    {
+        var b = Buffer(length);
+        for (int i = 0; i < notes.Length; i++)
+        {
+            float hz = MidiToHz(notes[i]);
+            AddTone(b, i * step, length - i * step, hz, hz, Wave.Triangle, 0.4f, 0.005f, (length - i * step) * 0.7f);
+        }
+        return b;
+    }
+
     static float[] Splash()
     {
         var b = Buffer(0.7f);
@@ -99,13 +144,7 @@ public static class SynthesizedSounds
 
     static float[] ChestReward()
     {
-        var b = Buffer(1.2f);
-        int[] notes = { 72, 76, 79, 84 };
-        for (int i = 0; i < notes.Length; i++)
-        {
-            float hz = MidiToHz(notes[i]);
-            AddTone(b, i * 0.1f, 1.2f - i * 0.1f, hz, hz, Wave.Triangle, 0.4f, 0.005f, 0.8f);
-        }
+        var b = Arpeggio(new[] { 72, 76, 79, 84 }, 0.1f, 1.2f);
         AddNoise(b, 0.3f, 0.9f, 8000f, 8000f, 0.06f, 5, 0.05f, 0.8f);
         return b;
     }

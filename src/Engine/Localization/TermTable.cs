@@ -24,9 +24,8 @@ public sealed class TermTable
         var lines = text.Split('\n');
         for (int i = 0; i < lines.Length; i++)
         {
-            string line = lines[i].TrimEnd('\r').Trim();
+            string line = lines[i].TrimStart('\uFEFF').Trim();
             if (line.Length == 0 || line.StartsWith('#')) continue;
-            if (line.StartsWith('\uFEFF')) line = line[1..];
             int eq = line.IndexOf('=');
             if (eq <= 0)
             {

@@ -43,7 +43,7 @@ public abstract class Tween
     internal float TotalLength => Delay + PlayLength;
 
     public void Pause() => paused = true;
-    public void Play() => paused = false;
+    public void Resume() => paused = false;
     public void TogglePause() => paused = !paused;
 
     /// <summary>Stops the tween where it is, without callbacks.</summary>

@@ -3,7 +3,8 @@ namespace Dunmarrow.Engine.UI;
 /// <summary>
 /// The UI flow: named nodes, each showing a set of views, and transitions fired by UI messages.
 /// Entering a node hides the views of the node left that the new one does not show, then shows the new
-/// node's views. While back-key handling is on, the back key sends the active node's "back" message.
+/// node's views. While back-key handling is on, the back key sends the active node's "back" message, after the
+/// Updates, so that a dialog that takes the key in its Update keeps it from the screen behind it.
 /// </summary>
 public sealed class FlowGraph : Component, IUIMessageReceiver
 {
@@ -88,7 +89,7 @@ public sealed class FlowGraph : Component, IUIMessageReceiver
 
     protected internal override void Start() => Begin();
 
-    protected internal override void Update()
+    protected internal override void LateUpdate()
     {
         if (!BackKeyEnabled || ActiveNode?.Back is not { Length: > 0 } back) return;
         if (World.Input.ConsumeBack()) Send(back);

@@ -54,6 +54,9 @@ public sealed class GameScene
         var messages = UISystem.Of(world).Messages;
         // Subscribed ahead of the run controller, so a run starts with every environment owned.
         messages.Subscribe(GameEventConstants.PLAYER_READY, () => OwnEveryEnvironment(scene.assets));
+        // The run's reset at start-up, behind the account gate, snapped the rig to the run's rest position;
+        // the start view frames the hero the way the menu does.
+        messages.Subscribe(GameEventConstants.PLAYER_READY, scene.course.world.cameraRig.CameraZoom);
         messages.Subscribe(GameControlEvent.START, () => OwnEveryEnvironment(scene.assets));
         BindRunMessages(world, scene.run.game);
         scene.recorder = new RunRecorder(channels.blockEnteredGameEvent, channels.gameOverEvent, scene.assets.EnvironmentsData);

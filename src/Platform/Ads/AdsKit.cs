@@ -30,9 +30,9 @@ public static class AdsKit
     public static AdTargeting Targeting { get; set; } = new();
     public static MediationTestRequest? MediationTest { get; private set; }
 
-    public static double FillRate { get; set; } = Setting("DUNMARROW_ADS_FILL_RATE", 1);
-    public static float LoadDelaySeconds { get; set; } = (float)Setting("DUNMARROW_ADS_LOAD_DELAY", 2);
-    public static float AdSeconds { get; set; } = (float)Setting("DUNMARROW_ADS_SECONDS", 5);
+    public static double FillRate { get; set; } = EnvironmentSettings.Number("DUNMARROW_ADS_FILL_RATE", 1);
+    public static float LoadDelaySeconds { get; set; } = (float)EnvironmentSettings.Number("DUNMARROW_ADS_LOAD_DELAY", 2);
+    public static float AdSeconds { get; set; } = (float)EnvironmentSettings.Number("DUNMARROW_ADS_SECONDS", 5);
 
     /// <summary>Shows an ad; the game's overlay fills it.</summary>
     public static Action<AdPresentation>? Presenter { get; set; }
@@ -140,10 +140,6 @@ public static class AdsKit
         else RewardedAdSkipped?.Invoke(network, placement);
         if (AutoLoading == AutoAdLoadingMode.LoadAllDefinedPlacements) Load(kind);
     }
-
-    static double Setting(string name, double fallback) =>
-        double.TryParse(Environment.GetEnvironmentVariable(name), System.Globalization.NumberStyles.Float,
-            System.Globalization.CultureInfo.InvariantCulture, out double value) && value >= 0 ? value : fallback;
 
     static void Reset()
     {

@@ -51,33 +51,18 @@ public sealed class BackendSettings
     {
         var settings = new BackendSettings
         {
-            DatabasePath = Text("DUNMARROW_BACKEND_DB") ?? Engine.DataFolder.File("backend.db"),
-            SeedDirectory = Text("DUNMARROW_BACKEND_SEED") ?? Path.Combine(PlatformSettings.ContentDirectory, "backend"),
-            LatencySeconds = (float)Number("DUNMARROW_BACKEND_LATENCY", 0),
-            FailureRate = Number("DUNMARROW_BACKEND_FAILURE_RATE", 0),
-            DropRate = Number("DUNMARROW_BACKEND_DROP_RATE", 0),
-            TimeoutSeconds = (float)Number("DUNMARROW_BACKEND_TIMEOUT", 5),
-            TestProfile = Text("DUNMARROW_TEST_PROFILE") is "1" or "true",
+            DatabasePath = EnvironmentSettings.Text("DUNMARROW_BACKEND_DB") ?? Engine.DataFolder.File("backend.db"),
+            SeedDirectory = EnvironmentSettings.Text("DUNMARROW_BACKEND_SEED") ?? Path.Combine(PlatformSettings.ContentDirectory, "backend"),
+            LatencySeconds = (float)EnvironmentSettings.Number("DUNMARROW_BACKEND_LATENCY", 0),
+            FailureRate = EnvironmentSettings.Number("DUNMARROW_BACKEND_FAILURE_RATE", 0),
+            DropRate = EnvironmentSettings.Number("DUNMARROW_BACKEND_DROP_RATE", 0),
+            TimeoutSeconds = (float)EnvironmentSettings.Number("DUNMARROW_BACKEND_TIMEOUT", 5),
+            TestProfile = EnvironmentSettings.Text("DUNMARROW_TEST_PROFILE") is "1" or "true",
         };
-        if (int.TryParse(Text("DUNMARROW_BACKEND_FORCED_ERROR"), NumberStyles.Integer, CultureInfo.InvariantCulture, out int code))
+        if (int.TryParse(EnvironmentSettings.Text("DUNMARROW_BACKEND_FORCED_ERROR"), NumberStyles.Integer, CultureInfo.InvariantCulture, out int code))
         {
             settings.ForcedErrorCode = code;
         }
         return settings;
-    }
-
-    static string? Text(string name)
-    {
-        var value = Environment.GetEnvironmentVariable(name);
-        return string.IsNullOrWhiteSpace(value) ? null : value;
-    }
-
-    static double Number(string name, double fallback)
-    {
-        var text = Text(name);
-        if (text == null) return fallback;
-        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) && value >= 0) return value;
-        Engine.Log.Warning($"Ignoring {name}={text}: not a non-negative number");
-        return fallback;
     }
 }

@@ -8,7 +8,8 @@ namespace Dunmarrow.Platform.Presentation;
 /// <summary>
 /// An ad on screen: a full-screen dark overlay reading "Advertisement" with a countdown of the ad's seconds
 /// (real time, so it runs at time scale 0 too) and a close button. At the end of the countdown the ad is
-/// finished; closing it earlier closes it (a rewarded ad is then skipped). It takes every tap while shown.
+/// finished; closing it earlier closes it (a rewarded ad is then skipped). It takes every tap, and the back
+/// key, while shown: only its close button ends it early.
 /// </summary>
 internal sealed class AdOverlay : Component
 {
@@ -58,6 +59,7 @@ internal sealed class AdOverlay : Component
 
     protected override void Update()
     {
+        World.Input.ConsumeBack();
         remaining -= Time.UnscaledDeltaTime;
         if (remaining <= 0f) End(watched: true);
         else Refresh();

@@ -23,9 +23,9 @@ public static class FacebookClient
     /// <summary>Shows the log-in question; the game's UI fills it.</summary>
     public static Action<FacebookLoginPrompt>? LoginPresenter { get; set; }
 
-    public static string HeadlessAnswer { get; set; } = Environment.GetEnvironmentVariable("DUNMARROW_FACEBOOK_ANSWER") ?? "cancel";
+    public static string HeadlessAnswer { get; set; } = EnvironmentSettings.Text("DUNMARROW_FACEBOOK_ANSWER") ?? "cancel";
 
-    public static string TokenSecret { get; set; } = Environment.GetEnvironmentVariable("DUNMARROW_FACEBOOK_SECRET") ?? "dunmarrow-local-facebook";
+    public static string TokenSecret { get; set; } = EnvironmentSettings.Text("DUNMARROW_FACEBOOK_SECRET") ?? "dunmarrow-local-facebook";
 
     public static Func<DateTime> UtcNow { get; set; } = () => DateTime.UtcNow;
 

@@ -40,6 +40,15 @@ public class LocalizationTests
     }
 
     [Fact]
+    public void A_byte_order_mark_before_a_comment_line_keeps_it_a_comment()
+    {
+        var table = TermTable.Parse("de", "\uFEFF# Terms = German\n@language = Deutsch\nMenu/PLAY = Spielen", "de.txt");
+        Assert.Equal(1, table.Count);
+        Assert.Equal("Deutsch", table.Name);
+        Assert.False(table.TryGet("# Terms", out _));
+    }
+
+    [Fact]
     public void A_language_change_relocalises_every_localised_text_and_raises_the_event()
     {
         var world = Load();

@@ -99,7 +99,7 @@ public class SequenceTests
         sequence.Pause();
         Run(world, 0.5f);
         Assert.Equal(0f, a);
-        sequence.Play();
+        sequence.Resume();
         Run(world, 0.3f);
         Assert.Equal(1f, a);
     }

@@ -102,6 +102,36 @@ public class FlowGraphTests
         Assert.Equal(1, asked);
     }
 
+    sealed class BackTaker : Component
+    {
+        public int Taken;
+        protected internal override void Update()
+        {
+            if (World.Input.ConsumeBack()) Taken++;
+        }
+    }
+
+    [Fact]
+    public void A_dialog_that_takes_the_back_key_keeps_it_from_the_flow_graph_whatever_their_order()
+    {
+        var (scene, graph, _) = Build();
+        int asked = 0;
+        UIMessages.Subscribe("QuitAsked", () => asked++);
+        // The dialog comes after the graph, so its Update runs later in the frame.
+        var dialog = scene.World.CreateObject("Dialog").AddComponent<BackTaker>();
+        scene.Step();
+
+        scene.World.Input.KeyDown(Key.Escape);
+        scene.Step();
+        Assert.Equal((1, 0), (dialog.Taken, asked));
+
+        dialog.Enabled = false;
+        scene.World.Input.KeyUp(Key.Escape);
+        scene.World.Input.KeyDown(Key.Escape);
+        scene.Step();
+        Assert.Equal((1, 1), (dialog.Taken, asked));
+    }
+
     [Fact]
     public void A_malformed_graph_file_gives_an_empty_graph_without_an_active_node()
     {

@@ -3,7 +3,7 @@ namespace Dunmarrow.Game.Tests.Content;
 /// <summary>
 /// The authoring rules of the course blocks: what the block chooser needs of each environment's lists, and
 /// what makes a block fair: a floor under every pit, pits and steps within the hero's jump and glide, and
-/// tunnels whose exit trigger is reached inside the tunnel.
+/// tunnels whose exit trigger lies just past the tunnel's far mouth.
 /// </summary>
 public class BlockAuthoringTests
 {
@@ -15,6 +15,8 @@ public class BlockAuthoringTests
     const int RunUp = 3;
     /// <summary>The tunnel overlay's length, from the entrance to the far mouth.</summary>
     const float TunnelLength = 22f;
+    /// <summary>How far past the tunnel's far mouth the exit may lie.</summary>
+    const float ExitBeyondMouth = 3f;
     /// <summary>The hero's column in a block placed at the course's start position.</summary>
     const float HeroColumn = 5.5f;
 
@@ -137,7 +139,7 @@ public class BlockAuthoringTests
     }
 
     [Fact]
-    public void Tunnels_run_approach_entrance_reveal_and_the_exit_is_reached_inside_the_tunnel()
+    public void Tunnels_run_approach_entrance_reveal_and_the_exit_is_reached_at_the_far_mouth()
     {
         var tunnels = CourseBlocks.Environments.SelectMany(CourseBlocks.Of).Where(b => b.Kind == "tunnel").ToList();
         var transitions = CourseBlocks.Environments.SelectMany(CourseBlocks.Of).Where(b => b.Kind == "transition").ToList();
@@ -158,7 +160,10 @@ public class BlockAuthoringTests
             foreach (var transition in transitions)
             {
                 int exit = Assert.Single(transition.Columns('X'));
-                Assert.True(exit + 0.5f - HeroColumn < farMouthAhead, $"{transition.Name}'s exit lies beyond the far mouth of {tunnel.Name}'s tunnel");
+                // The hero leaves the tunnel's floor (and its picture) once he is out of the far mouth, not before.
+                float exitAhead = exit + 0.5f - HeroColumn;
+                Assert.True(exitAhead >= farMouthAhead && exitAhead <= farMouthAhead + ExitBeyondMouth,
+                    $"{transition.Name}'s exit is not just past the far mouth of {tunnel.Name}'s tunnel");
             }
         }
         foreach (var transition in transitions)

@@ -88,4 +88,28 @@ public sealed class AdOverlayTests : IDisposable
         scene.Tap(middle);
         Assert.Equal(["play"], clicks);
     }
+
+    sealed class BackListener : Dunmarrow.Engine.Component
+    {
+        public int Heard;
+        protected override void LateUpdate()
+        {
+            if (World.Input.ConsumeBack()) Heard++;
+        }
+    }
+
+    [Fact]
+    public void WhileShownTheBackKeyNeitherReachesTheGameNorClosesTheAd()
+    {
+        var menu = scene.World.CreateObject("Menu").AddComponent<BackListener>();
+        Show(AdKind.Rewarded);
+        scene.Press(Dunmarrow.Engine.Key.Escape);
+        Assert.Equal(0, menu.Heard);
+        Assert.True(scene.HasCanvas("AdCanvas"));
+
+        scene.Seconds(3.1f);
+        Assert.Equal(["completed"], events);
+        scene.Press(Dunmarrow.Engine.Key.Escape);
+        Assert.Equal(1, menu.Heard);
+    }
 }

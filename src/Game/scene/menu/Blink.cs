@@ -16,6 +16,6 @@ public class Blink : Component
     {
         if (_label == null) return;
         float phase = Time.UnscaledTime / period * MathF.Tau;
-        _label.Color = _label.Color.WithAlpha(0.55f + 0.45f * MathF.Sin(phase));
+        _label.Color = _label.Color.WithAlpha(0.8f + 0.2f * MathF.Sin(phase));
     }
 }

@@ -1,0 +1,79 @@
+using com.quorvale.dunmarrow.scene;
+using Dunmarrow.Engine;
+
+namespace Dunmarrow.Bench;
+
+/// <summary>
+/// The game's frame path in autoplay runs, beside the bare engine stepping an empty scene (one camera), so
+/// the game's own cost shows as a ratio. Player files live in a fresh temporary folder, so every run of the
+/// benchmark plays the same game. Options: --frames N (measured frames, default 20000), --seed N (default 7),
+/// --allocations (sample and list the types the measured frames allocate).
+/// </summary>
+public static class GameBenchmark
+{
+    const float FrameDelta = 1f / 60f;
+    /// <summary>Frames played after the first run started running, before measuring.</summary>
+    const int Warmup = 600;
+    const int StartLimit = 6000;
+
+    public static int Run(string[] args)
+    {
+        int frames = Option(args, "--frames", 20000);
+        int seed = Option(args, "--seed", 7);
+        using var sampler = args.Contains("--allocations") ? new AllocationSampler() : null;
+        var folder = Directory.CreateTempSubdirectory("dunmarrow-bench-");
+        Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, folder.FullName);
+        Log.WriteToConsole = false;
+        try
+        {
+            var game = MeasureGame(frames, seed, sampler, out var scene);
+            var bare = MeasureBareEngine(frames, seed);
+            game.Print($"game: autoplay, seed {seed}");
+            Console.WriteLine($"  runs finished        {scene.recorder.Runs.Count}");
+            Console.WriteLine($"  logged exceptions    {Log.ExceptionCount}");
+            sampler?.Print(15);
+            bare.Print("bare engine: empty scene");
+            Console.WriteLine($"game / bare engine     p50 x{game.Percentile(50) / bare.Percentile(50):F1}, p99 x{game.Percentile(99) / bare.Percentile(99):F1}");
+            return 0;
+        }
+        finally
+        {
+            folder.Delete(true);
+        }
+    }
+
+    static FrameStats MeasureGame(int frames, int seed, AllocationSampler? sampler, out GameScene scene)
+    {
+        var world = new World(seed);
+        OfflinePlay.Install(world);
+        scene = GameScene.Build(world, Path.Combine(AppContext.BaseDirectory, "content"), Preferences.OpenDefault());
+        scene.AttachAutoplay();
+        var data = scene.GameData;
+        for (int i = 0; i < StartLimit && data.runData?.state != com.quorvale.dunmarrow.model.GameState.Running; i++) world.Step(FrameDelta);
+        for (int i = 0; i < Warmup; i++) world.Step(FrameDelta);
+
+        var stats = new FrameStats(frames);
+        sampler?.Start();
+        for (int i = 0; i < frames; i++) stats.Measure(() => world.Step(FrameDelta));
+        sampler?.Stop();
+        return stats;
+    }
+
+    static FrameStats MeasureBareEngine(int frames, int seed)
+    {
+        var world = new World(seed);
+        var camera = world.CreateObject("Main Camera");
+        camera.Tag = Camera.MainCameraTag;
+        camera.AddComponent<Camera>();
+        for (int i = 0; i < Warmup; i++) world.Step(FrameDelta);
+        var stats = new FrameStats(frames);
+        for (int i = 0; i < frames; i++) stats.Measure(() => world.Step(FrameDelta));
+        return stats;
+    }
+
+    static int Option(string[] args, string name, int fallback)
+    {
+        int index = Array.IndexOf(args, name);
+        return index >= 0 && index + 1 < args.Length && int.TryParse(args[index + 1], out int value) ? value : fallback;
+    }
+}

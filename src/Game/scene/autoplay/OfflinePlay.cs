@@ -1,0 +1,23 @@
+using com.quorvale.dunmarrow.services;
+using Dunmarrow.Engine;
+using Dunmarrow.Platform.Backend;
+using Dunmarrow.Platform.Web;
+
+namespace com.quorvale.dunmarrow.scene;
+
+/// <summary>
+/// Makes autoplay sessions reproducible: the same seed and the same player files give the same runs.
+/// Backend answers come on the frame loop (not from a worker thread whose timing varies) and video
+/// thumbnails are not fetched from the network.
+/// </summary>
+public static class OfflinePlay
+{
+    /// <summary>Call after creating the World and before building the scene.</summary>
+    public static void Install(World world)
+    {
+        var settings = BackendSettings.FromEnvironment();
+        settings.UseWorkerThread = false;
+        GameBackend.Client = GameBackend.CreateDefault(settings);
+        TitleDataManager.DownloadPicture = (_, _, done) => world.Dispatcher.Post(() => done(new PictureResult(null, "offline", 0)));
+    }
+}
