@@ -29,6 +29,7 @@ public sealed class ShopScene
     public ShopTabs tabs = null!;
     public List<ShopCategoryController> lists = new();
     public CoinsHearts balances = null!;
+    public NotificationCounter entryBadge = null!;
 
     public static ShopScene Build(World world, GameAssets assets, FlowGraph flow)
     {
@@ -81,7 +82,26 @@ public sealed class ShopScene
         messages.Subscribe(GameEventConstants.BUY_COINS, () => scene.tabs.Select(3));
         messages.Subscribe(GameEventConstants.BUY_DIAMONDS, () => scene.tabs.Select(4));
         channels.coinsHeartsUpdateEvent.EventListeners += scene.balances.UpdateCoinsHearts;
+        scene.entryBadge = AddEntryButton(flow, assets, categories);
+        channels.coinsHeartsUpdateEvent.EventListeners += () => scene.entryBadge.UpdateNotification(0);
         return scene;
+    }
+
+    /// <summary>The shop button at the start view's top right, with the count of items the player could buy.</summary>
+    static NotificationCounter AddEntryButton(FlowGraph flow, GameAssets assets, (string term, ShopCategory category, ShopType type)[] categories)
+    {
+        var startView = flow.FindView(MenuScene.StartViewName)!.SceneObject;
+        var rect = UiElements.Element(startView, "ShopButton", Vector2.One, Vector2.One, new Vector2(-250, -120), new Vector2(-30, -30));
+        rect.SceneObject.AddComponent(new Image { Sprite = FoundationSprites.PopupButtonGreen });
+        rect.SceneObject.AddComponent<Button>().OnClick.Add(() => flow.Send(OpenShopMessage));
+        var label = UiElements.Element(rect.SceneObject, "Label", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        label.SceneObject.AddComponent(new Label { FontSize = 40f, Color = Color.White, Bold = true });
+        label.SceneObject.AddComponent<LocalizedText>().Term = "Sklep";
+        var counter = UiElements.Element(rect.SceneObject, "Notification", Vector2.One, Vector2.One, new Vector2(-40, -26), new Vector2(16, 20)).SceneObject;
+        MenuWidgets.Badge(counter, "Badge", Vector2.Zero, new Vector2(60, 44), "");
+        var wanted = new List<ShopCategory>();
+        foreach (var entry in categories) wanted.Add(entry.category);
+        return counter.AddComponent(new NotificationCounter { categories = wanted, playerData = assets.PlayerData });
     }
 
     static ShopCategoryController BuildList(SceneObject parent, string name, ShopCategory category, ShopType type, GameAssets assets, Template itemCell, Template powerupCell)
