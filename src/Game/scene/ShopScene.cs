@@ -62,7 +62,7 @@ public sealed class ShopScene
         };
         var itemCell = ShopCells.ItemCell(channels.shopItemBoughtEvent, channels.skinChangeEvent);
         var powerupCell = ShopCells.PowerupCell(channels.shopItemBoughtEvent);
-        var listArea = UiElements.Element(panel, "Lists", Vector2.Zero, Vector2.One, new Vector2(430, 40), new Vector2(-40, -130)).SceneObject;
+        var listArea = UiElements.Element(panel, "Lists", Vector2.Zero, Vector2.One, new Vector2(430, 40), new Vector2(-50, -120)).SceneObject;
         scene.tabs = root.AddComponent(new ShopTabs { tabSprite = ShopSprites.Tab, selectedTabSprite = ShopSprites.TabSelected });
         for (int i = 0; i < categories.Length; i++)
         {
@@ -107,7 +107,7 @@ public sealed class ShopScene
     static ShopCategoryController BuildList(SceneObject parent, string name, ShopCategory category, ShopType type, GameAssets assets, Template itemCell, Template powerupCell)
     {
         var obj = UiElements.Element(parent, name, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject;
-        var scroller = obj.AddComponent(new ScrollList { Spacing = ListSpacing, PaddingEnd = ListSpacing });
+        var scroller = obj.AddComponent(new ScrollList { Spacing = ListSpacing, PaddingStart = ListSpacing, PaddingEnd = ListSpacing });
         obj.AddComponent(new ItemBuyingManager
         {
             shop = assets.Shop,
@@ -141,15 +141,26 @@ public sealed class ShopScene
         return group.AddComponent(new CoinsHearts { playerData = playerData, coinTexts = [coins], diamondText = [diamonds], animDuration = 0.6f, animEasing = Ease.OutQuad });
     }
 
-    /// <summary>Items without an authored icon show the icon of their kind.</summary>
+    /// <summary>Items without an authored icon show the icon of their list; the backend fills in their class later.</summary>
     static void AssignIcons(Shop shop)
     {
-        foreach (var category in shop.categories)
+        AssignIcons(shop.hats, ItemCategory.Hat);
+        AssignIcons(shop.kites, ItemCategory.Kite);
+        AssignIcons(shop.powerups, ItemCategory.Powerup);
+        AssignIcons(shop.coinHeartBundles, ItemCategory.CoinBundle);
+        AssignIcons(shop.diamondBundles, ItemCategory.DiamondBundle);
+        AssignIcons(shop.premium, ItemCategory.Premium);
+    }
+
+    static void AssignIcons(ShopCategory category, ItemCategory kind)
+    {
+        foreach (var item in category.categoryItems)
         {
-            foreach (var item in category.categoryItems)
-            {
-                if (item.itemIcon.Length == 0) item.itemIcon = ShopSprites.IconFor(item.itemClass);
-            }
+            if (item.itemIcon.Length > 0) continue;
+            var icon = kind;
+            if (item.itemId.Contains("hearts", StringComparison.Ordinal)) icon = ItemCategory.HeartBundle;
+            else if (item.itemId.StartsWith("powerup_", StringComparison.Ordinal) && item.itemId.Length > 0 && char.IsDigit(item.itemId[^1])) icon = ItemCategory.PowerupLevel;
+            item.itemIcon = ShopSprites.IconFor(icon);
         }
     }
 }
