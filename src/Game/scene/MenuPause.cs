@@ -16,21 +16,15 @@ static class MenuPause
 
     public static PauseManager Build(SceneObject canvas, FlowGraph flow, GameControl game)
     {
-        var countdown = Centered(canvas, "Countdown", Vector2.Zero, new Vector2(200, 272));
-        countdown.SceneObject.AddComponent(new Image { Sprite = MenuSprites.CountdownSprites[0], RaycastTarget = false });
-        var countdownView = countdown.SceneObject.AddComponent<Countdown>();
-
         var manager = canvas.World.CreateObject("PauseManager").AddComponent(new PauseManager
         {
             gameGraph = flow,
             runningNodeName = RunNodeName,
-            countdownView = countdownView,
             countdownSprites = [.. MenuSprites.CountdownSprites],
             pauseDuration = 0.3f,
             unpauseSound = "blip",
             game = game,
         });
-        countdownView.onHidingComplete.Add(() => manager.CountdownDelay(0f));
 
         var buttonArea = UiElements.Element(canvas, PauseButtonViewName, Vector2.One, Vector2.One, new Vector2(-110, -110), new Vector2(-24, -24));
         var buttonView = buttonArea.SceneObject.AddComponent(new View { StartHidden = true });
@@ -53,6 +47,14 @@ static class MenuPause
         });
         view.SceneObject.AddComponent(screen);
         flow.RegisterView(view);
+
+        // Last on the canvas, so the pictures show above the pause menu as it fades.
+        var countdown = Centered(canvas, "Countdown", Vector2.Zero, new Vector2(200, 272));
+        countdown.SceneObject.AddComponent(new Image { Sprite = MenuSprites.CountdownSprites[0], RaycastTarget = false });
+        var countdownView = countdown.SceneObject.AddComponent<Countdown>();
+
+        manager.countdownView = countdownView;
+        countdownView.onHidingComplete.Add(() => manager.CountdownDelay(0f));
         return manager;
     }
 }

@@ -69,16 +69,37 @@ public static class MenuSprites
 
     static void RegisterDigits()
     {
-        const float w = 0.16f;
+        const float w = 0.26f;
         var ink = Color.White;
-        SpriteRegistry.Register(Digit(3).Line(ink, w, new Vector2(0.3f, 1.05f), new Vector2(0.7f, 1.05f), new Vector2(0.48f, 0.72f), new Vector2(0.7f, 0.55f), new Vector2(0.62f, 0.32f), new Vector2(0.3f, 0.3f)));
-        SpriteRegistry.Register(Digit(2).Line(ink, w, new Vector2(0.3f, 0.92f), new Vector2(0.45f, 1.06f), new Vector2(0.62f, 1.02f), new Vector2(0.7f, 0.85f), new Vector2(0.3f, 0.3f), new Vector2(0.72f, 0.3f)));
-        SpriteRegistry.Register(Digit(1).Line(ink, w, new Vector2(0.34f, 0.9f), new Vector2(0.52f, 1.06f), new Vector2(0.52f, 0.3f)));
+        var three = new List<Vector2>();
+        Arc(three, new Vector2(0.5f, 0.86f), 0.19f, 155f, -90f);
+        Arc(three, new Vector2(0.5f, 0.49f), 0.2f, 90f, -155f);
+        SpriteRegistry.Register(Digit(3).Line(ink, w, three.ToArray()));
+        var two = new List<Vector2>();
+        Arc(two, new Vector2(0.5f, 0.86f), 0.19f, 160f, -35f);
+        two.Add(D(0.31f, 0.3f));
+        two.Add(D(0.72f, 0.3f));
+        SpriteRegistry.Register(Digit(2).Line(ink, w, two.ToArray()));
+        SpriteRegistry.Register(Digit(1).Line(ink, w, D(0.36f, 0.92f), D(0.54f, 1.06f), D(0.54f, 0.3f)));
     }
 
-    static Sprite Digit(int digit) => new Sprite(CountdownPrefix + digit, new Vector2(1f, 1.36f))
-        .Circle(new Vector2(0.5f, 0.68f), 0.5f, new Color(0.22f, 0.58f, 0.18f))
-        .Circle(new Vector2(0.5f, 0.68f), 0.44f, new Color(0.45f, 0.82f, 0.35f));
+    /// <summary>Points along a circle arc from one angle to another (degrees, clockwise when decreasing).</summary>
+    static void Arc(List<Vector2> points, Vector2 centre, float radius, float fromDegrees, float toDegrees)
+    {
+        const int Steps = 12;
+        for (int i = 0; i <= Steps; i++)
+        {
+            float angle = (fromDegrees + (toDegrees - fromDegrees) * i / Steps) * MathF.PI / 180f;
+            points.Add(D(centre.X + radius * MathF.Cos(angle), centre.Y + radius * MathF.Sin(angle)));
+        }
+    }
+
+    static Sprite Digit(int digit) => new Sprite(CountdownPrefix + digit, D(1f, 1.36f))
+        .Circle(D(0.5f, 0.68f), 1f, new Color(0.22f, 0.58f, 0.18f))
+        .Circle(D(0.5f, 0.68f), 0.88f, new Color(0.45f, 0.82f, 0.35f));
+
+    /// <summary>A point of the digits, drawn on a unit grid and shown at twice that size.</summary>
+    static Vector2 D(float x, float y) => new Vector2(x, y) * 2f;
 
     static void RegisterTips()
     {
