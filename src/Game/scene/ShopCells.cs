@@ -31,7 +31,7 @@ public static class ShopCells
         label.SceneObject.GetComponent<Label>()!.Bold = true;
         var badge = MenuWidgets.Badge(root, "NewBadge", Vector2.Zero, new Vector2(110, 48), "");
         Place(badge, new Vector2(0, 1), new Vector2(90, -30));
-        badge.GetComponentInChildren<Label>()!.SceneObject.AddComponent<LocalizedText>().Term = "ShopScreen/NEW";
+        badge.GetComponentInChildren<Label>(true)!.SceneObject.AddComponent<LocalizedText>().Term = "ShopScreen/NEW";
 
         var buyScreen = Right(root, "BuyScreen", new Vector2(440, 150));
         var (buyButton, coinPrice) = CoinButton(buyScreen, MenuSprites.Coin);
@@ -135,9 +135,8 @@ public static class ShopCells
     {
         var button = MenuWidgets.Button(buyScreen, "BuyButton", FoundationSprites.PopupButtonGreen, Vector2.Zero, new Vector2(380, 116), null, static () => { });
         var price = UiElements.Element(button.SceneObject, "CoinPrice", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject;
-        MenuWidgets.Icon(price, "Coin", coinSprite, new Vector2(-110, 0), 70f);
-        var text = MenuWidgets.Text(price, "Price", new Vector2(40, 0), new Vector2(240, 90), 52f, Color.White);
-        text.Alignment = LabelAlignment.Left;
+        MenuWidgets.Icon(price, "Coin", coinSprite, new Vector2(-120, 0), 70f);
+        MenuWidgets.Text(price, "Price", new Vector2(40, 0), new Vector2(220, 90), 52f, Color.White);
         return (button.SceneObject, price);
     }
 
@@ -148,8 +147,7 @@ public static class ShopCells
         var button = UiElements.Element(rect.SceneObject, "Button", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         button.SceneObject.AddComponent(new Image { Color = Color.White.WithAlpha(0f) });
         button.SceneObject.AddComponent<Button>();
-        var caption = MenuWidgets.Term(rect.SceneObject, "Caption", new Vector2(50, 0), new Vector2(260, 90), 44f, Color.White, "ShopScreen/FREE");
-        caption.Alignment = LabelAlignment.Left;
+        MenuWidgets.Term(rect.SceneObject, "Caption", new Vector2(50, 0), new Vector2(220, 90), 44f, Color.White, "ShopScreen/FREE");
         rect.SceneObject.AddComponent(new AdvertisementButton
         {
             icon = image,

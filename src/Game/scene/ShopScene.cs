@@ -29,6 +29,7 @@ public sealed class ShopScene
     public ShopTabs tabs = null!;
     public List<ShopCategoryController> lists = new();
     public CoinsHearts balances = null!;
+    public NotificationCounter entryBadge = null!;
 
     public static ShopScene Build(World world, GameAssets assets, FlowGraph flow)
     {
@@ -61,7 +62,7 @@ public sealed class ShopScene
         };
         var itemCell = ShopCells.ItemCell(channels.shopItemBoughtEvent, channels.skinChangeEvent);
         var powerupCell = ShopCells.PowerupCell(channels.shopItemBoughtEvent);
-        var listArea = UiElements.Element(panel, "Lists", Vector2.Zero, Vector2.One, new Vector2(430, 40), new Vector2(-40, -130)).SceneObject;
+        var listArea = UiElements.Element(panel, "Lists", Vector2.Zero, Vector2.One, new Vector2(430, 40), new Vector2(-50, -120)).SceneObject;
         scene.tabs = root.AddComponent(new ShopTabs { tabSprite = ShopSprites.Tab, selectedTabSprite = ShopSprites.TabSelected });
         for (int i = 0; i < categories.Length; i++)
         {
@@ -81,13 +82,32 @@ public sealed class ShopScene
         messages.Subscribe(GameEventConstants.BUY_COINS, () => scene.tabs.Select(3));
         messages.Subscribe(GameEventConstants.BUY_DIAMONDS, () => scene.tabs.Select(4));
         channels.coinsHeartsUpdateEvent.EventListeners += scene.balances.UpdateCoinsHearts;
+        scene.entryBadge = AddEntryButton(flow, assets, categories);
+        channels.coinsHeartsUpdateEvent.EventListeners += () => scene.entryBadge.UpdateNotification(0);
         return scene;
+    }
+
+    /// <summary>The shop button at the start view's top right, with the count of items the player could buy.</summary>
+    static NotificationCounter AddEntryButton(FlowGraph flow, GameAssets assets, (string term, ShopCategory category, ShopType type)[] categories)
+    {
+        var startView = flow.FindView(MenuScene.StartViewName)!.SceneObject;
+        var rect = UiElements.Element(startView, "ShopButton", Vector2.One, Vector2.One, new Vector2(-250, -120), new Vector2(-30, -30));
+        rect.SceneObject.AddComponent(new Image { Sprite = FoundationSprites.PopupButtonGreen });
+        rect.SceneObject.AddComponent<Button>().OnClick.Add(() => flow.Send(OpenShopMessage));
+        var label = UiElements.Element(rect.SceneObject, "Label", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        label.SceneObject.AddComponent(new Label { FontSize = 40f, Color = Color.White, Bold = true });
+        label.SceneObject.AddComponent<LocalizedText>().Term = "Sklep";
+        var counter = UiElements.Element(rect.SceneObject, "Notification", Vector2.One, Vector2.One, new Vector2(-40, -26), new Vector2(16, 20)).SceneObject;
+        MenuWidgets.Badge(counter, "Badge", Vector2.Zero, new Vector2(60, 44), "");
+        var wanted = new List<ShopCategory>();
+        foreach (var entry in categories) wanted.Add(entry.category);
+        return counter.AddComponent(new NotificationCounter { categories = wanted, playerData = assets.PlayerData });
     }
 
     static ShopCategoryController BuildList(SceneObject parent, string name, ShopCategory category, ShopType type, GameAssets assets, Template itemCell, Template powerupCell)
     {
         var obj = UiElements.Element(parent, name, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject;
-        var scroller = obj.AddComponent(new ScrollList { Spacing = ListSpacing, PaddingEnd = ListSpacing });
+        var scroller = obj.AddComponent(new ScrollList { Spacing = ListSpacing, PaddingStart = ListSpacing, PaddingEnd = ListSpacing });
         obj.AddComponent(new ItemBuyingManager
         {
             shop = assets.Shop,
@@ -121,15 +141,26 @@ public sealed class ShopScene
         return group.AddComponent(new CoinsHearts { playerData = playerData, coinTexts = [coins], diamondText = [diamonds], animDuration = 0.6f, animEasing = Ease.OutQuad });
     }
 
-    /// <summary>Items without an authored icon show the icon of their kind.</summary>
+    /// <summary>Items without an authored icon show the icon of their list; the backend fills in their class later.</summary>
     static void AssignIcons(Shop shop)
     {
-        foreach (var category in shop.categories)
+        AssignIcons(shop.hats, ItemCategory.Hat);
+        AssignIcons(shop.kites, ItemCategory.Kite);
+        AssignIcons(shop.powerups, ItemCategory.Powerup);
+        AssignIcons(shop.coinHeartBundles, ItemCategory.CoinBundle);
+        AssignIcons(shop.diamondBundles, ItemCategory.DiamondBundle);
+        AssignIcons(shop.premium, ItemCategory.Premium);
+    }
+
+    static void AssignIcons(ShopCategory category, ItemCategory kind)
+    {
+        foreach (var item in category.categoryItems)
         {
-            foreach (var item in category.categoryItems)
-            {
-                if (item.itemIcon.Length == 0) item.itemIcon = ShopSprites.IconFor(item.itemClass);
-            }
+            if (item.itemIcon.Length > 0) continue;
+            var icon = kind;
+            if (item.itemId.Contains("hearts", StringComparison.Ordinal)) icon = ItemCategory.HeartBundle;
+            else if (item.itemId.StartsWith("powerup_", StringComparison.Ordinal) && item.itemId.Length > 0 && char.IsDigit(item.itemId[^1])) icon = ItemCategory.PowerupLevel;
+            item.itemIcon = ShopSprites.IconFor(icon);
         }
     }
 }

@@ -27,6 +27,13 @@ public class ShopCellViewPowerup : ScrollCell
     public int descriptionMaxedOffset;
     public string defaultBackground = "";
 
+    static ShopCellViewPowerup() => World.RegisterStaticReset(static () => Clock = DefaultClock);
+
+    static readonly Func<DateTime> DefaultClock = static () => DateTime.UtcNow;
+
+    /// <summary>The UTC time the countdowns read.</summary>
+    public static Func<DateTime> Clock { get; set; } = DefaultClock;
+
     ShopItem? _currentData;
     Star[] _stars = [];
     bool _useCounter;
@@ -145,7 +152,7 @@ public class ShopCellViewPowerup : ScrollCell
         _counterT += Time.DeltaTime;
         if (_counterT < 1f || !_currentData.expirationTime.HasValue) return;
         _counterT -= 1f;
-        var left = _currentData.expirationTime.Value - DateTime.UtcNow;
+        var left = _currentData.expirationTime.Value - Clock();
         if (left > TimeSpan.Zero)
         {
             SetConsumableTexts(left.Minutes.ToString(CultureInfo.InvariantCulture) + ":" + left.Seconds.ToString("00", CultureInfo.InvariantCulture), null);
