@@ -3,13 +3,33 @@ using com.quorvale.dunmarrow.model;
 using Dunmarrow.Engine;
 using Dunmarrow.Engine.UI;
 using Dunmarrow.Game.Tests.Scene;
+using Dunmarrow.Platform.Analytics;
+using Dunmarrow.Platform.Timing;
 
 namespace Dunmarrow.Game.Tests.Menus;
 
 /// <summary>The whole game scene: the autoplay plays until the hero dies, and the menus take it back to the start.</summary>
 [Collection("World")]
-public sealed class RunLoopTests
+public sealed class RunLoopTests : IDisposable
 {
+    readonly string analyticsFileBefore = AnalyticsLog.FilePath;
+    readonly IWorkQueue? analyticsQueueBefore = AnalyticsLog.Queue;
+    readonly string analyticsFolder = Directory.CreateTempSubdirectory("dunmarrow-runloop-").FullName;
+
+    public RunLoopTests()
+    {
+        // The runs log analytics; written inline here, they cannot warn into a later test's log from another thread.
+        AnalyticsLog.FilePath = Path.Combine(analyticsFolder, "analytics.jsonl");
+        AnalyticsLog.Queue = new InlineWorkQueue();
+    }
+
+    public void Dispose()
+    {
+        AnalyticsLog.FilePath = analyticsFileBefore;
+        AnalyticsLog.Queue = analyticsQueueBefore;
+        Directory.Delete(analyticsFolder, true);
+    }
+
     [Fact]
     public void A_death_in_an_autoplayed_run_times_out_the_revive_books_the_results_and_returns_to_the_start_by_itself()
     {
