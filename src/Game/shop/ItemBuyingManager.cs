@@ -39,19 +39,19 @@ public class ItemBuyingManager : Component
     /// <summary>The item of the purchase in progress, or the one a not-enough popup was shown for.</summary>
     public ShopItem? CurrentItem => _currentItem;
 
-    public void BuyItem(ShopItem item) => BuyItem(item, true);
+    public void BuyItem(ShopItem? item) => BuyItem(item, true);
 
-    public void BuyItem(ShopItem item, bool confirmationRequired)
+    public void BuyItem(ShopItem? item, bool confirmationRequired)
     {
         if (confirmationRequired && item != null && item.price.type is PriceType.Coins or PriceType.Diamonds)
         {
             ShowConfirmationPopup(item);
             return;
         }
-        StartPurchase(item!);
+        StartPurchase(item);
     }
 
-    public void StartPurchase(ShopItem item)
+    public void StartPurchase(ShopItem? item)
     {
         if (!GameBackend.Client.IsClientLoggedIn()) return;
         if (item == null)
