@@ -37,7 +37,7 @@ public sealed class ItemBuyingManagerTests : IDisposable
         if (confirmationRequired && item.price.type is PriceType.Coins or PriceType.Diamonds)
         {
             var popup = Popups.Single();
-            Assert.Equal("You're buying\\n" + Localization.Translate(item.itemLabel, true, false), popup.Label);
+            Assert.Equal("You're buying\n" + Localization.Translate(item.itemLabel, true, false), popup.Label);
             Assert.Equal(["PopupButton/POPUP_CANCEL", "PopupButton/POPUP_BUY"], popup.Buttons.Select(b => b.Term));
             Assert.False(ScreenLocker.IsLocked());
             Popups.Press("PopupButton/POPUP_BUY");
