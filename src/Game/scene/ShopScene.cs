@@ -94,7 +94,7 @@ public sealed class ShopScene
         // Kept inside the screen even when the start view's rectangle reaches past the canvas's top right.
         var startRect = startView.GetComponent<RectTransform>()!;
         var overhang = startRect.SizeDelta * (Vector2.One - startRect.Pivot);
-        var rect = UiElements.Element(startView, "ShopButton", Vector2.One, Vector2.One, new Vector2(-250, -120) - overhang, new Vector2(-30, -30) - overhang);
+        var rect = UiElements.Element(startView, "ShopButton", Vector2.One, Vector2.One, new Vector2(-280, -130) - overhang, new Vector2(-60, -40) - overhang);
         rect.SceneObject.AddComponent(new Image { Sprite = FoundationSprites.PopupButtonGreen });
         rect.SceneObject.AddComponent<Button>().OnClick.Add(() => flow.Send(OpenShopMessage));
         var label = UiElements.Element(rect.SceneObject, "Label", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
