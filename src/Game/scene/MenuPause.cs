@@ -14,7 +14,7 @@ static class MenuPause
     public const string PauseViewName = "PauseView";
     public const string RunNodeName = "Game";
 
-    public static PauseManager Build(SceneObject canvas, FlowGraph flow, GameControl game)
+    public static PauseManager Build(SceneObject canvas, FlowGraph flow, GameControl? game)
     {
         var manager = canvas.World.CreateObject("PauseManager").AddComponent(new PauseManager
         {

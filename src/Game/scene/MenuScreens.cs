@@ -25,7 +25,7 @@ public sealed class MenuScreens
     public HighscoreDisplay highscore = null!;
     public PauseManager pause = null!;
 
-    public static MenuScreens Build(World world, GameAssets assets, FlowGraph flow, GameControl game)
+    public static MenuScreens Build(World world, GameAssets assets, FlowGraph flow, GameControl? game)
     {
         MenuSprites.Register();
         var canvas = world.CreateObject(CanvasName);
