@@ -1,4 +1,5 @@
 using System.Collections;
+using com.quorvale.dunmarrow;
 using com.quorvale.dunmarrow.gameEvent;
 using com.quorvale.dunmarrow.menu;
 using com.quorvale.dunmarrow.model;
@@ -105,7 +106,7 @@ public class ItemBuyingManager : Component
 
     void ShowConfirmationPopup(ShopItem item)
     {
-        string message = Localization.Translate("ShopScreen/YOU'RE BUYING", true, false) + "\\n" + Localization.Translate(item.itemLabel, true, false);
+        string message = GameTerms.ShopScreen.YOU_RE_BUYING + "\\n" + Localization.Translate(item.itemLabel, true, false);
         PopupManager.ShowPopup(message, null,
         [
             new PopupButtonPattern(PopupButtonType.Red, null, "PopupButton/POPUP_CANCEL", false, true),
