@@ -10,8 +10,8 @@ namespace Dunmarrow.Desktop;
 /// Draws an Engine DrawList into the framebuffer being drawn (the window, or a texture for a screenshot) with
 /// Raylib, at the viewport's place: shapes become coloured triangles (gradients by vertex colour) with a
 /// one-pixel soft fringe that smooths their edges, text goes through the font set, clip rectangles become
-/// scissor rectangles, pictures are textured quads. Everything shares Raylib's batch, so a frame is a few
-/// draw calls. A material's greyscale tints the command's own colours; a backdrop material redraws what
+/// scissor rectangles, pictures are textured quads. Shapes use a flat colour shader; everything shares
+/// Raylib's batch, so a frame is a few draw calls. A material's greyscale tints the command's own colours; a backdrop material redraws what
 /// lies beneath its shape through the grey or blur shader first.
 /// </summary>
 public sealed class DrawListRenderer : IDisposable
@@ -25,9 +25,15 @@ public sealed class DrawListRenderer : IDisposable
     readonly FontSet fonts;
     readonly EffectShaders effects;
     readonly PictureTextureCache pictures = new();
-    RenderTexture2D scratch, shot;
+    readonly FlatColorShader flat = new();
+    RenderTexture2D scratch, blurred, shot;
+    /// <summary>The render texture being drawn into; none (id 0) for the window.</summary>
+    RenderTexture2D drawingInto;
     Matrix3x2 toPixels;
-    ClipRect activeClip;
+    bool scissorOn;
+    ScissorBox scissor;
+    /// <summary>The viewport is smaller than the framebuffer (bars show), so every command is scissored to it.</summary>
+    bool viewportClips;
     Letterbox viewport;
     int framebufferHeight;
     Vector2[] outline = new Vector2[256];
@@ -56,7 +62,9 @@ public sealed class DrawListRenderer : IDisposable
         pictures.ReleaseRemoved();
         Rlgl.DisableBackfaceCulling();
         Clear(ToRaylib(list.ClearColor), view, framebufferWidth, framebufferHeight);
-        activeClip = ClipRect.None;
+        scissorOn = false;
+        viewportClips = view.X != 0 || view.Y != 0 || view.Width != framebufferWidth || view.Height != framebufferHeight;
+        flat.Reset();
         var commands = list.Commands;
         for (int i = 0; i < commands.Length; i++)
         {
@@ -66,7 +74,8 @@ public sealed class DrawListRenderer : IDisposable
             if (c.Material.Backdrop && c.Material.HasEffect) DrawBackdropEffect(c, toScreen, list);
             DrawCommand(c, toScreen, list);
         }
-        if (!activeClip.IsEmpty) Raylib.EndScissorMode();
+        if (scissorOn) Raylib.EndScissorMode();
+        flat.Use(false);
         Rlgl.DrawRenderBatchActive();
     }
 
@@ -80,7 +89,9 @@ public sealed class DrawListRenderer : IDisposable
             shot = Raylib.LoadRenderTexture(w, h);
         }
         Raylib.BeginTextureMode(shot);
+        drawingInto = shot;
         Render(list, new Letterbox(0, 0, w, h), w, h);
+        drawingInto = default;
         Raylib.EndTextureMode();
         var image = Raylib.LoadImageFromTexture(shot.Texture);
         Raylib.ImageFlipVertical(ref image);
@@ -104,42 +115,77 @@ public sealed class DrawListRenderer : IDisposable
         Raylib.EndScissorMode();
     }
 
-    /// <summary>The copy of the framebuffer that backdrop effects read, kept at the framebuffer's size.</summary>
+    /// <summary>The copies of the framebuffer that backdrop effects read (as drawn, blurred across), at its size.</summary>
     void EnsureScratch(int width, int height)
     {
         width = Math.Max(1, width);
         height = Math.Max(1, height);
         if (scratch.Id != 0 && scratch.Texture.Width == width && scratch.Texture.Height == height) return;
-        if (scratch.Id != 0) Raylib.UnloadRenderTexture(scratch);
+        UnloadScratch();
         scratch = Raylib.LoadRenderTexture(width, height);
+        blurred = Raylib.LoadRenderTexture(width, height);
         Raylib.SetTextureFilter(scratch.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(blurred.Texture, TextureFilter.Bilinear);
     }
 
+    void UnloadScratch()
+    {
+        if (scratch.Id == 0) return;
+        Raylib.UnloadRenderTexture(scratch);
+        Raylib.UnloadRenderTexture(blurred);
+        scratch = default;
+    }
+
+    /// <summary>
+    /// Sets the scissor box for a command: its clip rectangle in window pixels, kept inside the viewport when
+    /// the window shows bars (shapes reaching past the viewport must not paint them).
+    /// </summary>
     void ApplyClip(in Engine.DrawCommand c, in Matrix3x2 worldToScreen)
     {
         var clip = c.Clip;
+        bool on = !clip.IsEmpty || viewportClips;
+        var box = default(ScissorBox);
         if (!clip.IsEmpty)
         {
             var toWindow = c.Space == DrawSpace.World ? worldToScreen * toPixels : toPixels;
-            var box = Bounds.Around(toWindow, new Vector2(clip.X, clip.Y), new Vector2(clip.XMax, clip.YMax));
-            clip = new ClipRect(box.Min.X, box.Min.Y, box.Size.X, box.Size.Y);
+            var bounds = Bounds.Around(toWindow, new Vector2(clip.X, clip.Y), new Vector2(clip.XMax, clip.YMax));
+            box = ScissorBox.Around(bounds.Min, bounds.Max);
+            if (viewportClips) box = box.Intersect(ViewportBox);
         }
-        if (clip == activeClip) return;
-        if (!activeClip.IsEmpty) Raylib.EndScissorMode();
-        activeClip = clip;
-        if (!clip.IsEmpty) BeginScissor(clip);
+        else if (viewportClips)
+        {
+            box = ViewportBox;
+        }
+        if (on == scissorOn && (!on || box == scissor)) return;
+        if (scissorOn) Raylib.EndScissorMode();
+        scissorOn = on;
+        scissor = box;
+        if (on) Raylib.BeginScissorMode(box.X, box.Y, box.Width, box.Height);
     }
 
-    static void BeginScissor(ClipRect clip)
+    ScissorBox ViewportBox => new(viewport.X, viewport.Y, viewport.Width, viewport.Height);
+
+    readonly record struct ScissorBox(int X, int Y, int Width, int Height)
     {
-        int x = (int)MathF.Floor(clip.X), y = (int)MathF.Floor(clip.Y);
-        Raylib.BeginScissorMode(x, y, (int)MathF.Ceiling(clip.XMax) - x, (int)MathF.Ceiling(clip.YMax) - y);
+        public static ScissorBox Around(Vector2 min, Vector2 max)
+        {
+            int x = (int)MathF.Floor(min.X), y = (int)MathF.Floor(min.Y);
+            return new ScissorBox(x, y, (int)MathF.Ceiling(max.X) - x, (int)MathF.Ceiling(max.Y) - y);
+        }
+
+        public ScissorBox Intersect(ScissorBox other)
+        {
+            int x = Math.Max(X, other.X), y = Math.Max(Y, other.Y);
+            int right = Math.Min(X + Width, other.X + other.Width), bottom = Math.Min(Y + Height, other.Y + other.Height);
+            return new ScissorBox(x, y, Math.Max(0, right - x), Math.Max(0, bottom - y));
+        }
     }
 
     // ----- shapes -----
 
     void DrawCommand(in Engine.DrawCommand c, in Matrix3x2 toScreen, DrawList list)
     {
+        flat.Use(c.Shape is not (DrawShape.Text or DrawShape.Texture));
         switch (c.Shape)
         {
             case DrawShape.Rect:
@@ -256,18 +302,23 @@ public sealed class DrawListRenderer : IDisposable
         centre /= n;
         var centreColor = VertexColor(c, localCentre, localBounds);
 
-        Rlgl.Begin(DrawMode.Triangles);
-        for (int i = 0; i < n; i++)
+        // Quads share their corners (two triangles from four vertices): the fan takes two edges per quad.
+        Rlgl.Begin(DrawMode.Quads);
+        for (int i = 0; i < n; i += 2)
         {
-            int next = (i + 1) % n;
+            int second = (i + 1) % n;
+            int third = i + 1 == n ? second : (i + 2) % n;
             Vertex(centreColor, centre);
             Vertex(colors[i], innerPoints[i]);
-            Vertex(colors[next], innerPoints[next]);
+            Vertex(colors[second], innerPoints[second]);
+            Vertex(colors[third], innerPoints[third]);
+        }
+        for (int i = 0; i < n; i++)
+        {
             if (sharpEdges[i]) continue;
+            int next = (i + 1) % n;
             Vertex(colors[i], innerPoints[i]);
             Vertex(Transparent(colors[i]), outerPoints[i]);
-            Vertex(Transparent(colors[next]), outerPoints[next]);
-            Vertex(colors[i], innerPoints[i]);
             Vertex(Transparent(colors[next]), outerPoints[next]);
             Vertex(colors[next], innerPoints[next]);
         }
@@ -443,12 +494,12 @@ public sealed class DrawListRenderer : IDisposable
 
     void DrawText(in Engine.DrawCommand c, in Matrix3x2 toScreen)
     {
-        if (string.IsNullOrEmpty(c.Text)) return;
+        if (c.Chars.IsEmpty) return;
         float pixelSize = c.FontSize * Vector2.TransformNormal(Vector2.UnitY, toScreen).Length();
         if (pixelSize < 1f) return;
         var right = Vector2.Normalize(Vector2.TransformNormal(Vector2.UnitX, toScreen));
         var down = new Vector2(-right.Y, right.X);
-        float width = fonts.Measure(c.Text, pixelSize, c.Bold);
+        float width = fonts.Measure(c.Chars.Span, pixelSize, c.Bold);
         float alignX = c.Alignment switch
         {
             TextAlignment.Left => 0f,
@@ -457,7 +508,7 @@ public sealed class DrawListRenderer : IDisposable
         };
         var anchor = Vector2.Transform(Vector2.Zero, toScreen);
         var topLeft = anchor - right * alignX - down * (pixelSize * 0.5f);
-        fonts.Draw(c.Text, c.Bold, pixelSize, topLeft, right, down, ToRaylib(Grey(c.Color, c.Material)));
+        fonts.Draw(c.Chars.Span, c.Bold, pixelSize, topLeft, right, down, ToRaylib(Grey(c.Color, c.Material)));
     }
 
     // ----- effects -----
@@ -473,16 +524,36 @@ public sealed class DrawListRenderer : IDisposable
         if (w <= 0 || h <= 0) return;
 
         // Copy what is drawn so far (with a margin the blur reads), then draw the region back through the effect.
-        int margin = (int)MathF.Ceiling(c.Material.BlurSize) + 1;
-        int cx = Math.Max(viewport.X, x - margin), cy = Math.Max(viewport.Y, y - margin);
-        int cw = Math.Min(viewport.X + viewport.Width, x + w + margin) - cx, ch = Math.Min(viewport.Y + viewport.Height, y + h + margin) - cy;
-        FramebufferCopy.Region(scratch, cx, cy, cw, ch, framebufferHeight);
-        if (!activeClip.IsEmpty) Rlgl.EnableScissorTest();
-        var shader = effects.Prepare(c.Material.EffectAmount, c.Material.BlurSize, scratch.Texture.Width, scratch.Texture.Height);
+        float blur = c.Material.BlurSize;
+        int margin = blur > 0f ? (int)MathF.Ceiling(blur) + 1 : 0;
+        int top = Math.Max(viewport.Y, y - margin), bottom = Math.Min(viewport.Y + viewport.Height, y + h + margin);
+        int left = Math.Max(viewport.X, x - margin), right = Math.Min(viewport.X + viewport.Width, x + w + margin);
+        FramebufferCopy.Region(scratch, left, top, right - left, bottom - top, framebufferHeight);
+        var source = scratch;
+        if (blur > 0f)
+        {
+            // Across into the second copy, over the rows the downward pass reads.
+            Raylib.BeginTextureMode(blurred);
+            Raylib.BeginShaderMode(effects.PrepareBlur(true, blur, 0f, scratch.Texture.Width, scratch.Texture.Height));
+            CopyThrough(scratch, x, top, w, bottom - top);
+            Raylib.EndShaderMode();
+            Raylib.EndTextureMode();
+            if (drawingInto.Id != 0) Raylib.BeginTextureMode(drawingInto);
+            source = blurred;
+        }
+        if (scissorOn) Rlgl.EnableScissorTest();
+        var shader = blur > 0f
+            ? effects.PrepareBlur(false, blur, c.Material.EffectAmount, source.Texture.Width, source.Texture.Height)
+            : effects.PrepareGrey(c.Material.EffectAmount);
         Raylib.BeginShaderMode(shader);
-        Raylib.DrawTexturePro(scratch.Texture, new Rectangle(x, framebufferHeight - y - h, w, -h), new Rectangle(x, y, w, h), Vector2.Zero, 0f, RaylibColor.White);
+        flat.Reset();
+        CopyThrough(source, x, y, w, h);
         Raylib.EndShaderMode();
     }
+
+    /// <summary>Draws a box of a framebuffer copy at the same place of the framebuffer being drawn.</summary>
+    void CopyThrough(RenderTexture2D copy, int x, int y, int w, int h) =>
+        Raylib.DrawTexturePro(copy.Texture, new Rectangle(x, framebufferHeight - y - h, w, -h), new Rectangle(x, y, w, h), Vector2.Zero, 0f, RaylibColor.White);
 
     static EngineColor Grey(EngineColor color, in MaterialParams material)
     {
@@ -499,8 +570,9 @@ public sealed class DrawListRenderer : IDisposable
 
     public void Dispose()
     {
-        if (scratch.Id != 0) Raylib.UnloadRenderTexture(scratch);
+        UnloadScratch();
         if (shot.Id != 0) Raylib.UnloadRenderTexture(shot);
         pictures.Dispose();
+        flat.Dispose();
     }
 }

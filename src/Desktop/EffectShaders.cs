@@ -1,9 +1,11 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Dunmarrow.Desktop;
 
 /// <summary>
-/// The two post effects a backdrop material asks for: greyscale ("_EffectAmount") and blur ("_Size" in pixels).
+/// The two post effects a backdrop material asks for: greyscale ("_EffectAmount") and blur ("_Size" in pixels),
+/// the blur in two passes (across, then down) so that each pixel reads 14 texels rather than 49.
 /// When a shader fails to compile, the effect is skipped (IsUsable false) and the picture stays as it is.
 /// </summary>
 public sealed class EffectShaders : IDisposable
@@ -22,24 +24,22 @@ public sealed class EffectShaders : IDisposable
         }
         """;
 
+    // One direction of a 7-tap Gaussian; run across, then down, it equals the 7x7 kernel exp(-(x*x + y*y) / 8).
     const string Blur = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
-        uniform vec2 texel;
-        uniform float size;
+        uniform vec2 stepSize;
         uniform float amount;
         out vec4 finalColor;
         void main() {
             vec3 sum = vec3(0.0);
             float weight = 0.0;
-            for (int x = -3; x <= 3; x++) {
-                for (int y = -3; y <= 3; y++) {
-                    float w = exp(-float(x * x + y * y) / 8.0);
-                    sum += texture(texture0, fragTexCoord + vec2(x, y) * texel * (size / 3.0)).rgb * w;
-                    weight += w;
-                }
+            for (int i = -3; i <= 3; i++) {
+                float w = exp(-float(i * i) / 8.0);
+                sum += texture(texture0, fragTexCoord + float(i) * stepSize).rgb * w;
+                weight += w;
             }
             vec3 c = sum / weight;
             float g = dot(c, vec3(0.299, 0.587, 0.114));
@@ -48,32 +48,37 @@ public sealed class EffectShaders : IDisposable
         """;
 
     readonly Shader grey, blur;
-    readonly int greyAmount, blurTexel, blurSize, blurAmount;
+    readonly int greyAmount, blurStep, blurAmount;
 
     public EffectShaders()
     {
         grey = Raylib.LoadShaderFromMemory(null, Greyscale);
         blur = Raylib.LoadShaderFromMemory(null, Blur);
         greyAmount = Raylib.GetShaderLocation(grey, "amount");
-        blurTexel = Raylib.GetShaderLocation(blur, "texel");
-        blurSize = Raylib.GetShaderLocation(blur, "size");
+        blurStep = Raylib.GetShaderLocation(blur, "stepSize");
         blurAmount = Raylib.GetShaderLocation(blur, "amount");
-        IsUsable = Raylib.IsShaderValid(grey) && Raylib.IsShaderValid(blur) && greyAmount >= 0 && blurSize >= 0;
+        IsUsable = Raylib.IsShaderValid(grey) && Raylib.IsShaderValid(blur) && greyAmount >= 0 && blurStep >= 0;
         if (!IsUsable) Engine.Log.Warning("Effect shaders did not compile; grey and blur overlays are drawn without effect");
     }
 
     public bool IsUsable { get; }
 
-    /// <summary>Selects the shader for the effect and sets its values; call inside BeginShaderMode.</summary>
-    public Shader Prepare(float effectAmount, float blurPixels, int textureWidth, int textureHeight)
+    /// <summary>The greyscale shader with its amount set; call before BeginShaderMode.</summary>
+    public Shader PrepareGrey(float effectAmount)
     {
-        if (blurPixels <= 0f)
-        {
-            Raylib.SetShaderValue(grey, greyAmount, effectAmount, ShaderUniformDataType.Float);
-            return grey;
-        }
-        Raylib.SetShaderValue(blur, blurTexel, new System.Numerics.Vector2(1f / textureWidth, 1f / textureHeight), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(blur, blurSize, blurPixels, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(grey, greyAmount, effectAmount, ShaderUniformDataType.Float);
+        return grey;
+    }
+
+    /// <summary>
+    /// The blur shader for one pass: <paramref name="across"/> blurs along x, otherwise along y, by
+    /// <paramref name="blurPixels"/>, then greys by <paramref name="effectAmount"/>.
+    /// </summary>
+    public Shader PrepareBlur(bool across, float blurPixels, float effectAmount, int textureWidth, int textureHeight)
+    {
+        float step = blurPixels / 3f;
+        var stepSize = across ? new Vector2(step / textureWidth, 0f) : new Vector2(0f, step / textureHeight);
+        Raylib.SetShaderValue(blur, blurStep, stepSize, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(blur, blurAmount, effectAmount, ShaderUniformDataType.Float);
         return blur;
     }

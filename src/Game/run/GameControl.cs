@@ -81,7 +81,7 @@ public partial class GameControl : Singleton<GameControl>
         }
     }
 
-    /// <summary>The speed modifier of dashes and swings; read by tests and the debug overlay.</summary>
+    /// <summary>The speed modifier of dashes and swings, added to the run speed while Running.</summary>
     public float RunningVelocityModifier => _runningVelocityModifier;
 
     /// <summary>The tween in the speed slot, or none.</summary>
@@ -180,7 +180,7 @@ public partial class GameControl : Singleton<GameControl>
         Log.Info("Game Unpause");
         if (_currentRun == null || _currentRun.state != GameState.Paused) return;
         Time.TimeScale = 1f;
-        _runningVelocityModificationTween?.TogglePause();
+        _runningVelocityModificationTween?.Resume();
         _currentRun.state = GameState.Running;
     }
 

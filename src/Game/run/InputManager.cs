@@ -29,10 +29,13 @@ public class InputManager : Component
     Vector2 _lastPos;
     float _screenDpi;
     bool _useAlternativeInput;
-    float _alternativeSwipeThreshold;
 
     public bool IsTouching => _isTouching;
-    public float AlternativeSwipeThreshold => _alternativeSwipeThreshold;
+    /// <summary>
+    /// The swipe length in pixels without a dpi: the title data's share of the screen height, read at every
+    /// drag, since the title data arrives after the surface is built and the window can be resized.
+    /// </summary>
+    public float AlternativeSwipeThreshold => titleData.swipeScreenPercent / 100f * World.Screen.Height;
 
     protected override void Awake()
     {
@@ -43,7 +46,6 @@ public class InputManager : Component
             Log.Warning("Detected 0 DPI, switching Input method");
             _useAlternativeInput = true;
         }
-        _alternativeSwipeThreshold = titleData.swipeScreenPercent / 100f * World.Screen.Height;
         Log.Info(World.Screen.Width.ToString(System.Globalization.CultureInfo.InvariantCulture));
         World.Input.Pointer += OnPointer;
     }
@@ -88,7 +90,7 @@ public class InputManager : Component
         float threshold;
         if (_useAlternativeInput)
         {
-            threshold = _alternativeSwipeThreshold;
+            threshold = AlternativeSwipeThreshold;
         }
         else
         {

@@ -296,7 +296,7 @@ public partial class PlayerControl
     /// <summary>A number from an item's custom data; the fallback when it is missing or not a number.</summary>
     static float ReadCustomNumber(ShopItem item, string key, float fallback)
     {
-        if (item.customData == null || !item.customData.TryGetValue(key, out var value) || value is not string text) return fallback;
+        if (!item.customData.TryGetValue(key, out var text)) return fallback;
         if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float number) && float.IsFinite(number)) return number;
         Log.Warning("Custom data " + key + " of " + item.itemId + " is not a number: " + text);
         return fallback;

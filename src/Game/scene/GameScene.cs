@@ -21,6 +21,9 @@ public sealed class GameScene
     public CourseScene course = null!;
     public RunScene run = null!;
     public Tutorial tutorial = null!;
+    public MenuScreens screens = null!;
+    public StartMenuScene startMenu = null!;
+    public ShopScene shop = null!;
     public RunRecorder recorder = null!;
     public AutoPlayer? autoPlayer;
 
@@ -44,6 +47,9 @@ public sealed class GameScene
             EncounterScene.AddMagnetField(scene.run.hero);
             scene.menus.RegisterGameplayView(scene.run.display);
             scene.tutorial = TutorialScene.Build(world, channels);
+            scene.screens = MenuScreens.Build(world, scene.assets, scene.menus.flow, scene.run.game);
+            scene.startMenu = StartMenuScene.Build(world, scene.assets, scene.menus.flow, scene.course.world.cameraRig);
+            scene.shop = ShopScene.Build(world, scene.assets, scene.menus.flow);
         }
         finally
         {
@@ -83,6 +89,7 @@ public sealed class GameScene
             hero = run.hero,
             environments = course.world.environments,
             tutorial = tutorial,
+            gameOverContinue = screens.gameOverContinue,
         });
         return autoPlayer;
     }

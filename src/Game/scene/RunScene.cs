@@ -25,7 +25,37 @@ public sealed class RunScene
     {
         var scene = Build(world, assets.GameData, assets.ScoringSetup, assets.Channels, environment, mainCamera);
         scene.display = RunDisplay.Build(world, assets.GameData, assets.Channels);
+        UsePowerups(scene, assets);
         return scene;
+    }
+
+    /// <summary>The shop's power-up items the run reads; magnet and glide levels lowest first, since the highest owned wins.</summary>
+    static void UsePowerups(RunScene scene, GameAssets assets)
+    {
+        var hero = scene.hero;
+        hero.magnetPowerups = Levels(assets, "powerup_magnet_", 5);
+        hero.glidingPowerups = Levels(assets, "powerup_glide_", 3);
+        hero.waterBouncePowerup = Item(assets, "powerup_water_bounce");
+        hero.hitInsurancePowerup = Item(assets, "powerup_hit_insurance");
+        scene.game.fullDashBarPowerup = Item(assets, "powerup_full_dash");
+    }
+
+    static List<ShopItem> Levels(GameAssets assets, string idPrefix, int count)
+    {
+        var levels = new List<ShopItem>(count);
+        for (int level = 1; level <= count; level++)
+        {
+            var item = Item(assets, idPrefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (item != null) levels.Add(item);
+        }
+        return levels;
+    }
+
+    static ShopItem? Item(GameAssets assets, string itemId)
+    {
+        var item = assets.FindItem(itemId);
+        if (item == null) Log.Error("The shop has no " + itemId + " item; the run cannot use it");
+        return item;
     }
 
     /// <summary>

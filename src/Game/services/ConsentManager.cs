@@ -24,7 +24,7 @@ public sealed class ConsentManager
 
     public static void SaveConsent(PreferenceStore preferences, ConsentManager? consent) => consent?.Save(preferences, CONSENT_STORAGE_KEY);
 
-    /// <summary>The stored record; none when it is missing, empty or unreadable (logged).</summary>
+    /// <summary>The stored record; none when it is missing, empty, unreadable or lacks a member (logged).</summary>
     public static ConsentManager? LoadDemoAppConsent(PreferenceStore preferences)
     {
         string text = preferences.GetString(CONSENT_STORAGE_KEY);
@@ -39,7 +39,7 @@ public sealed class ConsentManager
                 analyticsConsent = Status(root, "analyticsConsent"),
             };
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or KeyNotFoundException)
         {
             Log.Warning("The stored consent is unreadable: " + e.Message);
             return null;

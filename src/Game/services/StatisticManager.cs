@@ -1,6 +1,6 @@
 namespace com.quorvale.utils;
 
-/// <summary>Hooks the ad flows call when an ad was watched; nothing is recorded yet.</summary>
+/// <summary>Hooks the ad flows call when an ad was watched; they record nothing.</summary>
 public static class StatisticManager
 {
     public static void SetRewardedAdWatched()

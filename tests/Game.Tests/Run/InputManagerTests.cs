@@ -92,6 +92,19 @@ public class InputManagerTests
     }
 
     [Fact]
+    public void Without_dpi_the_threshold_follows_title_data_loaded_later_and_a_resized_screen()
+    {
+        var s = new Signals(0f, 5f, 1920);
+        s.Input.titleData.swipeScreenPercent = 10f;
+        s.World.Screen.Resize(1080, 1000);
+        Assert.Equal(100f, s.Input.AlternativeSwipeThreshold);
+        s.Feed((Down, 1, 500f, 500f), (Move, 1, 500f, 599f), (Move, 1, 500f, 600f), (Up, 1, 500f, 600f));
+        Assert.Equal(new[] { "down", "swipeDown", "up" }, s.Seen);
+        s.Feed((Down, 1, 500f, 500f), (Move, 1, 500f, 599f), (Up, 1, 500f, 599f));
+        Assert.Equal(new[] { "down", "swipeDown", "up", "down", "up" }, s.Seen);
+    }
+
+    [Fact]
     public void A_second_finger_is_ignored_and_its_release_does_not_end_the_first_touch()
     {
         var s = new Signals(254f);

@@ -35,6 +35,10 @@ public sealed class ConsentManagerTests : IDisposable
     [InlineData("")]
     [InlineData("{\"advertisingConsent\":")]
     [InlineData("[]")]
+    [InlineData("{}")]
+    [InlineData("{\"advertisingConsent\":1}")]
+    [InlineData("{\"advertisingConsent\":\"1\",\"analyticsConsent\":1}")]
+    [InlineData("{\"advertisingConsent\":1.5,\"analyticsConsent\":1}")]
     public void AMissingEmptyOrBrokenRecordLoadsAsNone(string? stored)
     {
         if (stored != null) preferences.SetString("Dunmarrow_Consent", stored);

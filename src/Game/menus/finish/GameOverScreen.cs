@@ -32,6 +32,7 @@ public class GameOverScreen : Component
     public SceneObject? adDoubleCoinsTag;
     public ActionButton? adDoubleCoinsButton;
     public ActionButton? premiumDoubleCoinsButton;
+    public NotificationCounter? notificationCounter;
     public PlayerData playerData = null!;
     public TitleData titleData = null!;
     public ShopItem? permanentDoubleCoins;
@@ -147,6 +148,8 @@ public class GameOverScreen : Component
         _tweenSequence = BuildSequence(run);
         if (placeholderScoreText != null) placeholderScoreText.Text = run.score.ToString(CultureInfo.InvariantCulture);
         if (placeholderCoinsText != null) placeholderCoinsText.Text = _runCoins.ToString(CultureInfo.InvariantCulture);
+        // The shop badge looks at the balance the player will have once every step has been counted.
+        notificationCounter?.UpdateNotification(playerData.coins + _runCoins - run.coins);
 
         GameResultManager.AddGameResultAndUpload(run.score, _runCoins, run.coins, run.distance, deathType,
             () => { _dataSent = true; _dataSending = false; },
@@ -263,6 +266,7 @@ public class GameOverScreen : Component
         StatisticManager.SetRewardedAdWatched();
         GameResultManager.AddGameResultAndUpload(0, _runCoins, 0, 0, "none", null, null);
         playerData.coins += _runCoins;
+        notificationCounter?.UpdateNotification(0);
         _runCoins *= 2;
         if (placeholderCoinsText != null) placeholderCoinsText.Text = _runCoins.ToString(CultureInfo.InvariantCulture);
         coinsHeartsUpdateEvent?.Raise();

@@ -85,7 +85,10 @@ public class ReviveScreen : Component
         forFreeLabel?.SetActive(free);
         if (heartCountLabel == null) return;
         heartCountLabel.SetActive(!free);
-        if (!free) LabelUtils.SetString(heartCountLabel, GameTerms.YOU_HAVE + " " + playerData.hearts);
+        if (free) return;
+        // Set while the screen is being enabled, before its labels are: inactive ones count too.
+        string hearts = GameTerms.YOU_HAVE + " " + playerData.hearts;
+        foreach (var label in heartCountLabel.GetComponentsInChildren<Label>(includeInactive: true)) label.Text = hearts;
     }
 
     void OnCountdownComplete()

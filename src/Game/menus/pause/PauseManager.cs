@@ -13,7 +13,6 @@ namespace com.quorvale.dunmarrow.menu.pause;
 /// </summary>
 public class PauseManager : Component
 {
-    public const string GAME_RUNNING_NODE = "GameRunning";
     const float UnpauseDelay = 0.3f;
 
     static PauseManager()
@@ -24,6 +23,8 @@ public class PauseManager : Component
     public float pauseDuration = 0.3f;
     public List<string> countdownSprites = new();
     public FlowGraph? gameGraph;
+    /// <summary>The flow node that shows a run; pausing is allowed only there.</summary>
+    public string runningNodeName = "GameRunning";
     public string unpauseSound = "";
     public Countdown? countdownView;
     public GameControl? game;
@@ -48,7 +49,7 @@ public class PauseManager : Component
         if (World.Input.GetKeyDown(Key.Escape) && !IsPaused && IsRunOnScreen) Pause(false);
     }
 
-    bool IsRunOnScreen => gameGraph?.ActiveNodeName == GAME_RUNNING_NODE;
+    bool IsRunOnScreen => gameGraph?.ActiveNodeName == runningNodeName;
 
     public void Pause(bool instant)
     {

@@ -38,6 +38,8 @@ public class AutoPlayer : Component
     public PlayerControl hero = null!;
     public EnvironmentController environments = null!;
     public Tutorial tutorial = null!;
+    /// <summary>Pressed once the results are counted, so a death leads back to the start by itself.</summary>
+    public GameOverContinue? gameOverContinue;
     public int groundMask = RunLayers.GroundMask;
 
     bool _holding;
@@ -57,6 +59,7 @@ public class AutoPlayer : Component
             startView.StartRun();
             return;
         }
+        if (gameOverContinue != null && gameOverContinue.IsWaitingForPress) gameOverContinue.Continue();
         var run = GameControl.instance.CurrentRun;
         if (run == null || hero.dead || hero.dying)
         {

@@ -1,0 +1,49 @@
+using System.Numerics;
+using com.quorvale.dunmarrow.gameEvent;
+using com.quorvale.dunmarrow.menu.finish;
+using com.quorvale.dunmarrow.menu.pause;
+using Dunmarrow.Engine;
+using Dunmarrow.Engine.UI;
+using FlowGraph = Dunmarrow.Engine.UI.FlowGraph;
+
+namespace com.quorvale.dunmarrow.scene;
+
+/// <summary>
+/// The menus around a run, on one canvas above the run's display: the revive offer after a death, the
+/// game-over results, the pause button, menu and resume countdown. The flow graph moves between them
+/// (content/ui/flow.json); this wires what the screens answer.
+/// </summary>
+public sealed class MenuScreens
+{
+    public const string CanvasName = "MenuScreensCanvas";
+    public const int CanvasOrder = 40;
+    public const string ReviveNodeName = "Revive";
+
+    public ReviveScreen revive = null!;
+    public GameOverScreen gameOver = null!;
+    public GameOverContinue gameOverContinue = null!;
+    public HighscoreDisplay highscore = null!;
+    public PauseManager pause = null!;
+
+    public static MenuScreens Build(World world, GameAssets assets, FlowGraph flow, GameControl? game)
+    {
+        MenuSprites.Register();
+        var canvas = world.CreateObject(CanvasName);
+        canvas.AddComponent(new Canvas { ReferenceResolution = new Vector2(1280, 720), MatchWidthOrHeight = 0.5f, SortOrder = CanvasOrder });
+
+        var screens = new MenuScreens();
+        screens.revive = MenuFinish.BuildRevive(canvas, assets, flow);
+        screens.gameOver = MenuFinish.BuildGameOver(canvas, assets, flow, out screens.gameOverContinue, out screens.highscore);
+        screens.pause = MenuPause.Build(canvas, flow, game);
+
+        var messages = UISystem.Of(world).Messages;
+        var revive = screens.revive;
+        messages.Subscribe(GameControlEvent.START, revive.ResetRevivePrice);
+        // Without a hearts shop to go to, the offer picks up its countdown again.
+        messages.Subscribe(GameEventConstants.BUY_HEARTS, () =>
+        {
+            if (flow.ActiveNodeName == ReviveNodeName) revive.ResumeCountdown();
+        });
+        return screens;
+    }
+}

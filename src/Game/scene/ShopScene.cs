@@ -1,0 +1,166 @@
+using System.Numerics;
+using com.quorvale.dunmarrow.gameEvent;
+using com.quorvale.dunmarrow.menu;
+using com.quorvale.dunmarrow.model;
+using Dunmarrow.Engine;
+using Dunmarrow.Engine.UI;
+using FlowGraph = Dunmarrow.Engine.UI.FlowGraph;
+
+namespace com.quorvale.dunmarrow.scene;
+
+/// <summary>
+/// The shop screen of the "Shop" node: category tabs on the left, the chosen category's list on the right,
+/// the coin and diamond balances on top. Each list carries its own purchase flow; "BuyCoins" and
+/// "BuyDiamonds" open the bundle tabs.
+/// </summary>
+public sealed class ShopScene
+{
+    public const string CanvasName = "ShopCanvas";
+    public const int CanvasOrder = 30;
+    public const string ViewName = "ShopView";
+    public const string OpenShopMessage = "OpenShop";
+    public const string CloseShopMessage = "CloseShop";
+    public const string ItemBoughtSound = "ui_toggle_on";
+    public const float ListSpacing = 16f;
+
+    static readonly Vector2 PanelSize = new(1980, 1120);
+
+    public View view = null!;
+    public ShopTabs tabs = null!;
+    public List<ShopCategoryController> lists = new();
+    public CoinsHearts balances = null!;
+    public NotificationCounter entryBadge = null!;
+
+    public static ShopScene Build(World world, GameAssets assets, FlowGraph flow)
+    {
+        ShopSprites.Register();
+        MenuSprites.Register();
+        AssignIcons(assets.Shop);
+        var canvas = world.CreateObject(CanvasName);
+        // The shop's cells are laid out at 188 and 298 units; this reference keeps them a comfortable size.
+        canvas.AddComponent(new Canvas { ReferenceResolution = new Vector2(2134, 1200), MatchWidthOrHeight = 0.5f, SortOrder = CanvasOrder });
+
+        var scene = new ShopScene();
+        var root = UiElements.Element(canvas, ViewName, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject;
+        root.AddComponent(new Image { Color = MenuWidgets.Backdrop });
+        var panel = MenuWidgets.Panel(root, PanelSize);
+        MenuWidgets.Term(panel, "Title", new Vector2(-620, 490), new Vector2(600, 100), 72f, MenuWidgets.Ink, "Sklep");
+        scene.balances = Balances(panel, assets.PlayerData);
+        MenuWidgets.Button(panel, "CloseButton", FoundationSprites.PopupButtonRed, new Vector2(880, 490), new Vector2(120, 100), null, () => flow.Send(CloseShopMessage));
+        MenuWidgets.Text(panel, "CloseMark", new Vector2(880, 490), new Vector2(120, 100), 64f, Color.White, "X");
+
+        var channels = assets.Channels;
+        var shop = assets.Shop;
+        var categories = new (string term, ShopCategory category, ShopType type)[]
+        {
+            ("ShopScreen/HATS", shop.hats, ShopType.Item),
+            ("ShopScreen/KITES", shop.kites, ShopType.Item),
+            ("ShopScreen/POWERUPS", shop.powerups, ShopType.Powerup),
+            ("ShopScreen/COINS_HEARTS", shop.coinHeartBundles, ShopType.Item),
+            ("ShopScreen/DIAMONDS", shop.diamondBundles, ShopType.Item),
+            ("ShopScreen/PREMIUM", shop.premium, ShopType.Item),
+        };
+        var itemCell = ShopCells.ItemCell(channels.shopItemBoughtEvent, channels.skinChangeEvent);
+        var powerupCell = ShopCells.PowerupCell(channels.shopItemBoughtEvent);
+        var listArea = UiElements.Element(panel, "Lists", Vector2.Zero, Vector2.One, new Vector2(430, 40), new Vector2(-50, -120)).SceneObject;
+        scene.tabs = root.AddComponent(new ShopTabs { tabSprite = ShopSprites.Tab, selectedTabSprite = ShopSprites.TabSelected });
+        for (int i = 0; i < categories.Length; i++)
+        {
+            var (term, category, type) = categories[i];
+            int index = i;
+            var tab = MenuWidgets.Button(panel, "Tab" + i, ShopSprites.Tab, new Vector2(-770, 330 - i * 150), new Vector2(380, 126), term, () => scene.tabs.Select(index));
+            scene.tabs.tabs.Add(tab.SceneObject.GetComponent<Image>()!);
+            var list = BuildList(listArea, "List" + i, category, type, assets, itemCell, powerupCell);
+            scene.lists.Add(list);
+            scene.tabs.lists.Add(list.SceneObject);
+        }
+
+        scene.view = root.AddComponent(new View { Animation = ViewAnimation.Fade, StartHidden = true });
+        scene.view.ShowStarted.Add(() => scene.tabs.Select(scene.tabs.Selected));
+        flow.RegisterView(scene.view);
+        var messages = UISystem.Of(world).Messages;
+        messages.Subscribe(GameEventConstants.BUY_COINS, () => scene.tabs.Select(3));
+        messages.Subscribe(GameEventConstants.BUY_DIAMONDS, () => scene.tabs.Select(4));
+        channels.coinsHeartsUpdateEvent.EventListeners += scene.balances.UpdateCoinsHearts;
+        scene.entryBadge = AddEntryButton(flow, assets, categories);
+        channels.coinsHeartsUpdateEvent.EventListeners += () => scene.entryBadge.UpdateNotification(0);
+        return scene;
+    }
+
+    /// <summary>The shop button at the start view's top right, with the count of items the player could buy.</summary>
+    static NotificationCounter AddEntryButton(FlowGraph flow, GameAssets assets, (string term, ShopCategory category, ShopType type)[] categories)
+    {
+        var startView = flow.FindView(MenuScene.StartViewName)!.SceneObject;
+        var rect = UiElements.Element(startView, "ShopButton", Vector2.One, Vector2.One, new Vector2(-250, -120), new Vector2(-30, -30));
+        rect.SceneObject.AddComponent(new Image { Sprite = FoundationSprites.PopupButtonGreen });
+        rect.SceneObject.AddComponent<Button>().OnClick.Add(() => flow.Send(OpenShopMessage));
+        var label = UiElements.Element(rect.SceneObject, "Label", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        label.SceneObject.AddComponent(new Label { FontSize = 40f, Color = Color.White, Bold = true });
+        label.SceneObject.AddComponent<LocalizedText>().Term = "Sklep";
+        var counter = UiElements.Element(rect.SceneObject, "Notification", Vector2.One, Vector2.One, new Vector2(-40, -26), new Vector2(16, 20)).SceneObject;
+        MenuWidgets.Badge(counter, "Badge", Vector2.Zero, new Vector2(60, 44), "");
+        var wanted = new List<ShopCategory>();
+        foreach (var entry in categories) wanted.Add(entry.category);
+        return counter.AddComponent(new NotificationCounter { categories = wanted, playerData = assets.PlayerData });
+    }
+
+    static ShopCategoryController BuildList(SceneObject parent, string name, ShopCategory category, ShopType type, GameAssets assets, Template itemCell, Template powerupCell)
+    {
+        var obj = UiElements.Element(parent, name, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject;
+        var scroller = obj.AddComponent(new ScrollList { Spacing = ListSpacing, PaddingStart = ListSpacing, PaddingEnd = ListSpacing });
+        obj.AddComponent(new ItemBuyingManager
+        {
+            shop = assets.Shop,
+            playerData = assets.PlayerData,
+            coinsHeartsUpdateEvent = assets.Channels.coinsHeartsUpdateEvent,
+            refreshScroller = true,
+            itemBoughtSound = ItemBoughtSound,
+        });
+        return obj.AddComponent(new ShopCategoryController
+        {
+            category = category,
+            playerData = assets.PlayerData,
+            shopItemBoughtEvent = assets.Channels.shopItemBoughtEvent,
+            shopType = type,
+            itemShopCellTemplate = itemCell,
+            powerupShopCellTemplate = powerupCell,
+            myScroller = scroller,
+        });
+    }
+
+    /// <summary>The coin and diamond counters at the panel's top right.</summary>
+    static CoinsHearts Balances(SceneObject panel, PlayerData playerData)
+    {
+        var group = MenuWidgets.Centered(panel, "Balances", new Vector2(430, 490), new Vector2(700, 100)).SceneObject;
+        MenuWidgets.Icon(group, "CoinIcon", MenuSprites.Coin, new Vector2(-300, 0), 80f);
+        var coins = MenuWidgets.Text(group, "Coins", new Vector2(-130, 0), new Vector2(260, 90), 56f, MenuWidgets.Ink);
+        coins.Alignment = LabelAlignment.Left;
+        MenuWidgets.Icon(group, "DiamondIcon", ShopSprites.Diamond, new Vector2(70, 0), 80f);
+        var diamonds = MenuWidgets.Text(group, "Diamonds", new Vector2(240, 0), new Vector2(260, 90), 56f, MenuWidgets.Ink);
+        diamonds.Alignment = LabelAlignment.Left;
+        return group.AddComponent(new CoinsHearts { playerData = playerData, coinTexts = [coins], diamondText = [diamonds], animDuration = 0.6f, animEasing = Ease.OutQuad });
+    }
+
+    /// <summary>Items without an authored icon show the icon of their list; the backend fills in their class later.</summary>
+    static void AssignIcons(Shop shop)
+    {
+        AssignIcons(shop.hats, ItemCategory.Hat);
+        AssignIcons(shop.kites, ItemCategory.Kite);
+        AssignIcons(shop.powerups, ItemCategory.Powerup);
+        AssignIcons(shop.coinHeartBundles, ItemCategory.CoinBundle);
+        AssignIcons(shop.diamondBundles, ItemCategory.DiamondBundle);
+        AssignIcons(shop.premium, ItemCategory.Premium);
+    }
+
+    static void AssignIcons(ShopCategory category, ItemCategory kind)
+    {
+        foreach (var item in category.categoryItems)
+        {
+            if (item.itemIcon.Length > 0) continue;
+            var icon = kind;
+            if (item.itemId.Contains("hearts", StringComparison.Ordinal)) icon = ItemCategory.HeartBundle;
+            else if (item.itemId.StartsWith("powerup_", StringComparison.Ordinal) && item.itemId.Length > 0 && char.IsDigit(item.itemId[^1])) icon = ItemCategory.PowerupLevel;
+            item.itemIcon = ShopSprites.IconFor(icon);
+        }
+    }
+}

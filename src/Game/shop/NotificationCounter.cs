@@ -1,0 +1,44 @@
+using System.Globalization;
+using com.quorvale.dunmarrow.model;
+using Dunmarrow.Engine;
+using Dunmarrow.Engine.UI;
+
+namespace com.quorvale.dunmarrow.menu;
+
+/// <summary>
+/// The number badge on the shop entry: how many items of its categories the player does not own yet and
+/// could pay for with a given coin amount. Its first child is the badge; the first text under it the count.
+/// </summary>
+public class NotificationCounter : Component
+{
+    public List<ShopCategory> categories = new();
+    public PlayerData? playerData;
+
+    protected override void OnEnable() => UpdateNotification(0);
+
+    /// <summary>Counts against <paramref name="playerCoins"/>, or the player's own coins when it is 0.</summary>
+    public void UpdateNotification(int playerCoins)
+    {
+        if (Transform.ChildCount == 0) return;
+        var badge = Transform.GetChild(0).SceneObject;
+        if (categories == null || categories.Count == 0 || playerData == null)
+        {
+            badge.SetActive(false);
+            return;
+        }
+        if (playerCoins == 0) playerCoins = playerData.coins;
+        int count = 0;
+        foreach (var category in categories)
+        {
+            foreach (var item in category.GetAvailableItems(playerData))
+            {
+                if (item.isStackable || playerData.HasItem(item)) continue;
+                if (item.price.value != 0 && playerCoins >= 0 && item.price.value <= (uint)playerCoins) count++;
+            }
+        }
+        badge.SetActive(count > 0);
+        if (count == 0) return;
+        var label = badge.GetComponentInChildren<Label>(true);
+        if (label != null) label.Text = count.ToString(CultureInfo.InvariantCulture);
+    }
+}

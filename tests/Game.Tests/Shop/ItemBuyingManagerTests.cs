@@ -1,0 +1,228 @@
+using com.quorvale.dunmarrow.menu;
+using com.quorvale.dunmarrow.model;
+using com.quorvale.dunmarrow.model.shop;
+using com.quorvale.utils;
+using com.quorvale.dunmarrow.services;
+using com.quorvale.dunmarrow.utils;
+using Dunmarrow.Engine;
+using Dunmarrow.Game.Tests.Account;
+using Dunmarrow.Game.Tests.Foundation;
+using Dunmarrow.Platform.Ads;
+using Dunmarrow.Platform.Analytics;
+
+namespace Dunmarrow.Game.Tests.Shopping;
+
+[Collection("World")]
+public sealed class ItemBuyingManagerTests : IDisposable
+{
+    readonly ShopFixture shop = new();
+    readonly LogCapture log = new();
+
+    public void Dispose()
+    {
+        log.Dispose();
+        shop.Dispose();
+    }
+
+    /// <summary>A finished run still in the local buffer, booked into the player's coins as the game-over screen does.</summary>
+    void BufferRun(int coins)
+    {
+        GameResultManager.AddGameResultAndUpload(100, coins, coins, 50, "wave", null, null);
+        shop.Player.coins += coins;
+    }
+
+    void Buy(ShopItem item, bool confirmationRequired)
+    {
+        shop.Manager.BuyItem(item, confirmationRequired);
+        if (confirmationRequired && item.price.type is PriceType.Coins or PriceType.Diamonds)
+        {
+            var popup = Popups.Single();
+            Assert.Equal("You're buying\\n" + Localization.Translate(item.itemLabel, true, false), popup.Label);
+            Assert.Equal(["PopupButton/POPUP_CANCEL", "PopupButton/POPUP_BUY"], popup.Buttons.Select(b => b.Term));
+            Assert.False(ScreenLocker.IsLocked());
+            Popups.Press("PopupButton/POPUP_BUY");
+        }
+        shop.Settle();
+    }
+
+    [Theory]
+    [InlineData("head_pirate_hat", true, 1000, 1250 - 600, 5)]
+    [InlineData("head_pirate_hat", false, 1000, 1250 - 600, 5)]
+    [InlineData("fly_leaf", false, 0, 50, 5)]
+    [InlineData("bundle_coins_small", true, 0, 250 + 1000, 0)]
+    [InlineData("environment_jungle_base_1_1", true, 0, -1, -1)]
+    public void AVirtualCurrencyPurchaseIsChargedByTheBackendAndBookedLocally(string itemId, bool confirm, int bufferedCoins, int coinsAfter, int diamondsAfter)
+    {
+        var item = shop.Item(itemId);
+        if (item.price.type == PriceType.Bricks)
+        {
+            // The backend holds no bricks: a local balance that claims some is not enough there.
+            shop.Player.bricks = 5;
+            Buy(item, confirm);
+            Assert.Empty(shop.Bought);
+            Assert.Equal(5, shop.Player.bricks);
+            Assert.Equal("PopupMessage/PURCHASE_ERROR", Popups.Single().Label);
+            Assert.True(log.Contains(LogLevel.Error, "Error while purchasing item: "));
+            Assert.False(ScreenLocker.IsLocked());
+            return;
+        }
+        if (bufferedCoins > 0) BufferRun(bufferedCoins);
+        Buy(item, confirm);
+
+        Assert.True(shop.Bought.Count == 1, string.Join("\n", log.Lines));
+        Assert.Equal(1, shop.BalanceUpdates);
+        Assert.False(ScreenLocker.IsLocked());
+        Assert.Empty(GameResultManager.BufferedEntries);
+        Assert.Equal((coinsAfter, diamondsAfter), (shop.Player.coins, shop.Player.diamonds));
+        var server = shop.ServerPlayer();
+        Assert.Equal((coinsAfter, diamondsAfter), (server.coins, server.diamonds));
+        if (item.itemClass != ItemCategory.CoinBundle) Assert.True(shop.Player.HasItem(item));
+        var spend = Assert.Single(shop.Events, e => e.Name == AnalyticsLog.SpendVirtualCurrency);
+        Assert.Equal([itemId, "VC", null], spend.Parameters.Select(p => p.Text));
+        Assert.Equal((long)item.price.value, spend.Parameters[2].Number);
+        Assert.Null(shop.Manager.CurrentItem);
+    }
+
+    [Theory]
+    [InlineData("head_pirate_hat", "PopupMessage/NOT_ENOUGH_COINS", "BuyCoins")]
+    [InlineData("head_crown", "PopupMessage/NOT_ENOUGH_DIAMONDS", "BuyDiamonds")]
+    [InlineData("environment_jungle_base_1_1", "PopupMessage/NOT_ENOUGH_BRICKS", "OpenChest")]
+    public void TooLittleBalanceShowsTheForcedNotEnoughPopupAndLocksNothing(string itemId, string messageTerm, string yesMessage)
+    {
+        var item = shop.Item(itemId);
+        PopupManager.ShowPopup("PopupMessage/CONNECTION_ERROR", null, null, PopupButtonType.Default, "PopupButton/POPUP_OK", false, true, false);
+        shop.Manager.BuyItem(item, false);
+        shop.Services.Step(30);
+
+        var popup = Popups.Last;
+        Assert.Equal(messageTerm, popup.Label);
+        Assert.Equal(["PopupButton/POPUP_NO", "PopupButton/POPUP_YES"], popup.Buttons.Select(b => b.Term));
+        Assert.False(ScreenLocker.IsLocked());
+        Assert.Same(item, shop.Manager.CurrentItem);
+        Popups.Press("PopupButton/POPUP_YES");
+        Assert.Equal([yesMessage], shop.Messages);
+        Assert.Empty(shop.Bought);
+    }
+
+    [Fact]
+    public void APriceEqualToTheBalanceIsBoughtAndOneUnitMoreIsNot()
+    {
+        var leaf = shop.Item("fly_leaf");
+        shop.Player.coins = (int)leaf.price.value - 1;
+        shop.Manager.BuyItem(leaf, false);
+        shop.Services.Step(30);
+        Assert.Equal("PopupMessage/NOT_ENOUGH_COINS", Popups.Single().Label);
+        Popups.Press("PopupButton/POPUP_NO");
+        shop.Services.Step(30);
+
+        shop.Player.coins = (int)leaf.price.value;
+        shop.Manager.BuyItem(leaf, false);
+        shop.Settle();
+        Assert.Equal([leaf], shop.Bought);
+        Assert.Equal(0, shop.Player.coins);
+    }
+
+    [Fact]
+    public void CancellingTheConfirmationRecordsAndLocksNothing()
+    {
+        shop.Manager.BuyItem(shop.Item("fly_leaf"));
+        Popups.Press("PopupButton/POPUP_CANCEL");
+        shop.Settle();
+        Assert.Null(shop.Manager.CurrentItem);
+        Assert.False(ScreenLocker.IsLocked());
+        Assert.Empty(shop.Bought);
+        Assert.Equal(250, shop.ServerPlayer().coins);
+    }
+
+    [Fact]
+    public void AConfirmationIsNotShownOverAnotherPopupAndBricksAreNeverConfirmed()
+    {
+        PopupManager.ShowPopup("PopupMessage/CONNECTION_ERROR", null, null, PopupButtonType.Default, "PopupButton/POPUP_OK", false, true, false);
+        shop.Manager.BuyItem(shop.Item("fly_leaf"));
+        shop.Services.Step(30);
+        Assert.Equal("PopupMessage/CONNECTION_ERROR", Popups.Single().Label);
+        Assert.Null(shop.Manager.CurrentItem);
+
+        shop.Manager.BuyItem(shop.Item("environment_jungle_base_1_1"));
+        Assert.Same(shop.Item("environment_jungle_base_1_1"), shop.Manager.CurrentItem);
+    }
+
+    [Fact]
+    public void AHeartBundleFinishesAfterTheInventoryWasReadAgain()
+    {
+        BufferRun(1000);
+        shop.Manager.BuyItem(shop.Item("bundle_hearts_small"), false);
+        shop.Settle();
+        Assert.Equal([shop.Item("bundle_hearts_small")], shop.Bought);
+        Assert.Equal(3, shop.Player.hearts);
+        Assert.Equal(1250 - 500, shop.Player.coins);
+        Assert.False(shop.Player.HasItem(shop.Item("bundle_hearts_small")));
+    }
+
+    [Fact]
+    public void AWatchedAdGrantsTheAdPricedItemWithoutASpendEvent()
+    {
+        shop.Services.Step(5);
+        shop.Manager.BuyItem(shop.Item("bundle_coins_ad"));
+        Assert.True(ScreenLocker.IsLocked());
+        shop.Services.StepUntil(() => shop.Bought.Count > 0);
+        shop.Settle();
+        Assert.Equal(250 + 150, shop.Player.coins);
+        Assert.Equal(250 + 150, shop.ServerPlayer().coins);
+        Assert.DoesNotContain(shop.Events, e => e.Name == AnalyticsLog.SpendVirtualCurrency);
+        Assert.False(ScreenLocker.IsLocked());
+    }
+
+    [Fact]
+    public void ASkippedAdShowsThePurchaseErrorAndGrantsNothing()
+    {
+        AdsKit.Presenter = presentation => presentation.Close();
+        shop.Services.Step(5);
+        shop.Manager.BuyItem(shop.Item("bundle_coins_ad"));
+        shop.Settle();
+        var popup = Popups.Single();
+        Assert.Equal(("PopupMessage/PURCHASE_ERROR", "PopupTitle/PURCHASE_ERROR"), (popup.Label, popup.Title));
+        Assert.Empty(shop.Bought);
+        Assert.Equal(250, shop.Player.coins);
+        Assert.Null(shop.Manager.CurrentItem);
+        Assert.False(ScreenLocker.IsLocked());
+    }
+
+    [Fact]
+    public void AnotherScreensRewardedAdDoesNotBuyThePendingAdItem()
+    {
+        AdsKit.Presenter = _ => { };
+        shop.Services.Step(5);
+        shop.Manager.BuyItem(shop.Item("bundle_coins_ad"));
+        AdsKit.Presenter = null;
+        Assert.Same(shop.Item("bundle_coins_ad"), shop.Manager.CurrentItem);
+        AdManager.ShowRewardedAd("revive");
+        shop.Services.Step(30);
+        Assert.Empty(shop.Bought);
+        Assert.Equal(250, shop.Player.coins);
+    }
+
+    [Fact]
+    public void TheLockIsLiftedWhenTheScreenClosesRightAfterAFailure()
+    {
+        shop.Player.bricks = 5;
+        shop.Manager.BuyItem(shop.Item("environment_jungle_base_1_1"));
+        shop.Services.StepUntil(() => Popups.Count > 0);
+        shop.Manager.SceneObject.SetActive(false);
+        shop.Services.Step(60);
+        Assert.False(ScreenLocker.IsLocked());
+    }
+
+    [Fact]
+    public void AFailedResultUploadBuysNothingAndShowsThePurchaseError()
+    {
+        GameResultManager.AddGameResultAndUpload(100, 1000, 1000, 50, "not a death", null, null);
+        shop.Manager.BuyItem(shop.Item("fly_leaf"), false);
+        shop.Settle();
+        Assert.Equal("PopupMessage/PURCHASE_ERROR", Popups.Single().Label);
+        Assert.Empty(shop.Bought);
+        Assert.False(shop.Player.HasItem(shop.Item("fly_leaf")));
+        Assert.Equal(250, shop.ServerPlayer().coins);
+        Assert.False(ScreenLocker.IsLocked());
+    }
+}
