@@ -39,6 +39,10 @@ public class EnvironmentView : Component
     readonly List<GameBlock> _activeBlocks = new();
     readonly List<GameBlock> _scrollPass = new();
     readonly List<Environment> _tunnelTargets = new();
+    /// <summary>Copies of blocks that left the view, hidden, by the template that built them, to be placed again.</summary>
+    readonly Dictionary<Template, List<GameBlock>> _parkedBlocks = new();
+    readonly List<Component> _partsScratch = new();
+    readonly List<IReusedInBlock> _resetScratch = new();
     List<Environment>? _availableEnvironments;
     float _cameraWidth;
     GameBlock? _lastSpawnedBlock;
@@ -137,9 +141,18 @@ public class EnvironmentView : Component
             Log.Error("Block " + blockType.blockName + " has no template; it is not placed");
             return null;
         }
-        var copy = World.Instantiate(blockType.template, blocksContainer);
-        copy.Transform.LocalPosition = position;
-        var block = copy.GetComponent<GameBlock>()!;
+        var block = TakeParked(blockType.template);
+        if (block == null)
+        {
+            var copy = World.Instantiate(blockType.template, blocksContainer);
+            copy.Transform.LocalPosition = position;
+            block = copy.GetComponent<GameBlock>()!;
+        }
+        else
+        {
+            block.Transform.LocalPosition = position;
+            block.SceneObject.SetActive(true);
+        }
         if (blockType.GetType() == typeof(GameBlockTunnel) && block is GameBlockTunnel { tunnelEntrance: { } entrance })
         {
             var target = DrawTunnelTarget();
@@ -167,8 +180,50 @@ public class EnvironmentView : Component
     public void RemoveBlock(GameBlock block)
     {
         _activeBlocks.Remove(block);
-        World.Destroy(block.SceneObject);
+        if (block.template != null && IsReusable(block))
+        {
+            block.SceneObject.SetActive(false);
+            if (!_parkedBlocks.TryGetValue(block.template, out var parked)) _parkedBlocks[block.template] = parked = new List<GameBlock>();
+            parked.Add(block);
+        }
+        else
+        {
+            World.Destroy(block.SceneObject);
+        }
     }
+
+    /// <summary>A parked copy built by the template, put back as first placed (still hidden); none when there is none.</summary>
+    GameBlock? TakeParked(Template template)
+    {
+        if (!_parkedBlocks.TryGetValue(template, out var parked) || parked.Count == 0) return null;
+        var block = parked[^1];
+        parked.RemoveAt(parked.Count - 1);
+        _resetScratch.Clear();
+        block.SceneObject.GetComponentsInChildren(_resetScratch, includeInactive: true);
+        for (int i = 0; i < _resetScratch.Count; i++) _resetScratch[i].ResetForReuse();
+        _resetScratch.Clear();
+        return block;
+    }
+
+    /// <summary>
+    /// Whether a copy can be kept and placed again: every part of it is either stateless once built (tiles,
+    /// colliders, the block's body) or can put itself back (see IReusedInBlock). Blocks with enemies,
+    /// obstacles, mechanisms or tunnels are built anew each time.
+    /// </summary>
+    bool IsReusable(GameBlock block)
+    {
+        if (block.GetType() != typeof(GameBlock)) return false;
+        _partsScratch.Clear();
+        block.SceneObject.GetComponentsInChildren(_partsScratch, includeInactive: true);
+        bool reusable = true;
+        for (int i = 0; i < _partsScratch.Count && reusable; i++) reusable = IsReusablePart(_partsScratch[i].GetType());
+        _partsScratch.Clear();
+        return reusable;
+    }
+
+    static bool IsReusablePart(Type type) =>
+        type == typeof(GameBlock) || type == typeof(Coin) || type == typeof(SpriteRenderer) || type == typeof(BoxCollider)
+        || type == typeof(CircleCollider) || type == typeof(Rigidbody);
 
     void RemoveAllBlocks()
     {
