@@ -43,6 +43,7 @@ public class EnvironmentView : Component
     readonly Dictionary<Template, List<GameBlock>> _parkedBlocks = new();
     readonly List<Component> _partsScratch = new();
     readonly List<IReusedInBlock> _resetScratch = new();
+    readonly List<FallingDecoration> _spareDecorations = new();
     List<Environment>? _availableEnvironments;
     float _cameraWidth;
     GameBlock? _lastSpawnedBlock;
@@ -384,6 +385,34 @@ public class EnvironmentView : Component
 
     public float GetWaveDistance() => wave.distance;
 
+    /// <summary>A spare decoration of the template falling again from the position, or a new one.</summary>
+    SceneObject PlaceDecoration(Template template, Vector2 position)
+    {
+        for (int i = _spareDecorations.Count - 1; i >= 0; i--)
+        {
+            var spare = _spareDecorations[i];
+            if (!spare.IsAlive)
+            {
+                _spareDecorations.RemoveAt(i);
+                continue;
+            }
+            if (spare.template != template) continue;
+            _spareDecorations.RemoveAt(i);
+            spare.Transform.Position = position;
+            spare.SceneObject.SetActive(true);
+            spare.BeginFall();
+            return spare.SceneObject;
+        }
+        var decoration = World.Instantiate(template, position, decorationContainer);
+        var falling = decoration.GetComponent<FallingDecoration>();
+        if (falling != null)
+        {
+            falling.template = template;
+            falling.spares = _spareDecorations;
+        }
+        return decoration;
+    }
+
     public IEnumerator SpawnFallingDecoration()
     {
         yield return null;
@@ -392,7 +421,7 @@ public class EnvironmentView : Component
             var random = World.Random;
             var template = fallingDecorations[random.Range(0, fallingDecorations.Count)];
             float x = random.Range(1f - _cameraWidth, _cameraWidth + CourseRun.runningVelocity + 1f);
-            var decoration = World.Instantiate(template, new Vector2(x, Transform.Position.Y + CameraGameEffect.orthographicSize), decorationContainer);
+            var decoration = PlaceDecoration(template, new Vector2(x, Transform.Position.Y + CameraGameEffect.orthographicSize));
             decoration.Transform.Rotation = 0f;
             // Counted here rather than with a wait of its own: every pause is a different length.
             float next = Time.Time + random.Range(1.2f, 2.4f);

@@ -64,4 +64,26 @@ public class BlockReuseTests
         Assert.Equal(new System.Numerics.Vector2(2f, 1f), coinObject.Transform.LocalPosition);
         Assert.Equal(System.Numerics.Vector2.One, coinObject.Transform.LocalScale);
     }
+
+    [Fact]
+    public void Falling_decorations_that_went_through_the_view_fall_again_instead_of_new_ones()
+    {
+        using var course = new CourseFixture(ownSecond: false);
+        var view = course.View(0);
+        int built = 0;
+        view.fallingDecorations.Add(new Template("Falling leaf", obj =>
+        {
+            built++;
+            obj.AddComponent<FallingDecoration>();
+        }));
+        view.EnableEnvironment(1f, false);
+        course.run.Start(4f);
+
+        course.StepSeconds(60f);
+
+        var falling = view.decorationContainer.SceneObject.GetComponentsInChildren<FallingDecoration>();
+        Assert.InRange(built, 2, 5);
+        Assert.NotEmpty(falling);
+        Assert.All(falling, d => Assert.True(d.Transform.Position.Y > view.Transform.Position.Y + CameraGameEffect.orthographicSize - FallingDecoration.FallDepth - 0.5f));
+    }
 }
