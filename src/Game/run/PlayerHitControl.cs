@@ -12,6 +12,8 @@ public class PlayerHitControl : Component
 
     PlayerControl _player = null!;
     readonly List<Destroyable> _destroyables = new();
+    /// <summary>The log line per name, built once: the hero touches the same few names over and over.</summary>
+    readonly Dictionary<string, string> _collisionLines = new();
 
     protected override void Awake()
     {
@@ -19,6 +21,12 @@ public class PlayerHitControl : Component
     }
 
     protected override void OnTriggerEnter(Collider other) => OnHit(other);
+
+    string CollisionLine(string name)
+    {
+        if (!_collisionLines.TryGetValue(name, out var line)) _collisionLines[name] = line = "Player collides with: " + name;
+        return line;
+    }
 
     public void OnHit(Collider? other)
     {
@@ -29,7 +37,7 @@ public class PlayerHitControl : Component
             return;
         }
         var target = other.SceneObject;
-        Log.Info("Player collides with: " + target.Name);
+        Log.Info(CollisionLine(target.Name));
         if (_player.dead) return;
 
         bool dashing = _player.state == BodyState.Dash;

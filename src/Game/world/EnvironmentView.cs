@@ -39,6 +39,11 @@ public class EnvironmentView : Component
     readonly List<GameBlock> _activeBlocks = new();
     readonly List<GameBlock> _scrollPass = new();
     readonly List<Environment> _tunnelTargets = new();
+    /// <summary>Copies of blocks that left the view, hidden, by the template that built them, to be placed again.</summary>
+    readonly Dictionary<Template, List<GameBlock>> _parkedBlocks = new();
+    readonly List<Component> _partsScratch = new();
+    readonly List<IReusedInBlock> _resetScratch = new();
+    readonly List<FallingDecoration> _spareDecorations = new();
     List<Environment>? _availableEnvironments;
     float _cameraWidth;
     GameBlock? _lastSpawnedBlock;
@@ -137,9 +142,18 @@ public class EnvironmentView : Component
             Log.Error("Block " + blockType.blockName + " has no template; it is not placed");
             return null;
         }
-        var copy = World.Instantiate(blockType.template, blocksContainer);
-        copy.Transform.LocalPosition = position;
-        var block = copy.GetComponent<GameBlock>()!;
+        var block = TakeParked(blockType.template);
+        if (block == null)
+        {
+            var copy = World.Instantiate(blockType.template, blocksContainer);
+            copy.Transform.LocalPosition = position;
+            block = copy.GetComponent<GameBlock>()!;
+        }
+        else
+        {
+            block.Transform.LocalPosition = position;
+            block.SceneObject.SetActive(true);
+        }
         if (blockType.GetType() == typeof(GameBlockTunnel) && block is GameBlockTunnel { tunnelEntrance: { } entrance })
         {
             var target = DrawTunnelTarget();
@@ -167,8 +181,50 @@ public class EnvironmentView : Component
     public void RemoveBlock(GameBlock block)
     {
         _activeBlocks.Remove(block);
-        World.Destroy(block.SceneObject);
+        if (block.template != null && IsReusable(block))
+        {
+            block.SceneObject.SetActive(false);
+            if (!_parkedBlocks.TryGetValue(block.template, out var parked)) _parkedBlocks[block.template] = parked = new List<GameBlock>();
+            parked.Add(block);
+        }
+        else
+        {
+            World.Destroy(block.SceneObject);
+        }
     }
+
+    /// <summary>A parked copy built by the template, put back as first placed (still hidden); none when there is none.</summary>
+    GameBlock? TakeParked(Template template)
+    {
+        if (!_parkedBlocks.TryGetValue(template, out var parked) || parked.Count == 0) return null;
+        var block = parked[^1];
+        parked.RemoveAt(parked.Count - 1);
+        _resetScratch.Clear();
+        block.SceneObject.GetComponentsInChildren(_resetScratch, includeInactive: true);
+        for (int i = 0; i < _resetScratch.Count; i++) _resetScratch[i].ResetForReuse();
+        _resetScratch.Clear();
+        return block;
+    }
+
+    /// <summary>
+    /// Whether a copy can be kept and placed again: every part of it is either stateless once built (tiles,
+    /// colliders, the block's body) or can put itself back (see IReusedInBlock). Blocks with enemies,
+    /// obstacles, mechanisms or tunnels are built anew each time.
+    /// </summary>
+    bool IsReusable(GameBlock block)
+    {
+        if (block.GetType() != typeof(GameBlock)) return false;
+        _partsScratch.Clear();
+        block.SceneObject.GetComponentsInChildren(_partsScratch, includeInactive: true);
+        bool reusable = true;
+        for (int i = 0; i < _partsScratch.Count && reusable; i++) reusable = IsReusablePart(_partsScratch[i].GetType());
+        _partsScratch.Clear();
+        return reusable;
+    }
+
+    static bool IsReusablePart(Type type) =>
+        type == typeof(GameBlock) || type == typeof(Coin) || type == typeof(SpriteRenderer) || type == typeof(BoxCollider)
+        || type == typeof(CircleCollider) || type == typeof(Rigidbody);
 
     void RemoveAllBlocks()
     {
@@ -329,6 +385,34 @@ public class EnvironmentView : Component
 
     public float GetWaveDistance() => wave.distance;
 
+    /// <summary>A spare decoration of the template falling again from the position, or a new one.</summary>
+    SceneObject PlaceDecoration(Template template, Vector2 position)
+    {
+        for (int i = _spareDecorations.Count - 1; i >= 0; i--)
+        {
+            var spare = _spareDecorations[i];
+            if (!spare.IsAlive)
+            {
+                _spareDecorations.RemoveAt(i);
+                continue;
+            }
+            if (spare.template != template) continue;
+            _spareDecorations.RemoveAt(i);
+            spare.Transform.Position = position;
+            spare.SceneObject.SetActive(true);
+            spare.BeginFall();
+            return spare.SceneObject;
+        }
+        var decoration = World.Instantiate(template, position, decorationContainer);
+        var falling = decoration.GetComponent<FallingDecoration>();
+        if (falling != null)
+        {
+            falling.template = template;
+            falling.spares = _spareDecorations;
+        }
+        return decoration;
+    }
+
     public IEnumerator SpawnFallingDecoration()
     {
         yield return null;
@@ -337,7 +421,7 @@ public class EnvironmentView : Component
             var random = World.Random;
             var template = fallingDecorations[random.Range(0, fallingDecorations.Count)];
             float x = random.Range(1f - _cameraWidth, _cameraWidth + CourseRun.runningVelocity + 1f);
-            var decoration = World.Instantiate(template, new Vector2(x, Transform.Position.Y + CameraGameEffect.orthographicSize), decorationContainer);
+            var decoration = PlaceDecoration(template, new Vector2(x, Transform.Position.Y + CameraGameEffect.orthographicSize));
             decoration.Transform.Rotation = 0f;
             // Counted here rather than with a wait of its own: every pause is a different length.
             float next = Time.Time + random.Range(1.2f, 2.4f);

@@ -8,7 +8,7 @@ namespace com.quorvale.dunmarrow.view;
 /// the block's name once. The authored block (listed by <see cref="model.Environment"/>) is not placed
 /// itself: its <see cref="template"/> builds every placed copy.
 /// </summary>
-public class GameBlock : Component
+public class GameBlock : Component, IReusedInBlock
 {
     /// <summary>The width of a grid cell in world units.</summary>
     public const float CellWidth = 1f;
@@ -36,6 +36,8 @@ public class GameBlock : Component
         _hasTriggered = false;
         _gameBlockWidth = CellWidth * tilemapWidth;
     }
+
+    public void ResetForReuse() => _hasTriggered = false;
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -89,23 +89,28 @@ public class StreamingTests
         course.channels.blockEnteredGameEvent.EventListeners += entered.Add;
         TestHero.Create(course.world);
         course.run.Start(8f);
-        var reached = new HashSet<GameBlock>();
+        // Kept copies of blocks are placed again, so placements are told apart by leaving the view.
+        var reached = new List<string>();
+        var reachedNow = new HashSet<GameBlock>();
         var cameFromTheRight = new HashSet<GameBlock>();
 
         for (int frame = 0; frame < 600; frame++)
         {
             course.Step();
-            foreach (var block in course.View(0).ActiveBlocks)
+            var active = course.View(0).ActiveBlocks;
+            reachedNow.RemoveWhere(b => !active.Contains(b));
+            cameFromTheRight.RemoveWhere(b => !active.Contains(b));
+            foreach (var block in active)
             {
                 float x = block.Transform.Position.X;
                 if (x > TestHero.Position.X) cameFromTheRight.Add(block);
-                else if (x + 1f < TestHero.Position.X && cameFromTheRight.Contains(block)) reached.Add(block);
+                else if (x + 1f < TestHero.Position.X && cameFromTheRight.Contains(block) && reachedNow.Add(block)) reached.Add(block.blockName);
             }
         }
 
         // The start block begins under the hero, so its entry (at its left edge) is behind him.
         Assert.DoesNotContain("valley_start", entered);
         Assert.True(reached.Count >= 3);
-        Assert.Equal(reached.Select(b => b.blockName).Order(), entered.Order());
+        Assert.Equal(reached.Order(), entered.Order());
     }
 }

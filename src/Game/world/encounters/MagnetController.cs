@@ -38,7 +38,7 @@ public class MagnetController : Component
         for (int i = 0; i < _coinsAffected.Count; i++)
         {
             var coin = _coinsAffected[i];
-            if (coin == null || !coin.IsAlive || coin.isPickedUp)
+            if (coin == null || !coin.IsAlive || !coin.SceneObject.ActiveInHierarchy || coin.isPickedUp)
             {
                 _coinsAffected[i] = null;
                 anyCleared = true;

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Dunmarrow.Engine;
 
@@ -16,6 +15,8 @@ public class OccasionalObjectScroller : Component
     Camera? _mainCam;
     CameraFollow _cameraFollow;
     bool _active = true;
+    /// <summary>Scaled seconds left of the pause between two passes (counted here, so a pause allocates nothing).</summary>
+    float _pauseLeft;
 
     public bool IsPassing => _active;
 
@@ -29,7 +30,12 @@ public class OccasionalObjectScroller : Component
 
     protected override void Update()
     {
-        if (!_active) return;
+        if (!_active)
+        {
+            _pauseLeft -= Time.DeltaTime;
+            _active = _pauseLeft <= 0f;
+            return;
+        }
         float m = scrollSpeedModifier;
         float delta = _cameraFollow.Step(_mainCam);
         var position = Transform.Position;
@@ -39,14 +45,8 @@ public class OccasionalObjectScroller : Component
         {
             Transform.Position = new Vector2(_cameraWidth + _objectWidth + 1f, position.Y);
             _active = false;
-            StartRoutine(PauseBeforeNextPass());
+            _pauseLeft = World.Random.Range(minDelay, maxDelay);
         }
-    }
-
-    IEnumerator PauseBeforeNextPass()
-    {
-        yield return Wait.Seconds(World.Random.Range(minDelay, maxDelay));
-        _active = true;
     }
 
     protected override void OnDisable()
