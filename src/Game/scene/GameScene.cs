@@ -22,6 +22,7 @@ public sealed class GameScene
     public RunScene run = null!;
     public Tutorial tutorial = null!;
     public MenuScreens screens = null!;
+    public StartMenuScene startMenu = null!;
     public ShopScene shop = null!;
     public RunRecorder recorder = null!;
     public AutoPlayer? autoPlayer;
@@ -47,6 +48,7 @@ public sealed class GameScene
             scene.menus.RegisterGameplayView(scene.run.display);
             scene.tutorial = TutorialScene.Build(world, channels);
             scene.screens = MenuScreens.Build(world, scene.assets, scene.menus.flow, scene.run.game);
+            scene.startMenu = StartMenuScene.Build(world, scene.assets, scene.menus.flow, scene.course.world.cameraRig);
             scene.shop = ShopScene.Build(world, scene.assets, scene.menus.flow);
         }
         finally
