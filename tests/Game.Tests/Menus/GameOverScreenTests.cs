@@ -37,6 +37,7 @@ public sealed class GameOverScreenTests : IDisposable
         Assert.Equal((135, 1200, 35, 340, 1, 1), (menus.Player.coins, menus.Player.highscore, menus.Player.coinsSum,
             menus.Player.distanceSum, menus.Player.gamesPlayed, menus.Player.deathsWave));
         Assert.True(Screen.highscoreTag!.ActiveSelf);
+        Assert.Equal("1200", menus.Screens.highscore.highscoreTexts.SceneObject.GetComponentInChildren<Dunmarrow.Engine.UI.Label>()!.Text);
         Assert.True(Screen.premiumDoubleCoinsButton!.SceneObject.ActiveSelf);
         var entry = Assert.Single(GameResultManager.BufferedEntries);
         Assert.Equal((1200, 35, 35, 340, "wave"), (entry.score, entry.coins, entry.baseCoins, entry.distance, entry.deathType));

@@ -15,6 +15,7 @@ public sealed class AdManagerTests : IDisposable
     readonly PlayerData playerData = new();
     readonly ShopItem noAds = new() { itemId = "premium_no_ads" };
     readonly string analyticsFile;
+    readonly string analyticsFileBefore = AnalyticsLog.FilePath;
     InterstitialAdManager interstitials = null!;
     int interstitialsShown;
 
@@ -43,6 +44,8 @@ public sealed class AdManagerTests : IDisposable
         AdsKit.LoadDelaySeconds = 2;
         AdsKit.AdSeconds = 5;
         AnalyticsLog.Queue = null;
+        // Later events must not go to this test's folder once it is deleted.
+        AnalyticsLog.FilePath = analyticsFileBefore;
         fixture.Dispose();
     }
 

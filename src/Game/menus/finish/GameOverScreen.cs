@@ -63,7 +63,6 @@ public class GameOverScreen : Component
     public bool IsFinished => _tweenSequence == null || !_tweenSequence.IsActive;
 
     public GameOverTips.TipType LastTip => _lastTip;
-    public int RunCoins => _runCoins;
 
     protected override void Awake()
     {
@@ -89,7 +88,6 @@ public class GameOverScreen : Component
     protected override void OnEnable()
     {
         AdManager.RewardedAdCompleted += DoubleCoinsAdComplete;
-        AdManager.RewardedAdSkipped += DoubleCoinsAdSkipped;
         StopAdPoll();
         var run = _currentRunInstance;
         if (run == null || _dataSent || _dataSending) return;
@@ -99,7 +97,6 @@ public class GameOverScreen : Component
     protected override void OnDisable()
     {
         AdManager.RewardedAdCompleted -= DoubleCoinsAdComplete;
-        AdManager.RewardedAdSkipped -= DoubleCoinsAdSkipped;
         StopAdPoll();
     }
 
@@ -274,8 +271,6 @@ public class GameOverScreen : Component
         if (_runCoins > 0) PlayCountupSound();
         CoinCountUp(_runCoins, animEasing).SetTarget(this);
     }
-
-    void DoubleCoinsAdSkipped(AdNetwork network, string placement, string reward) { }
 
     System.Collections.IEnumerator LoadAdPrice()
     {

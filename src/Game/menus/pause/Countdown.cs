@@ -22,7 +22,6 @@ public class Countdown : Component
     bool _isHidden;
 
     public bool IsHidden => _isHidden;
-    public bool IsChanging => _isChanging;
 
     protected override void Awake()
     {
