@@ -55,9 +55,9 @@ public static class StartMenuSprites
 
     static Sprite Arrow(string name, bool left)
     {
-        float tip = left ? 0.26f : 0.74f, back = left ? 0.62f : 0.38f;
+        float tip = left ? 0.36f : 0.64f, back = left ? 0.6f : 0.4f;
         return new Sprite(name, new Vector2(1f, 1f))
             .Circle(new Vector2(0.5f, 0.5f), 0.48f, Shade)
-            .Polygon(Color.White, new Vector2(back, 0.24f), new Vector2(tip, 0.5f), new Vector2(back, 0.76f));
+            .Line(Color.White, 0.11f, new Vector2(back, 0.26f), new Vector2(tip, 0.5f), new Vector2(back, 0.74f));
     }
 }
