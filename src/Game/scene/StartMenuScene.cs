@@ -51,6 +51,8 @@ public sealed class StartMenuScene
 
         var leftArrow = ArrowView(root, "LeftArrow", StartMenuSprites.ArrowLeft, 0f, 90f, out var arrowLeft);
         var rightArrow = ArrowView(root, "RightArrow", StartMenuSprites.ArrowRight, 1f, -90f, out var arrowRight);
+        var leftBadge = MenuWidgets.Badge(leftArrow.SceneObject, "NewBadge", new Vector2(30, 48), new Vector2(84, 34), "NEW");
+        var rightBadge = MenuWidgets.Badge(rightArrow.SceneObject, "NewBadge", new Vector2(-30, 48), new Vector2(84, 34), "NEW");
 
         var top = SideView(root, "NormalTop", Vector2.Zero, Vector2.One, new Vector2(0, 120));
         RoundButton(top, "OptionsButton", StartMenuSprites.Gear, new Vector2(0, 1), new Vector2(85, -85), () => flow.Send(OpenOptionsMessage));
@@ -63,7 +65,13 @@ public sealed class StartMenuScene
         var lockedTop = SideView(root, "LockedTop", Vector2.Zero, Vector2.One, new Vector2(0, 120));
         var overlay = BuildLockedOverlay(lockedTop.SceneObject);
         var lockedBottom = SideView(root, "LockedBottom", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, -120));
-        BuildPricePanel(lockedBottom.SceneObject);
+        var buy = BuildPricePanel(lockedBottom.SceneObject);
+        root.AddComponent(new ItemBuyingManager
+        {
+            shop = assets.Shop,
+            playerData = assets.PlayerData,
+            coinsHeartsUpdateEvent = channels.coinsHeartsUpdateEvent,
+        });
 
         var selector = root.AddComponent(new EnvironmentSelector
         {
@@ -76,12 +84,15 @@ public sealed class StartMenuScene
             blurMaterial = blurMaterial,
             leftArrowView = leftArrow,
             rightArrowView = rightArrow,
+            leftArrowBadge = leftBadge,
+            rightArrowBadge = rightBadge,
             normalTopView = top,
             normalBottomView = bottom,
             lockedTopView = lockedTop,
             lockedBottomView = lockedBottom,
             lockedEnvironmentOverlay = overlay,
             buildButton = buildButton,
+            buyEnvironmentButton = buy,
             environmentSelectionStarted = channels.environmentSelectionStartedEvent,
             environmentSelectionComplete = channels.environmentSelectionCompleteEvent,
             showNewEnvironmentEvent = channels.showNewEnvironmentEvent,
@@ -142,12 +153,13 @@ public sealed class StartMenuScene
         });
     }
 
-    /// <summary>The price of an environment that diamonds buy: the panel's first child holds icon and price label.</summary>
-    static void BuildPricePanel(SceneObject parent)
+    /// <summary>The buy button of an environment that diamonds buy: the view's first child, holding icon and price label.</summary>
+    static Button BuildPricePanel(SceneObject parent)
     {
-        var panel = MenuWidgets.Centered(parent, "PricePanel", new Vector2(0, 110), new Vector2(260, 90));
-        panel.SceneObject.AddComponent(new Image { Sprite = MenuSprites.Badge, RaycastTarget = false });
+        var panel = MenuWidgets.Centered(parent, "BuyButton", new Vector2(0, 110), new Vector2(280, 96));
+        panel.SceneObject.AddComponent(new Image { Sprite = FoundationSprites.PopupButtonGreen });
         MenuWidgets.Icon(panel.SceneObject, "Icon", StartMenuSprites.Diamond, new Vector2(-70, 0), 60);
         MenuWidgets.Text(panel.SceneObject, "Price", new Vector2(30, 0), new Vector2(160, 70), 46, Light);
+        return panel.SceneObject.AddComponent<Button>();
     }
 }
