@@ -494,12 +494,12 @@ public sealed class DrawListRenderer : IDisposable
 
     void DrawText(in Engine.DrawCommand c, in Matrix3x2 toScreen)
     {
-        if (string.IsNullOrEmpty(c.Text)) return;
+        if (c.Chars.IsEmpty) return;
         float pixelSize = c.FontSize * Vector2.TransformNormal(Vector2.UnitY, toScreen).Length();
         if (pixelSize < 1f) return;
         var right = Vector2.Normalize(Vector2.TransformNormal(Vector2.UnitX, toScreen));
         var down = new Vector2(-right.Y, right.X);
-        float width = fonts.Measure(c.Text, pixelSize, c.Bold);
+        float width = fonts.Measure(c.Chars.Span, pixelSize, c.Bold);
         float alignX = c.Alignment switch
         {
             TextAlignment.Left => 0f,
@@ -508,7 +508,7 @@ public sealed class DrawListRenderer : IDisposable
         };
         var anchor = Vector2.Transform(Vector2.Zero, toScreen);
         var topLeft = anchor - right * alignX - down * (pixelSize * 0.5f);
-        fonts.Draw(c.Text, c.Bold, pixelSize, topLeft, right, down, ToRaylib(Grey(c.Color, c.Material)));
+        fonts.Draw(c.Chars.Span, c.Bold, pixelSize, topLeft, right, down, ToRaylib(Grey(c.Color, c.Material)));
     }
 
     // ----- effects -----

@@ -51,14 +51,14 @@ public sealed class FontSet : IDisposable
     public static float Spacing(float pixelSize) => pixelSize / 32f;
 
     /// <summary>Width in pixels of one line drawn at this size.</summary>
-    public float Measure(string text, float pixelSize, bool bold) =>
+    public float Measure(ReadOnlySpan<char> text, float pixelSize, bool bold) =>
         (bold ? boldGlyphs : regularGlyphs).Measure(text, pixelSize, Spacing(pixelSize));
 
     /// <summary>
     /// One line of text into Raylib's batch: its top-left corner at <paramref name="topLeft"/>, letters along
     /// <paramref name="right"/> and lines along <paramref name="down"/> (unit vectors in pixels).
     /// </summary>
-    public void Draw(string text, bool bold, float pixelSize, Vector2 topLeft, Vector2 right, Vector2 down, Raylib_cs.Color color) =>
+    public void Draw(ReadOnlySpan<char> text, bool bold, float pixelSize, Vector2 topLeft, Vector2 right, Vector2 down, Raylib_cs.Color color) =>
         (bold ? boldGlyphs : regularGlyphs).Draw(Get(bold).Texture, text, pixelSize, Spacing(pixelSize), topLeft, right, down, color);
 
     /// <summary>Printable ASCII, Latin-1 Supplement and Latin Extended-A, plus a few typographic marks.</summary>

@@ -48,7 +48,7 @@ internal sealed unsafe class GlyphTable
     }
 
     /// <summary>Width in pixels of one line at this size and letter spacing.</summary>
-    public float Measure(string text, float pixelSize, float spacing)
+    public float Measure(ReadOnlySpan<char> text, float pixelSize, float spacing)
     {
         if (text.Length == 0 || glyphs.Length == 0) return 0f;
         float advance = 0f;
@@ -57,7 +57,7 @@ internal sealed unsafe class GlyphTable
     }
 
     /// <summary>Textured quads of one line, its top-left at <paramref name="topLeft"/>, into Raylib's batch.</summary>
-    public void Draw(Texture2D atlas, string text, float pixelSize, float spacing, Vector2 topLeft, Vector2 right, Vector2 down, Color color)
+    public void Draw(Texture2D atlas, ReadOnlySpan<char> text, float pixelSize, float spacing, Vector2 topLeft, Vector2 right, Vector2 down, Color color)
     {
         if (glyphs.Length == 0) return;
         float scale = pixelSize / baseSize;

@@ -24,7 +24,9 @@ public struct DrawCommand
     /// <summary>First vertex of a polygon or line in DrawList.Vertices (local space).</summary>
     public int VertexStart;
     public int VertexCount;
-    public string? Text;
+    /// <summary>The characters of a text command: a string's or a label's reused buffer, valid for the frame.</summary>
+    public ReadOnlyMemory<char> Chars;
+    public readonly string? Text => Chars.IsEmpty ? null : Chars.ToString();
     /// <summary>Text height in local units (world units or pixels).</summary>
     public float FontSize;
     public bool Bold;

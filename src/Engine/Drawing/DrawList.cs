@@ -120,9 +120,13 @@ public sealed class DrawList
 
     /// <summary>One line of text anchored at the transform's origin, <paramref name="fontSize"/> high in local units.</summary>
     public ref DrawCommand AddText(in Matrix3x2 transform, string text, float fontSize, Color color, TextAlignment alignment = TextAlignment.Center)
+        => ref AddText(transform, text.AsMemory(), fontSize, color, alignment);
+
+    /// <summary>Text given as characters (a slice of a string or of a reused buffer), so no string is needed.</summary>
+    public ref DrawCommand AddText(in Matrix3x2 transform, ReadOnlyMemory<char> text, float fontSize, Color color, TextAlignment alignment = TextAlignment.Center)
     {
         ref var c = ref Add(DrawShape.Text, transform, color);
-        c.Text = text;
+        c.Chars = text;
         c.FontSize = fontSize;
         c.Alignment = alignment;
         return ref c;
@@ -171,7 +175,7 @@ public sealed class DrawList
     internal void Clear()
     {
         // Drop text references so that old strings are not kept alive by the reused array.
-        for (int i = 0; i < count; i++) commands[i].Text = null;
+        for (int i = 0; i < count; i++) commands[i].Chars = default;
         count = 0;
         vertexCount = 0;
         Begin(DrawSpace.World, SortingLayers.GameplayIndex, 0);

@@ -10,11 +10,11 @@ public static class TextMetrics
     public const float EstimatedCharWidth = 0.55f;
 
     /// <summary>Width of a line in the units of fontSize; null gives the estimate.</summary>
-    public static Func<string, float, bool, float>? Measurer { get; set; }
+    public static Func<ReadOnlySpan<char>, float, bool, float>? Measurer { get; set; }
 
-    public static float Width(string text, float fontSize, bool bold = false)
+    public static float Width(ReadOnlySpan<char> text, float fontSize, bool bold = false)
     {
-        if (string.IsNullOrEmpty(text) || fontSize <= 0f) return 0f;
+        if (text.IsEmpty || fontSize <= 0f) return 0f;
         return Measurer?.Invoke(text, fontSize, bold) ?? text.Length * fontSize * EstimatedCharWidth;
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace Dunmarrow.Engine.UI;
@@ -5,12 +6,18 @@ namespace Dunmarrow.Engine.UI;
 /// <summary>
 /// A text label: rich text (see RichText), font size or auto-size between limits, colour, alignment,
 /// wrapping and a measured width. Text from other players must go through RichText.Escape first.
+/// Counters use SetNumber, which formats into the label's own buffer: changing them builds no string.
 /// </summary>
 public sealed class Label : Graphic
 {
     readonly List<TextFragment> fragments = new();
-    List<RichTextRun> runs = new();
-    string text = "";
+    readonly List<RichTextRun> runs = new();
+    readonly List<RichTextRun> boldRuns = new();
+    readonly char[] numberChars = new char[32];
+    /// <summary>The characters shown: the Text string's, or a slice of numberChars.</summary>
+    ReadOnlyMemory<char> content;
+    /// <summary>The text as a string; made on demand after SetNumber.</summary>
+    string? text = "";
     bool dirty = true;
     float laidOutSize;
     Vector2 laidOutBox;
@@ -19,15 +26,35 @@ public sealed class Label : Graphic
 
     public string Text
     {
-        get => text;
+        get => text ??= content.ToString();
         set
         {
             value ??= "";
-            if (value == text) return;
+            if (text != null ? value == text : value.AsSpan().SequenceEqual(content.Span)) return;
             text = value;
-            runs = RichText.Parse(text);
-            dirty = true;
+            Show(value.AsMemory());
         }
+    }
+
+    /// <summary>Shows a whole number (invariant digits) followed by <paramref name="suffix"/>, without building a string.</summary>
+    public void SetNumber(int value, string suffix = "")
+    {
+        Span<char> formatted = stackalloc char[numberChars.Length];
+        value.TryFormat(formatted, out int length, default, CultureInfo.InvariantCulture);
+        int total = Math.Min(length + suffix.Length, formatted.Length);
+        suffix.AsSpan(0, total - length).CopyTo(formatted[length..]);
+        formatted = formatted[..total];
+        if (formatted.SequenceEqual(content.Span)) return;
+        formatted.CopyTo(numberChars);
+        text = null;
+        Show(numberChars.AsMemory(0, total));
+    }
+
+    void Show(ReadOnlyMemory<char> chars)
+    {
+        content = chars;
+        RichText.Parse(content, runs);
+        dirty = true;
     }
 
     public float FontSize { get => fontSize; set => Change(ref fontSize, value); }
@@ -41,7 +68,7 @@ public sealed class Label : Graphic
     float fontSize = 36f, fontSizeMin = 18f, fontSizeMax = 72f;
     bool autoSize, wrap = true, bold;
     LabelAlignment alignment = LabelAlignment.Center;
-    Func<string, float, bool, float>? laidOutWith;
+    Func<ReadOnlySpan<char>, float, bool, float>? laidOutWith;
 
     void Change<T>(ref T field, T value)
     {
@@ -79,7 +106,7 @@ public sealed class Label : Graphic
     internal override void Emit(DrawList list, int order, ClipRect clip, float scale)
     {
         var baseColor = EffectiveColor;
-        if (baseColor.A <= 0f || text.Length == 0) return;
+        if (baseColor.A <= 0f || content.IsEmpty) return;
         var rect = ScreenRect;
         var local = Rect.Size;
         float pixels = local.X > 0f ? rect.Width / local.X : scale;
@@ -91,7 +118,7 @@ public sealed class Label : Graphic
             var color = fragment.Color is { } tagged ? tagged.WithAlpha(tagged.A * baseColor.A) : baseColor;
             float size = fragment.FontSize * pixels;
             var at = rect.Min + (fragment.Position + new Vector2(0f, TextLayout.LineHeight(fragment.FontSize) * 0.5f)) * pixels;
-            ref var command = ref list.AddText(Matrix3x2.CreateTranslation(at), fragment.Text, size, color, TextAlignment.Left);
+            ref var command = ref list.AddText(Matrix3x2.CreateTranslation(at), fragment.Chars, size, color, TextAlignment.Left);
             command.Bold = fragment.Bold;
         }
     }
@@ -99,9 +126,9 @@ public sealed class Label : Graphic
     List<RichTextRun> StyledRuns()
     {
         if (!Bold) return runs;
-        var bolded = new List<RichTextRun>(runs.Count);
-        foreach (var run in runs) bolded.Add(run with { Bold = true });
-        return bolded;
+        boldRuns.Clear();
+        foreach (var run in runs) boldRuns.Add(run with { Bold = true });
+        return boldRuns;
     }
 
     void Refresh()
@@ -136,7 +163,7 @@ public sealed class Label : Graphic
         for (int i = 0; i < fragments.Count; i++)
         {
             var fragment = fragments[i];
-            float width = fragment.MonospaceAdvance > 0f ? fragment.MonospaceAdvance : TextMetrics.Width(fragment.Text.TrimEnd(), fragment.FontSize, fragment.Bold);
+            float width = fragment.MonospaceAdvance > 0f ? fragment.MonospaceAdvance : TextMetrics.Width(fragment.Chars.Span.TrimEnd(), fragment.FontSize, fragment.Bold);
             if (width > box.X + 0.01f) return false;   // a word too long for a line
         }
         return true;

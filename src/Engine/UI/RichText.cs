@@ -42,7 +42,26 @@ public static class RichText
     public static List<RichTextRun> Parse(string? text)
     {
         var runs = new List<RichTextRun>();
-        if (string.IsNullOrEmpty(text)) return runs;
+        Parse(text.AsMemory(), runs);
+        return runs;
+    }
+
+    /// <summary>Parses into a reused list. Text without tags or entities becomes one run over the same characters.</summary>
+    public static void Parse(ReadOnlyMemory<char> chars, List<RichTextRun> runs)
+    {
+        runs.Clear();
+        if (chars.IsEmpty) return;
+        if (chars.Span.IndexOfAny('<', '&') < 0)
+        {
+            runs.Add(new RichTextRun(chars, null, 1f, 0f, false, 0f, 0f));
+            return;
+        }
+        ParseTagged(chars.ToString(), runs);
+    }
+
+    // Apart from the fast path above: its local function's captured state would be allocated on every call.
+    static void ParseTagged(string text, List<RichTextRun> runs)
+    {
         var colors = new Stack<Color>();
         var sizes = new Stack<(float factor, float absolute)>();
         var spaces = new Stack<(float em, float units)>();
@@ -53,7 +72,7 @@ public static class RichText
         {
             if (current.Length == 0) return;
             (float factor, float absolute) size = sizes.Count > 0 ? sizes.Peek() : (1f, 0f);
-            runs.Add(new RichTextRun(current.ToString(), colors.Count > 0 ? colors.Peek() : null,
+            runs.Add(new RichTextRun(current.ToString().AsMemory(), colors.Count > 0 ? colors.Peek() : null,
                 size.factor, size.absolute, bold > 0, spaces.Count > 0 ? spaces.Peek().em : 0f, spaces.Count > 0 ? spaces.Peek().units : 0f));
             current.Clear();
         }
@@ -85,7 +104,6 @@ public static class RichText
             i++;
         }
         Flush();
-        return runs;
     }
 
     static bool TryEntity(string text, int at, out char decoded, out int length)

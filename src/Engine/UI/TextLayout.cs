@@ -15,13 +15,17 @@ public static class TextLayout
 
     struct Piece
     {
-        public string Text;
+        public ReadOnlyMemory<char> Text;
         public RichTextRun Run;
         public float Width;
         public bool LineBreak;
     }
 
-    public static float MeasureRun(string text, RichTextRun run, float baseSize)
+    // Scratch lists reused by every layout, so laying out text allocates nothing once they have grown.
+    [ThreadStatic] static List<Piece>? pieceBuffer;
+    [ThreadStatic] static List<(int start, int end, float width, float height)>? lineBuffer;
+
+    public static float MeasureRun(ReadOnlySpan<char> text, RichTextRun run, float baseSize)
     {
         float advance = run.MonospaceAdvance(baseSize);
         return advance > 0f ? text.Length * advance : TextMetrics.Width(text, run.FontSize(baseSize), run.Bold);
@@ -33,16 +37,15 @@ public static class TextLayout
         float widest = 0f, line = 0f;
         foreach (var run in runs)
         {
-            var parts = run.Text.Split('\n');
-            for (int i = 0; i < parts.Length; i++)
+            var rest = run.Chars.Span;
+            int lineBreak;
+            while ((lineBreak = rest.IndexOf('\n')) >= 0)
             {
-                if (i > 0)
-                {
-                    widest = Math.Max(widest, line);
-                    line = 0f;
-                }
-                line += MeasureRun(parts[i], run, fontSize);
+                widest = Math.Max(widest, line + MeasureRun(rest[..lineBreak], run, fontSize));
+                line = 0f;
+                rest = rest[(lineBreak + 1)..];
             }
+            line += MeasureRun(rest, run, fontSize);
         }
         return Math.Max(widest, line);
     }
@@ -51,8 +54,10 @@ public static class TextLayout
     public static float Layout(List<RichTextRun> runs, float fontSize, Vector2 box, bool wrap, LabelAlignment alignment, List<TextFragment> output)
     {
         output.Clear();
-        var pieces = Split(runs, fontSize);
-        var lines = new List<(int start, int end, float width, float height)>();
+        var pieces = pieceBuffer ??= new List<Piece>();
+        Split(runs, fontSize, pieces);
+        var lines = lineBuffer ??= new List<(int start, int end, float width, float height)>();
+        lines.Clear();
         int lineStart = 0;
         float lineWidth = 0f, lineHeight = LineHeight(fontSize);
         for (int i = 0; i < pieces.Count; i++)
@@ -100,8 +105,8 @@ public static class TextLayout
                     // Monospaced runs are placed one character per fragment, each centred in its advance.
                     for (int k = 0; k < piece.Text.Length; k++)
                     {
-                        string glyph = piece.Text[k].ToString();
-                        float glyphWidth = TextMetrics.Width(glyph, size, piece.Run.Bold);
+                        var glyph = piece.Text.Slice(k, 1);
+                        float glyphWidth = TextMetrics.Width(glyph.Span, size, piece.Run.Bold);
                         output.Add(new TextFragment(glyph, new Vector2(x + k * advance + (advance - glyphWidth) * 0.5f, top), size,
                             piece.Run.Color, piece.Run.Bold, advance, advance));
                     }
@@ -118,32 +123,32 @@ public static class TextLayout
     }
 
     static float TrailingSpaceWidth(Piece piece, float fontSize) =>
-        piece.Text.EndsWith(' ') ? MeasureRun(" ", piece.Run, fontSize) : 0f;
+        piece.Text.Span.EndsWith(' ') ? MeasureRun(" ", piece.Run, fontSize) : 0f;
 
     /// <summary>Words with their trailing space, and explicit line breaks.</summary>
-    static List<Piece> Split(List<RichTextRun> runs, float fontSize)
+    static void Split(List<RichTextRun> runs, float fontSize, List<Piece> pieces)
     {
-        var pieces = new List<Piece>();
+        pieces.Clear();
         foreach (var run in runs)
         {
             int i = 0;
-            string text = run.Text;
+            var chars = run.Chars;
+            var text = chars.Span;
             while (i < text.Length)
             {
                 if (text[i] == '\n')
                 {
-                    pieces.Add(new Piece { LineBreak = true, Run = run, Text = "" });
+                    pieces.Add(new Piece { LineBreak = true, Run = run });
                     i++;
                     continue;
                 }
                 int end = i;
                 while (end < text.Length && text[end] != ' ' && text[end] != '\n') end++;
                 while (end < text.Length && text[end] == ' ') end++;
-                string word = text[i..end];
-                pieces.Add(new Piece { Text = word, Run = run, Width = MeasureRun(word, run, fontSize) });
+                var word = chars[i..end];
+                pieces.Add(new Piece { Text = word, Run = run, Width = MeasureRun(word.Span, run, fontSize) });
                 i = end;
             }
         }
-        return pieces;
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using com.quorvale.dunmarrow.model;
 using com.quorvale.dunmarrow.gameEvent;
 using Dunmarrow.Engine;
@@ -37,6 +36,6 @@ public class CountersUpdate : Component
     {
         if (label == null || value == shown) return;
         shown = value;
-        label.Text = value.ToString(CultureInfo.InvariantCulture);
+        label.SetNumber(value);
     }
 }

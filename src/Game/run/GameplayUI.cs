@@ -76,18 +76,26 @@ public class GameplayUI : Component
         if (points != _shownPoints)
         {
             _shownPoints = points;
-            SetAll(pointsText, points.ToString("0", CultureInfo.InvariantCulture));
+            SetAll(pointsText, points);
         }
         if (coins != _shownCoins)
         {
             _shownCoins = coins;
-            SetAll(coinsText, coins.ToString("0", CultureInfo.InvariantCulture));
+            SetAll(coinsText, coins);
         }
-        int metres = (int)MathF.Round(distance);
+        int metres = (int)MathF.Round(distance, MidpointRounding.AwayFromZero);
         if (metres != _shownDistance && distanceText != null)
         {
             _shownDistance = metres;
-            distanceText.Text = distance.ToString("0", CultureInfo.InvariantCulture) + "m";
+            distanceText.SetNumber(metres, "m");
+        }
+    }
+
+    static void SetAll(List<Label> labels, int value)
+    {
+        for (int i = 0; i < labels.Count; i++)
+        {
+            labels[i].SetNumber(value);
         }
     }
 

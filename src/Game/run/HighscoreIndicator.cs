@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using com.quorvale.dunmarrow.gameEvent;
 using com.quorvale.dunmarrow.model;
@@ -129,7 +128,7 @@ public class HighscoreIndicator : Component
         if (scoreText != null && _currentScore != _shownScore)
         {
             _shownScore = _currentScore;
-            scoreText.Text = _currentScore.ToString("0", CultureInfo.InvariantCulture);
+            scoreText.SetNumber(_currentScore);
         }
     }
 
