@@ -11,7 +11,7 @@ namespace com.quorvale.dunmarrow.scene;
 
 /// <summary>
 /// The start screen's own menus on a canvas above the start view: the environment selector (arrows, the
-/// options and build buttons, the locked overlay with its price, the slide's blur), the options screen
+/// options and build buttons, the locked overlay in place of the start view with its price, the slide's blur), the options screen
 /// and the back-key quit question. Only buttons and panels take taps; the rest of the screen still starts a run.
 /// </summary>
 public sealed class StartMenuScene
@@ -30,7 +30,9 @@ public sealed class StartMenuScene
 
     public static StartMenuScene Build(World world, GameAssets assets, FlowGraph flow, CameraEnvironment cameraRig)
     {
-        StartMenuSprites.Register();
+        var lockedPictures = new List<string>();
+        foreach (var environment in assets.EnvironmentsData.environments) lockedPictures.Add(environment.lockedSprite);
+        StartMenuSprites.Register(lockedPictures);
         var canvas = world.CreateObject(CanvasName);
         canvas.AddComponent(new Canvas { ReferenceResolution = new Vector2(1280, 720), MatchWidthOrHeight = 0.5f, SortOrder = CanvasOrder });
 
@@ -54,11 +56,10 @@ public sealed class StartMenuScene
         var leftBadge = MenuWidgets.Badge(leftArrow.SceneObject, "NewBadge", new Vector2(30, 48), new Vector2(84, 34), "NEW");
         var rightBadge = MenuWidgets.Badge(rightArrow.SceneObject, "NewBadge", new Vector2(-30, 48), new Vector2(84, 34), "NEW");
 
-        var top = SideView(root, "NormalTop", Vector2.Zero, Vector2.One, new Vector2(0, 120));
-        RoundButton(top, "OptionsButton", StartMenuSprites.Gear, new Vector2(0, 1), new Vector2(85, -85), () => flow.Send(OpenOptionsMessage));
+        RoundButton(root, "OptionsButton", StartMenuSprites.Gear, new Vector2(0, 1), new Vector2(85, -85), () => flow.Send(OpenOptionsMessage));
 
         var bottom = SideView(root, "NormalBottom", Vector2.Zero, Vector2.One, new Vector2(0, -120));
-        var build = RoundButton(bottom, "BuildButton", StartMenuSprites.Hammer, new Vector2(0, 0), new Vector2(85, 85), null);
+        var build = RoundButton(bottom.SceneObject, "BuildButton", StartMenuSprites.Hammer, new Vector2(0, 0), new Vector2(85, 85), null);
         var badge = MenuWidgets.Badge(build.SceneObject, "Badge", new Vector2(38, 42), new Vector2(52, 30), "!");
         var buildButton = build.SceneObject.AddComponent(new BuildButton { buildAvailableBadge = badge });
 
@@ -86,7 +87,8 @@ public sealed class StartMenuScene
             rightArrowView = rightArrow,
             leftArrowBadge = leftBadge,
             rightArrowBadge = rightBadge,
-            normalTopView = top,
+            // The start view with its title and "tap to play": a locked environment cannot be played.
+            normalTopView = flow.FindView(MenuScene.StartViewName)!,
             normalBottomView = bottom,
             lockedTopView = lockedTop,
             lockedBottomView = lockedBottom,
@@ -122,9 +124,9 @@ public sealed class StartMenuScene
         return rect.SceneObject.AddComponent(new UIView { Animation = ViewAnimation.Fade | ViewAnimation.Slide, SlideOffset = slide });
     }
 
-    static Button RoundButton(UIView parent, string name, string icon, Vector2 anchor, Vector2 position, Action? onClick)
+    static Button RoundButton(SceneObject parent, string name, string icon, Vector2 anchor, Vector2 position, Action? onClick)
     {
-        var rect = UiElements.Element(parent.SceneObject, name, anchor, anchor, Vector2.Zero, Vector2.Zero);
+        var rect = UiElements.Element(parent, name, anchor, anchor, Vector2.Zero, Vector2.Zero);
         rect.AnchoredPosition = position;
         rect.SizeDelta = RoundButtonSize;
         rect.SceneObject.AddComponent(new Image { Sprite = StartMenuSprites.RoundButton });
@@ -138,8 +140,8 @@ public sealed class StartMenuScene
     static LockedEnvironmentOverlay BuildLockedOverlay(SceneObject parent)
     {
         var card = UiElements.Element(parent, "Card", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
-        card.AnchoredPosition = new Vector2(0, -130);
-        card.SizeDelta = new Vector2(640, 200);
+        card.AnchoredPosition = new Vector2(0, -250);
+        card.SizeDelta = new Vector2(640, 190);
         card.SceneObject.AddComponent(new Image { Sprite = FoundationSprites.PopupPanel });
         var picture = MenuWidgets.Icon(card.SceneObject, "Picture", StartMenuSprites.Padlock, new Vector2(-230, 0), 120);
         var name = MenuWidgets.Term(card.SceneObject, "Name", new Vector2(70, 45), new Vector2(440, 60), 44, MenuWidgets.Ink, "");

@@ -132,10 +132,15 @@ public class EnvironmentSelector : Component
             var environmentBase = environment.environmentBase;
             buildButton.UpdateBadgeVisibility(environmentBase != null
                 && PlayerManager.AffordableItemsCount(playerData, environmentBase.environmentBaseItems) > 0);
+            lockedTopView.Hide();
+            lockedBottomView.Hide();
             normalTopView.Show();
             normalBottomView.Show();
             return;
         }
+        // Also when the screen comes back with a locked environment: its normal views must not offer a run.
+        normalTopView.Hide();
+        normalBottomView.Hide();
         lockedEnvironmentOverlay.UpdateEnvironment(environment);
         lockedTopView.Show();
         var price = environment.shopItem.price;
