@@ -11,7 +11,7 @@ namespace com.quorvale.dunmarrow.scene;
 
 /// <summary>
 /// The start screen's own menus on a canvas above the start view: the environment selector (arrows, the
-/// options and build buttons, the locked overlay in place of the start view with its price, the slide's blur), the options screen
+/// options and build buttons, the locked overlay with its price, the slide's blur), the options screen
 /// and the back-key quit question. Only buttons and panels take taps; the rest of the screen still starts a run.
 /// </summary>
 public sealed class StartMenuScene
@@ -56,7 +56,8 @@ public sealed class StartMenuScene
         var leftBadge = MenuWidgets.Badge(leftArrow.SceneObject, "NewBadge", new Vector2(30, 48), new Vector2(84, 34), "NEW");
         var rightBadge = MenuWidgets.Badge(rightArrow.SceneObject, "NewBadge", new Vector2(-30, 48), new Vector2(84, 34), "NEW");
 
-        RoundButton(root, "OptionsButton", StartMenuSprites.Gear, new Vector2(0, 1), new Vector2(85, -85), () => flow.Send(OpenOptionsMessage));
+        var top = SideView(root, "NormalTop", Vector2.Zero, Vector2.One, new Vector2(0, 120));
+        RoundButton(top.SceneObject, "OptionsButton", StartMenuSprites.Gear, new Vector2(0, 1), new Vector2(85, -85), () => flow.Send(OpenOptionsMessage));
 
         var bottom = SideView(root, "NormalBottom", Vector2.Zero, Vector2.One, new Vector2(0, -120));
         var build = RoundButton(bottom.SceneObject, "BuildButton", StartMenuSprites.Hammer, new Vector2(0, 0), new Vector2(85, 85), null);
@@ -87,8 +88,7 @@ public sealed class StartMenuScene
             rightArrowView = rightArrow,
             leftArrowBadge = leftBadge,
             rightArrowBadge = rightBadge,
-            // The start view with its title and "tap to play": a locked environment cannot be played.
-            normalTopView = flow.FindView(MenuScene.StartViewName)!,
+            normalTopView = top,
             normalBottomView = bottom,
             lockedTopView = lockedTop,
             lockedBottomView = lockedBottom,
