@@ -31,6 +31,7 @@ public sealed class DrawListRenderer : IDisposable
     RenderTexture2D drawingInto;
     Matrix3x2 toPixels;
     bool scissorOn;
+    bool blending = true;
     ScissorBox scissor;
     /// <summary>The viewport is smaller than the framebuffer (bars show), so every command is scissored to it.</summary>
     bool viewportClips;
@@ -76,6 +77,7 @@ public sealed class DrawListRenderer : IDisposable
         }
         if (scissorOn) Raylib.EndScissorMode();
         flat.Use(false);
+        UseBlending(true);
         Rlgl.DrawRenderBatchActive();
     }
 
@@ -186,6 +188,7 @@ public sealed class DrawListRenderer : IDisposable
     void DrawCommand(in Engine.DrawCommand c, in Matrix3x2 toScreen, DrawList list)
     {
         flat.Use(c.Shape is not (DrawShape.Text or DrawShape.Texture));
+        if (c.Shape is DrawShape.Text or DrawShape.Texture) UseBlending(true);
         switch (c.Shape)
         {
             case DrawShape.Rect:
@@ -286,6 +289,7 @@ public sealed class DrawListRenderer : IDisposable
             for (int i = 0; i < n; i++) screenPoints[i] = Vector2.Transform(points[i], toScreen);
             Array.Clear(sharpEdges, 0, n);
         }
+        UseBlending(!IsOpaqueAndSharp(n));
         // The outward side of an edge is to its left or right depending on the winding.
         float outward = twiceArea > 0f ? 1f : -1f;
         for (int i = 0; i < n; i++)
@@ -323,6 +327,28 @@ public sealed class DrawListRenderer : IDisposable
             Vertex(colors[next], innerPoints[next]);
         }
         Rlgl.End();
+    }
+
+    bool IsOpaqueAndSharp(int n)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            if (!sharpEdges[i] || colors[i].A != 255) return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Blending on or off for what follows (flushing the batch on a change). Opaque shapes with only sharp
+    /// edges need none, and software GL fills them faster and skips what they cover.
+    /// </summary>
+    void UseBlending(bool on)
+    {
+        if (on == blending) return;
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
+        blending = on;
     }
 
     /// <summary>Moves horizontal and vertical edges onto whole pixels and marks them sharp.</summary>

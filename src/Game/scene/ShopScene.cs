@@ -87,18 +87,21 @@ public sealed class ShopScene
         return scene;
     }
 
-    /// <summary>The shop button at the start view's top right, with the count of items the player could buy.</summary>
+    /// <summary>The round shop button at the start view's top right, with the count of items the player could buy.</summary>
     static NotificationCounter AddEntryButton(FlowGraph flow, GameAssets assets, (string term, ShopCategory category, ShopType type)[] categories)
     {
         var startView = flow.FindView(MenuScene.StartViewName)!.SceneObject;
-        var rect = UiElements.Element(startView, "ShopButton", Vector2.One, Vector2.One, new Vector2(-250, -120), new Vector2(-30, -30));
-        rect.SceneObject.AddComponent(new Image { Sprite = FoundationSprites.PopupButtonGreen });
+        // Kept inside the screen even when the start view's rectangle reaches past the canvas's top right.
+        var startRect = startView.GetComponent<RectTransform>()!;
+        var overhang = startRect.SizeDelta * (Vector2.One - startRect.Pivot);
+        var rect = UiElements.Element(startView, "ShopButton", Vector2.One, Vector2.One, Vector2.Zero, Vector2.Zero);
+        rect.AnchoredPosition = new Vector2(-85, -85) - overhang;
+        rect.SizeDelta = new Vector2(110, 110);
+        rect.SceneObject.AddComponent(new Image { Sprite = StartMenuSprites.RoundButton });
+        MenuWidgets.Icon(rect.SceneObject, "Icon", ShopSprites.Bag, Vector2.Zero, 70);
         rect.SceneObject.AddComponent<Button>().OnClick.Add(() => flow.Send(OpenShopMessage));
-        var label = UiElements.Element(rect.SceneObject, "Label", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        label.SceneObject.AddComponent(new Label { FontSize = 40f, Color = Color.White, Bold = true });
-        label.SceneObject.AddComponent<LocalizedText>().Term = "Sklep";
-        var counter = UiElements.Element(rect.SceneObject, "Notification", Vector2.One, Vector2.One, new Vector2(-40, -26), new Vector2(16, 20)).SceneObject;
-        MenuWidgets.Badge(counter, "Badge", Vector2.Zero, new Vector2(60, 44), "");
+        var counter = MenuWidgets.Centered(rect.SceneObject, "Notification", new Vector2(38, 42), new Vector2(52, 30)).SceneObject;
+        MenuWidgets.Badge(counter, "Badge", Vector2.Zero, new Vector2(52, 30), "");
         var wanted = new List<ShopCategory>();
         foreach (var entry in categories) wanted.Add(entry.category);
         return counter.AddComponent(new NotificationCounter { categories = wanted, playerData = assets.PlayerData });

@@ -18,6 +18,7 @@ public static class ShopSprites
     public const string StarFill = "shop_star_fill";
     public const string AdButton = "shop_ad_button";
     public const string AdButtonDisabled = "shop_ad_button_disabled";
+    public const string Bag = "shop_bag";
     public const string IconPrefix = "shop_icon_";
 
     static readonly Color Wood = new(0.55f, 0.36f, 0.20f);
@@ -51,6 +52,10 @@ public static class ShopSprites
         SpriteRegistry.Register(Star(StarFill, Gold));
         SpriteRegistry.Register(AdPill(AdButton, new Color(0.45f, 0.82f, 0.35f), new Color(0.22f, 0.58f, 0.18f)));
         SpriteRegistry.Register(AdPill(AdButtonDisabled, new Color(0.70f, 0.70f, 0.70f), new Color(0.52f, 0.52f, 0.52f)));
+        SpriteRegistry.Register(new Sprite(Bag, new Vector2(1f, 1f))
+            .Line(Color.White, 0.07f, new Vector2(0.34f, 0.62f), new Vector2(0.36f, 0.80f), new Vector2(0.5f, 0.88f), new Vector2(0.64f, 0.80f), new Vector2(0.66f, 0.62f))
+            .RoundedRect(new Vector2(0.5f, 0.4f), new Vector2(0.7f, 0.52f), 0.08f, Color.White)
+            .Circle(new Vector2(0.5f, 0.42f), 0.12f, Gold));
         RegisterIcons();
     }
 

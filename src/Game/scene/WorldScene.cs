@@ -17,8 +17,11 @@ public static class WorldScene
 {
     public const int TunnelGroundLayer = 12;
 
-    /// <summary>Where the wave stands at distance 1: its front 11.5 units left of the view's centre.</summary>
-    public static readonly Vector2 WaveBasePosition = new(-11.5f, 0.3f);
+    /// <summary>
+    /// Where the wave stands at distance 1: its front 11.2 units left of the view's centre, so that at
+    /// distance 0 (7.5 units on) its front reaches into the hero at x -3.5 and the wave can catch him.
+    /// </summary>
+    public static readonly Vector2 WaveBasePosition = new(-11.2f, 0.3f);
 
     /// <summary>The wave draws in front of everything of the course but the grey overlay.</summary>
     public const int WaveOrder = 70;

@@ -1,4 +1,5 @@
 using System.Collections;
+using com.quorvale.dunmarrow;
 using com.quorvale.dunmarrow.gameEvent;
 using com.quorvale.dunmarrow.menu;
 using com.quorvale.dunmarrow.model;
@@ -39,19 +40,19 @@ public class ItemBuyingManager : Component
     /// <summary>The item of the purchase in progress, or the one a not-enough popup was shown for.</summary>
     public ShopItem? CurrentItem => _currentItem;
 
-    public void BuyItem(ShopItem item) => BuyItem(item, true);
+    public void BuyItem(ShopItem? item) => BuyItem(item, true);
 
-    public void BuyItem(ShopItem item, bool confirmationRequired)
+    public void BuyItem(ShopItem? item, bool confirmationRequired)
     {
         if (confirmationRequired && item != null && item.price.type is PriceType.Coins or PriceType.Diamonds)
         {
             ShowConfirmationPopup(item);
             return;
         }
-        StartPurchase(item!);
+        StartPurchase(item);
     }
 
-    public void StartPurchase(ShopItem item)
+    public void StartPurchase(ShopItem? item)
     {
         if (!GameBackend.Client.IsClientLoggedIn()) return;
         if (item == null)
@@ -105,7 +106,7 @@ public class ItemBuyingManager : Component
 
     void ShowConfirmationPopup(ShopItem item)
     {
-        string message = Localization.Translate("ShopScreen/YOU'RE BUYING", true, false) + "\\n" + Localization.Translate(item.itemLabel, true, false);
+        string message = GameTerms.ShopScreen.YOU_RE_BUYING + "\\n" + Localization.Translate(item.itemLabel, true, false);
         PopupManager.ShowPopup(message, null,
         [
             new PopupButtonPattern(PopupButtonType.Red, null, "PopupButton/POPUP_CANCEL", false, true),

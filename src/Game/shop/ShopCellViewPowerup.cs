@@ -1,4 +1,5 @@
 using System.Globalization;
+using com.quorvale.dunmarrow;
 using com.quorvale.dunmarrow.gameEvent;
 using com.quorvale.dunmarrow.model;
 using com.quorvale.dunmarrow.model.shop;
@@ -95,7 +96,7 @@ public class ShopCellViewPowerup : ScrollCell
         consumableScreen.SetActive(false);
         levelScreen.SetActive(true);
         int shownLevel = isMaxLevel ? data.powerupLevel : data.powerupLevel - 1;
-        string level = Localization.Translate("ShopScreen/Level", true, false);
+        string level = GameTerms.ShopScreen.Level;
         LabelUtils.SetString(currentLevelText, data.powerupLevel > 1 ? level + " " + shownLevel.ToString(CultureInfo.InvariantCulture) : level + " 0");
         if (isMaxLevel) InsetDescription(descriptionMaxedOffset);
         else buyScreen.SetActive(true);

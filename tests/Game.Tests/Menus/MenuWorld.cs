@@ -28,6 +28,8 @@ sealed class MenuWorld : IDisposable
     public readonly MenuScreens Screens;
     public readonly List<string> Messages = new();
     public AdPresentation? Ad;
+    readonly string analyticsFileBefore = AnalyticsLog.FilePath;
+    readonly IWorkQueue? analyticsQueueBefore = AnalyticsLog.Queue;
 
     public MenuWorld()
     {
@@ -134,7 +136,9 @@ sealed class MenuWorld : IDisposable
     {
         AdsKit.Presenter = null;
         AdsKit.LoadDelaySeconds = 2;
-        AnalyticsLog.Queue = null;
+        // Analytics written after this folder is gone would warn from the writer's thread into other tests' logs.
+        AnalyticsLog.FilePath = analyticsFileBefore;
+        AnalyticsLog.Queue = analyticsQueueBefore;
         Backend.Dispose();
     }
 }

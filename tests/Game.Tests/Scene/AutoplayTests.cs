@@ -14,13 +14,14 @@ public sealed class AutoplayTests
     {
         using var game = new SceneWorld(11);
         var scene = game.Scene;
-        // Tunnels sooner than the title data's 600 m, so that a short test sees one.
-        scene.GameData.titleData.tunnelEntranceStartDistance = 60;
-        scene.GameData.titleData.tunnelEntranceRotateDistance = 200;
         scene.AttachAutoplay();
         int exceptions = Log.ExceptionCount;
-
         int frames = 0;
+        for (; frames < FrameCap && scene.GameData.runData == null; frames++) game.Step();
+        // Tunnels sooner than the backend's title data says (600 m), so that a short test sees one.
+        scene.GameData.titleData.tunnelEntranceStartDistance = 60;
+        scene.GameData.titleData.tunnelEntranceRotateDistance = 300;
+
         for (; frames < FrameCap && scene.recorder.Runs.Count < Runs; frames++) game.Step();
         Console.WriteLine($"autoplay test: {frames} frames, distances {string.Join(", ", scene.recorder.Runs.Select(r => r.distance))}");
 

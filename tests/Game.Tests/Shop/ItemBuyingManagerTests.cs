@@ -37,7 +37,7 @@ public sealed class ItemBuyingManagerTests : IDisposable
         if (confirmationRequired && item.price.type is PriceType.Coins or PriceType.Diamonds)
         {
             var popup = Popups.Single();
-            Assert.Equal("You're buying\\n" + Localization.Translate(item.itemLabel, true, false), popup.Label);
+            Assert.Equal("You're buying\n" + Localization.Translate(item.itemLabel, true, false), popup.Label);
             Assert.Equal(["PopupButton/POPUP_CANCEL", "PopupButton/POPUP_BUY"], popup.Buttons.Select(b => b.Term));
             Assert.False(ScreenLocker.IsLocked());
             Popups.Press("PopupButton/POPUP_BUY");
@@ -224,5 +224,41 @@ public sealed class ItemBuyingManagerTests : IDisposable
         Assert.False(shop.Player.HasItem(shop.Item("fly_leaf")));
         Assert.Equal(250, shop.ServerPlayer().coins);
         Assert.False(ScreenLocker.IsLocked());
+    }
+
+    [Fact]
+    public void AnAdPricedChestFinishesAfterTheInventoryReadAndHandsOverItsPurchaseResult()
+    {
+        var chest = shop.Item("chest_ad");
+        var results = new List<Dunmarrow.Platform.Backend.PurchaseItemResult>();
+        shop.Manager.onPlayFabItemPurchase = results.Add;
+        shop.Services.Step(5);
+        shop.Manager.BuyItem(chest, false);
+        shop.Services.StepUntil(() => shop.Bought.Count > 0);
+        shop.Settle();
+        var result = Assert.Single(results);
+        Assert.Equal("chest_ad", result.Items[0].ItemId);
+        Assert.Equal(1, shop.Player.stackableItemsOwned[chest]);
+        Assert.Equal(result.Items[0].ItemInstanceId, chest.itemInstanceId);
+        Assert.NotNull(chest.expirationTime);
+        Assert.False(ScreenLocker.IsLocked());
+    }
+
+    [Fact]
+    public void AFailedInventoryReadAfterAChestLiftsTheLockAndShowsTheBalanceButReportsNoSuccess()
+    {
+        var results = new List<Dunmarrow.Platform.Backend.PurchaseItemResult>();
+        shop.Manager.onPlayFabItemPurchase = results.Add;
+        shop.Services.Step(5);
+        // The re-read uploads the buffer first; this entry makes that upload fail.
+        GameResultManager.AddGameResultAndUpload(100, 10, 10, 50, "not a death", null, null);
+        shop.Manager.BuyItem(shop.Item("chest_ad"), false);
+        shop.Services.StepUntil(() => shop.BalanceUpdates > 0);
+        shop.Settle();
+        Assert.Empty(shop.Bought);
+        Assert.Empty(results);
+        Assert.Equal(1, shop.Player.stackableItemsOwned[shop.Item("chest_ad")]);
+        Assert.False(ScreenLocker.IsLocked());
+        Assert.Equal(0, Popups.Count);
     }
 }

@@ -96,5 +96,16 @@ public static class GameTerms
     {
         public static string YOU_RE_BUYING => Localization.Translate("ShopScreen/YOU'RE BUYING", true, false);
         public static string Level => Localization.Translate("ShopScreen/Level", true, false);
+        public static string HATS => Localization.Translate("ShopScreen/HATS", true, false);
+        public static string KITES => Localization.Translate("ShopScreen/KITES", true, false);
+        public static string POWERUPS => Localization.Translate("ShopScreen/POWERUPS", true, false);
+        public static string COINS_HEARTS => Localization.Translate("ShopScreen/COINS_HEARTS", true, false);
+        public static string DIAMONDS => Localization.Translate("ShopScreen/DIAMONDS", true, false);
+        public static string PREMIUM => Localization.Translate("ShopScreen/PREMIUM", true, false);
+        public static string PUT_ON => Localization.Translate("ShopScreen/PUT_ON", true, false);
+        public static string TAKE_OFF => Localization.Translate("ShopScreen/TAKE_OFF", true, false);
+        public static string MISSION => Localization.Translate("ShopScreen/MISSION", true, false);
+        public static string NEW => Localization.Translate("ShopScreen/NEW", true, false);
+        public static string FREE => Localization.Translate("ShopScreen/FREE", true, false);
     }
 }

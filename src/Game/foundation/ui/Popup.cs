@@ -66,7 +66,8 @@ public class Popup : Component
             }
             localized.Term = null;
             var label = localized.SceneObject.GetComponent<Label>();
-            if (label != null) label.Text = text;
+            // Ready text writes a line break as the two characters \n, as the term tables do.
+            if (label != null) label.Text = text.Replace("\\n", "\n");
         }
     }
 

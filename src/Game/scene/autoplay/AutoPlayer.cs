@@ -25,7 +25,8 @@ public class AutoPlayer : Component
     const float HazardTakeoff = 1.5f;
     /// <summary>A step or wall face this close ahead is jumped.</summary>
     const float WallTakeoff = 1.2f;
-    const float DashRange = 3.5f;
+    /// <summary>A dash starts from the ground when a hazard is this close: near enough for the dash to reach it.</summary>
+    const float DashRange = 2.5f;
     const float LookAhead = 8f;
     const float ProbeStep = 0.2f;
     /// <summary>Below the floor's top, where a ray down stops looking for ground.</summary>
@@ -100,7 +101,7 @@ public class AutoPlayer : Component
         float hazard = HazardAhead(feet, includeBelow: !onGround, out bool trampoline);
         float wall = WallAhead(feet);
 
-        if (run.dashAvailable && hazard < DashRange && hazard < pit && hero.state != BodyState.Dash)
+        if (onGround && run.dashAvailable && !trampoline && hazard < DashRange && hazard < pit)
         {
             hero.DashInput();
             return;
