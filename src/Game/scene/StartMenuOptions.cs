@@ -37,7 +37,8 @@ public sealed class StartMenuOptions
         var close = MenuWidgets.Button(panel, "CloseButton", FoundationSprites.PopupButtonRed, new Vector2(440, 250), new Vector2(90, 80), null, () => flow.Send(CloseOptionsMessage));
         MenuWidgets.Text(close.SceneObject, "X", Vector2.Zero, new Vector2(90, 80), 44, Color.White, "X");
 
-        string[] terms = ["Options/MUSIC", "Options/SOUND", "Options/TUTORIAL", "Options/VIBRATIONS", "Options/NOTIFICATIONS"];
+        // Vibrations last: on a device without haptics its row is hidden and leaves no gap.
+        string[] terms = ["Options/MUSIC", "Options/SOUND", "Options/TUTORIAL", "Options/NOTIFICATIONS", "Options/VIBRATIONS"];
         var switches = new ToggleButton[terms.Length];
         for (int i = 0; i < terms.Length; i++) switches[i] = Row(panel, terms[i], new Vector2(-230, 150 - i * 92));
 
@@ -47,25 +48,25 @@ public sealed class StartMenuOptions
             musicToggle = switches[0],
             soundToggle = switches[1],
             tutorialToggle = switches[2],
-            vibrationToggle = switches[3],
-            notificationsToggle = switches[4],
+            notificationsToggle = switches[3],
+            vibrationToggle = switches[4],
         });
         options.menu = menu;
         switches[0].onToggle.Add(menu.SetMusic);
         switches[1].onToggle.Add(menu.SetSound);
         switches[2].onToggle.Add(menu.SetTutorial);
-        switches[3].onToggle.Add(menu.SetVibrations);
-        switches[4].onToggle.Add(menu.SetNotifications);
+        switches[3].onToggle.Add(menu.SetNotifications);
+        switches[4].onToggle.Add(menu.SetVibrations);
         // The push service may change its setting from a popup: the switch follows each time the screen opens.
         options.view.ShowStarted.Add(menu.RefreshNotifications);
 
-        options.languageButton = MenuWidgets.Button(panel, "LanguageButton", FoundationSprites.PopupButtonDefault, new Vector2(230, 140), new Vector2(380, 90), "Options/LANGUAGE", NextLanguage);
+        options.languageButton = MenuWidgets.Button(panel, "LanguageButton", FoundationSprites.PopupButtonDefault, new Vector2(230, 140), new Vector2(440, 90), "Options/LANGUAGE", NextLanguage);
         var facebook = UiElements.Element(panel, "FacebookArea", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero).SceneObject;
         facebook.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(230, 10);
         facebook.GetComponent<RectTransform>()!.SizeDelta = new Vector2(440, 100);
         AccountScene.BuildFacebookLinkPanel(facebook, assets, [assets.Channels.accountChangedEvent]);
         var reset = panel.World.FindObjectOfType<GameReset>(true);
-        options.resetButton = MenuWidgets.Button(panel, "ResetButton", FoundationSprites.PopupButtonRed, new Vector2(230, -130), new Vector2(380, 90), "Options/RESET", () => AskReset(reset));
+        options.resetButton = MenuWidgets.Button(panel, "ResetButton", FoundationSprites.PopupButtonRed, new Vector2(230, -130), new Vector2(440, 90), "Options/RESET", () => AskReset(reset));
         return options;
     }
 

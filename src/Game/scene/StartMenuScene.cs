@@ -30,7 +30,9 @@ public sealed class StartMenuScene
 
     public static StartMenuScene Build(World world, GameAssets assets, FlowGraph flow, CameraEnvironment cameraRig)
     {
-        StartMenuSprites.Register();
+        var lockedPictures = new List<string>();
+        foreach (var environment in assets.EnvironmentsData.environments) lockedPictures.Add(environment.lockedSprite);
+        StartMenuSprites.Register(lockedPictures);
         var canvas = world.CreateObject(CanvasName);
         canvas.AddComponent(new Canvas { ReferenceResolution = new Vector2(1280, 720), MatchWidthOrHeight = 0.5f, SortOrder = CanvasOrder });
 
@@ -51,19 +53,27 @@ public sealed class StartMenuScene
 
         var leftArrow = ArrowView(root, "LeftArrow", StartMenuSprites.ArrowLeft, 0f, 90f, out var arrowLeft);
         var rightArrow = ArrowView(root, "RightArrow", StartMenuSprites.ArrowRight, 1f, -90f, out var arrowRight);
+        var leftBadge = MenuWidgets.Badge(leftArrow.SceneObject, "NewBadge", new Vector2(30, 48), new Vector2(84, 34), "NEW");
+        var rightBadge = MenuWidgets.Badge(rightArrow.SceneObject, "NewBadge", new Vector2(-30, 48), new Vector2(84, 34), "NEW");
 
         var top = SideView(root, "NormalTop", Vector2.Zero, Vector2.One, new Vector2(0, 120));
-        RoundButton(top, "OptionsButton", StartMenuSprites.Gear, new Vector2(0, 1), new Vector2(85, -85), () => flow.Send(OpenOptionsMessage));
+        RoundButton(top.SceneObject, "OptionsButton", StartMenuSprites.Gear, new Vector2(0, 1), new Vector2(85, -85), () => flow.Send(OpenOptionsMessage));
 
         var bottom = SideView(root, "NormalBottom", Vector2.Zero, Vector2.One, new Vector2(0, -120));
-        var build = RoundButton(bottom, "BuildButton", StartMenuSprites.Hammer, new Vector2(0, 0), new Vector2(85, 85), null);
+        var build = RoundButton(bottom.SceneObject, "BuildButton", StartMenuSprites.Hammer, new Vector2(0, 0), new Vector2(85, 85), null);
         var badge = MenuWidgets.Badge(build.SceneObject, "Badge", new Vector2(38, 42), new Vector2(52, 30), "!");
         var buildButton = build.SceneObject.AddComponent(new BuildButton { buildAvailableBadge = badge });
 
         var lockedTop = SideView(root, "LockedTop", Vector2.Zero, Vector2.One, new Vector2(0, 120));
         var overlay = BuildLockedOverlay(lockedTop.SceneObject);
         var lockedBottom = SideView(root, "LockedBottom", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, -120));
-        BuildPricePanel(lockedBottom.SceneObject);
+        var buy = BuildPricePanel(lockedBottom.SceneObject);
+        root.AddComponent(new ItemBuyingManager
+        {
+            shop = assets.Shop,
+            playerData = assets.PlayerData,
+            coinsHeartsUpdateEvent = channels.coinsHeartsUpdateEvent,
+        });
 
         var selector = root.AddComponent(new EnvironmentSelector
         {
@@ -76,12 +86,15 @@ public sealed class StartMenuScene
             blurMaterial = blurMaterial,
             leftArrowView = leftArrow,
             rightArrowView = rightArrow,
+            leftArrowBadge = leftBadge,
+            rightArrowBadge = rightBadge,
             normalTopView = top,
             normalBottomView = bottom,
             lockedTopView = lockedTop,
             lockedBottomView = lockedBottom,
             lockedEnvironmentOverlay = overlay,
             buildButton = buildButton,
+            buyEnvironmentButton = buy,
             environmentSelectionStarted = channels.environmentSelectionStartedEvent,
             environmentSelectionComplete = channels.environmentSelectionCompleteEvent,
             showNewEnvironmentEvent = channels.showNewEnvironmentEvent,
@@ -111,9 +124,9 @@ public sealed class StartMenuScene
         return rect.SceneObject.AddComponent(new UIView { Animation = ViewAnimation.Fade | ViewAnimation.Slide, SlideOffset = slide });
     }
 
-    static Button RoundButton(UIView parent, string name, string icon, Vector2 anchor, Vector2 position, Action? onClick)
+    static Button RoundButton(SceneObject parent, string name, string icon, Vector2 anchor, Vector2 position, Action? onClick)
     {
-        var rect = UiElements.Element(parent.SceneObject, name, anchor, anchor, Vector2.Zero, Vector2.Zero);
+        var rect = UiElements.Element(parent, name, anchor, anchor, Vector2.Zero, Vector2.Zero);
         rect.AnchoredPosition = position;
         rect.SizeDelta = RoundButtonSize;
         rect.SceneObject.AddComponent(new Image { Sprite = StartMenuSprites.RoundButton });
@@ -127,8 +140,8 @@ public sealed class StartMenuScene
     static LockedEnvironmentOverlay BuildLockedOverlay(SceneObject parent)
     {
         var card = UiElements.Element(parent, "Card", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
-        card.AnchoredPosition = new Vector2(0, -130);
-        card.SizeDelta = new Vector2(640, 200);
+        card.AnchoredPosition = new Vector2(0, -250);
+        card.SizeDelta = new Vector2(640, 190);
         card.SceneObject.AddComponent(new Image { Sprite = FoundationSprites.PopupPanel });
         var picture = MenuWidgets.Icon(card.SceneObject, "Picture", StartMenuSprites.Padlock, new Vector2(-230, 0), 120);
         var name = MenuWidgets.Term(card.SceneObject, "Name", new Vector2(70, 45), new Vector2(440, 60), 44, MenuWidgets.Ink, "");
@@ -142,12 +155,13 @@ public sealed class StartMenuScene
         });
     }
 
-    /// <summary>The price of an environment that diamonds buy: the panel's first child holds icon and price label.</summary>
-    static void BuildPricePanel(SceneObject parent)
+    /// <summary>The buy button of an environment that diamonds buy: the view's first child, holding icon and price label.</summary>
+    static Button BuildPricePanel(SceneObject parent)
     {
-        var panel = MenuWidgets.Centered(parent, "PricePanel", new Vector2(0, 110), new Vector2(260, 90));
-        panel.SceneObject.AddComponent(new Image { Sprite = MenuSprites.Badge, RaycastTarget = false });
+        var panel = MenuWidgets.Centered(parent, "BuyButton", new Vector2(0, 110), new Vector2(280, 96));
+        panel.SceneObject.AddComponent(new Image { Sprite = FoundationSprites.PopupButtonGreen });
         MenuWidgets.Icon(panel.SceneObject, "Icon", StartMenuSprites.Diamond, new Vector2(-70, 0), 60);
         MenuWidgets.Text(panel.SceneObject, "Price", new Vector2(30, 0), new Vector2(160, 70), 46, Light);
+        return panel.SceneObject.AddComponent<Button>();
     }
 }

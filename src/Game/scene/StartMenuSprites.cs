@@ -19,7 +19,8 @@ public static class StartMenuSprites
 
     static readonly Color Shade = new(0.10f, 0.12f, 0.20f, 0.55f);
 
-    public static void Register()
+    /// <summary>Registers the pictures; a locked environment's picture nobody drew yet shows the padlock.</summary>
+    public static void Register(IEnumerable<string> lockedPictures)
     {
         SpriteRegistry.Register(Arrow(ArrowLeft, left: true));
         SpriteRegistry.Register(Arrow(ArrowRight, left: false));
@@ -37,10 +38,10 @@ public static class StartMenuSprites
         SpriteRegistry.Register(new Sprite(Hammer, new Vector2(1f, 1f))
             .Polygon(new Color(0.85f, 0.62f, 0.36f), new Vector2(0.44f, 0.1f), new Vector2(0.56f, 0.1f), new Vector2(0.56f, 0.66f), new Vector2(0.44f, 0.66f))
             .RoundedRect(new Vector2(0.5f, 0.74f), new Vector2(0.62f, 0.22f), 0.05f, Color.White));
-        SpriteRegistry.Register(new Sprite(Padlock, new Vector2(1f, 1f))
-            .Line(Color.White, 0.1f, new Vector2(0.3f, 0.5f), new Vector2(0.3f, 0.7f), new Vector2(0.4f, 0.84f), new Vector2(0.6f, 0.84f), new Vector2(0.7f, 0.7f), new Vector2(0.7f, 0.5f))
-            .RoundedRect(new Vector2(0.5f, 0.34f), new Vector2(0.66f, 0.48f), 0.08f, new Color(1f, 0.84f, 0.3f))
-            .Circle(new Vector2(0.5f, 0.36f), 0.07f, new Color(0.45f, 0.32f, 0.22f)));
+        foreach (var name in lockedPictures.Append(Padlock))
+        {
+            if (name.Length > 0 && (name == Padlock || !SpriteRegistry.Contains(name))) SpriteRegistry.Register(PadlockPicture(name));
+        }
         SpriteRegistry.Register(new Sprite(Diamond, new Vector2(1f, 1f))
             .Polygon(new Color(0.36f, 0.78f, 0.96f), new Vector2(0.5f, 0.08f), new Vector2(0.92f, 0.6f), new Vector2(0.74f, 0.86f), new Vector2(0.26f, 0.86f), new Vector2(0.08f, 0.6f))
             .Polygon(new Color(0.72f, 0.93f, 1f), new Vector2(0.26f, 0.86f), new Vector2(0.74f, 0.86f), new Vector2(0.6f, 0.6f), new Vector2(0.4f, 0.6f)));
@@ -53,11 +54,16 @@ public static class StartMenuSprites
             .Circle(new Vector2(0.5f, 0.5f), 0.42f, Color.White));
     }
 
+    static Sprite PadlockPicture(string name) => new Sprite(name, new Vector2(1f, 1f))
+        .Line(Color.White, 0.1f, new Vector2(0.3f, 0.5f), new Vector2(0.3f, 0.7f), new Vector2(0.4f, 0.84f), new Vector2(0.6f, 0.84f), new Vector2(0.7f, 0.7f), new Vector2(0.7f, 0.5f))
+        .RoundedRect(new Vector2(0.5f, 0.34f), new Vector2(0.66f, 0.48f), 0.08f, new Color(1f, 0.84f, 0.3f))
+        .Circle(new Vector2(0.5f, 0.36f), 0.07f, new Color(0.45f, 0.32f, 0.22f));
+
     static Sprite Arrow(string name, bool left)
     {
-        float tip = left ? 0.26f : 0.74f, back = left ? 0.62f : 0.38f;
+        float tip = left ? 0.36f : 0.64f, back = left ? 0.6f : 0.4f;
         return new Sprite(name, new Vector2(1f, 1f))
             .Circle(new Vector2(0.5f, 0.5f), 0.48f, Shade)
-            .Polygon(Color.White, new Vector2(back, 0.24f), new Vector2(tip, 0.5f), new Vector2(back, 0.76f));
+            .Line(Color.White, 0.11f, new Vector2(back, 0.26f), new Vector2(tip, 0.5f), new Vector2(back, 0.74f));
     }
 }

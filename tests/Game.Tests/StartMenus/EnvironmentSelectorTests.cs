@@ -157,4 +157,28 @@ public sealed class EnvironmentSelectorTests : IDisposable
         Assert.Equal(2, Data.activeEnvironmentIndex);
         Assert.Equal(2, StoredStart);
     }
+
+    [Fact]
+    public void BuyingAsksFirstAndABoughtEnvironmentBecomesTheStartingOneWithTheNormalViewsBack()
+    {
+        Open(null, 0);
+        Environments[1].shopItem.price = new ShopItemPrice(PriceType.Diamonds, 250);
+        Selector.BuyEnvironment();
+        Assert.Empty(world.OpenPopups());
+
+        Slide(next: true);
+        world.Tap(Selector.buyEnvironmentButton.SceneObject);
+        Assert.Single(world.OpenPopups());
+
+        selections.Clear();
+        world.Assets.PlayerData.durableItemsOwned.Add(Environments[1].shopItem);
+        Selector.OnEnvironmentBought();
+        Assert.Equal(1, StoredStart);
+        Assert.Equal(["started " + Environments[1].Name], selections);
+        world.Wait(0.2f);
+        Assert.False(Selector.normalTopView.IsVisible);
+        world.Wait(0.5f);
+        Assert.True(Selector.normalTopView.IsVisible);
+        Assert.False(Selector.lockedBottomView.IsVisible);
+    }
 }

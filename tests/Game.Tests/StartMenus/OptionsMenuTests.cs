@@ -167,4 +167,17 @@ public sealed class OptionsMenuTests : IDisposable
         Assert.Equal("StartScreen", world.Flow.ActiveNodeName);
         Assert.Empty(world.OpenPopups());
     }
+
+    [Fact]
+    public void BackOverTheResetQuestionAnswersNoAndStaysInTheOptions()
+    {
+        Open();
+        world.Tap(world.Menus.options.resetButton.SceneObject);
+        Assert.Single(world.OpenPopups());
+        world.PressBack();
+        world.Wait(0.5f);
+        Assert.Empty(world.OpenPopups());
+        Assert.Equal("Options", world.Flow.ActiveNodeName);
+        Assert.False(world.World.IsQuitting);
+    }
 }

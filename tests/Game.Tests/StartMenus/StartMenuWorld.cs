@@ -36,6 +36,10 @@ sealed class StartMenuWorld : IDisposable
         com.quorvale.dunmarrow.menu.options.OptionsMenu.preferences = Preferences;
         Flow = World.CreateObject("UI Flow").AddComponent<FlowGraph>();
         Flow.Load(FlowGraphData.Load(Path.Combine(Content, "ui", MenuScene.FlowFile)));
+        var startView = World.CreateObject(MenuScene.StartViewName);
+        startView.AddComponent<RectTransform>();
+        Flow.RegisterView(startView.AddComponent(new View { StartHidden = true }));
+        World.CreateObject("GameReset").AddComponent(new GameReset { preferences = Preferences });
         Rig = World.CreateObject("CameraRig").AddComponent(new CameraEnvironment { graph = Flow });
         Menus = StartMenuScene.Build(World, Assets, Flow, Rig);
         foreach (var message in new[] { "OpenBuildMenu", StartMenuScene.OpenOptionsMessage })

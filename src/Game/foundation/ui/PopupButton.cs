@@ -35,6 +35,8 @@ public class PopupButton : Component
         if (!_button.IsInteractable) return;
         _button.Click();
         _button.OnClick.RemoveAll();
+        // The popup took this press: the screen behind it must not also go back.
+        World.Input.ConsumeBack();
     }
 
     /// <summary>Disarms the button and hides its popup with the popup's animation.</summary>

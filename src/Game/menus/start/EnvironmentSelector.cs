@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using com.quorvale.dunmarrow.gameEvent;
 using com.quorvale.dunmarrow.model;
@@ -17,7 +18,7 @@ namespace com.quorvale.dunmarrow.menu.start;
 /// each step sliding the camera rig 21 units to that side with a blur while the course shows the chosen
 /// environment there. An owned environment shows the normal start-screen parts with the build button and
 /// becomes the starting one; one not owned shows the locked overlay, and a price panel when diamonds buy it.
-/// After the base building unlocked an environment, the next showing slides to it.
+/// The price panel buys it. After the base building unlocked an environment, the next showing slides to it.
 /// </summary>
 public class EnvironmentSelector : Component
 {
@@ -33,6 +34,9 @@ public class EnvironmentSelector : Component
     public Material blurMaterial = null!;
     public UIView leftArrowView = null!;
     public UIView rightArrowView = null!;
+    /// <summary>"New" badges on the arrows: the environment that way is new in this version and not owned.</summary>
+    public SceneObject leftArrowBadge = null!;
+    public SceneObject rightArrowBadge = null!;
     public UIView normalTopView = null!;
     public UIView normalBottomView = null!;
     public UIView lockedTopView = null!;
@@ -40,6 +44,7 @@ public class EnvironmentSelector : Component
     public UIView lockedBottomView = null!;
     public LockedEnvironmentOverlay lockedEnvironmentOverlay = null!;
     public BuildButton buildButton = null!;
+    public Button buyEnvironmentButton = null!;
     public EnvironmentGameEvent environmentSelectionStarted = null!;
     public EnvironmentGameEvent environmentSelectionComplete = null!;
     public EnvironmentGameEvent showNewEnvironmentEvent = null!;
@@ -48,6 +53,7 @@ public class EnvironmentSelector : Component
 
     float _blurAmount;
     Environment? _newEnvironment;
+    ItemBuyingManager _buyingManager = null!;
 
     public bool ArrowsInteractable => arrowLeft.Interactable && arrowRight.Interactable;
 
@@ -57,6 +63,8 @@ public class EnvironmentSelector : Component
         arrowLeft.OnClick.Add(SelectPreviousEnvironment);
         arrowRight.OnClick.Add(SelectNextEnvironment);
         buildButton.OnClick.Add(OnBuildButtonClick);
+        buyEnvironmentButton.OnClick.Add(BuyEnvironment);
+        _buyingManager = GetComponent<ItemBuyingManager>()!;
         showNewEnvironmentEvent.EventListeners += environment => _newEnvironment = environment;
         normalTopView.Show(true);
         normalBottomView.Show(true);
@@ -124,10 +132,15 @@ public class EnvironmentSelector : Component
             var environmentBase = environment.environmentBase;
             buildButton.UpdateBadgeVisibility(environmentBase != null
                 && PlayerManager.AffordableItemsCount(playerData, environmentBase.environmentBaseItems) > 0);
+            lockedTopView.Hide();
+            lockedBottomView.Hide();
             normalTopView.Show();
             normalBottomView.Show();
             return;
         }
+        // Also when the screen comes back with a locked environment: its normal views must not offer a run.
+        normalTopView.Hide();
+        normalBottomView.Hide();
         lockedEnvironmentOverlay.UpdateEnvironment(environment);
         lockedTopView.Show();
         var price = environment.shopItem.price;
@@ -149,10 +162,49 @@ public class EnvironmentSelector : Component
     public void UpdateArrowsVisibility()
     {
         int index = environmentsData.activeEnvironmentIndex;
-        if (index <= 0) leftArrowView.Hide(true);
-        else if (leftArrowView.State is ViewState.Hidden or ViewState.Hiding) leftArrowView.Show();
-        if (index >= environmentsData.environments.Count - 1) rightArrowView.Hide(true);
-        else if (rightArrowView.State is ViewState.Hidden or ViewState.Hiding) rightArrowView.Show();
+        UpdateArrow(leftArrowView, leftArrowBadge, index <= 0, index - 1);
+        UpdateArrow(rightArrowView, rightArrowBadge, index >= environmentsData.environments.Count - 1, index + 1);
+    }
+
+    /// <summary>An arrow that stays visible keeps its badge as it was.</summary>
+    void UpdateArrow(UIView arrow, SceneObject badge, bool atEnd, int neighbour)
+    {
+        if (atEnd)
+        {
+            arrow.Hide(true);
+            return;
+        }
+        if (arrow.State is not (ViewState.Hidden or ViewState.Hiding)) return;
+        arrow.Show();
+        var item = environmentsData.environments[neighbour].shopItem;
+        badge.SetActive(NewItemBadge.IsItemNewInVersion(item) && !playerData.HasItem(item));
+    }
+
+    /// <summary>Buys the shown environment after the player confirms; nothing for an owned one.</summary>
+    public void BuyEnvironment()
+    {
+        var environment = environmentsData.activeEnvironment;
+        if (environment == null || playerData.HasItem(environment.shopItem)) return;
+        _buyingManager.onBuyItemSuccess.RemoveAll();
+        _buyingManager.onBuyItemSuccess.Add(_ => OnEnvironmentBought());
+        _buyingManager.BuyItem(environment.shopItem, true);
+    }
+
+    /// <summary>The grey overlay fades, the bought environment becomes the starting one, the normal views return.</summary>
+    public void OnEnvironmentBought()
+    {
+        var environment = environmentsData.activeEnvironment!;
+        environmentSelectionStarted.Raise(environment);
+        HideScreenElements();
+        _blurAmount = 0f;
+        environmentsData.playerStartingEnvironment = environment;
+        StartRoutine(ShowScreenElementsAfter(SlideTime));
+    }
+
+    IEnumerator ShowScreenElementsAfter(float realSeconds)
+    {
+        yield return Wait.RealSeconds(realSeconds);
+        ShowScreenElements();
     }
 
     public void EnableArrows() => SetArrowsInteractable(true);
