@@ -1,5 +1,6 @@
 using com.quorvale.dunmarrow.scene;
 using Dunmarrow.Engine;
+using Dunmarrow.Platform.Presentation;
 
 namespace Dunmarrow.Desktop;
 
@@ -17,6 +18,9 @@ public sealed class GameSession
         World = new World(options.Seed);
         if (options.Autoplay) OfflinePlay.Install(World);
         Scene = GameScene.Build(World, contentDirectory, preferences);
+        // In a window the ads, the Facebook log-in and notifications show as in-game overlays;
+        // headless runs keep the stand-ins' own answers.
+        if (!options.Headless) PlatformPresentation.Install(World);
         if (options.Autoplay) Scene.AttachAutoplay();
     }
 
