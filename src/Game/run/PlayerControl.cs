@@ -78,6 +78,10 @@ public partial class PlayerControl : Component
     public bool DownInputDetected { get; set; }
     public bool DashInputDetected { get; set; }
     public bool IsChangingEnvironment { get; private set; }
+
+    /// <summary>A passage takes a few seconds; one that lasts this long has lost its leaving trigger.</summary>
+    const float MaxEnvironmentChangeSeconds = 30f;
+    float _environmentChangeStartTime;
     public Vector2 BasePosition => _basePosition;
     public bool IsInsideTunnel => tunnelGroundCollider.Enabled;
 
@@ -166,6 +170,12 @@ public partial class PlayerControl : Component
 
         if (IsChangingEnvironment)
         {
+            if (Time.Time - _environmentChangeStartTime > MaxEnvironmentChangeSeconds)
+            {
+                Log.Warning($"Tunnel passage did not end within {MaxEnvironmentChangeSeconds} s; ending it");
+                EnvironmentChangeFinished();
+                return;
+            }
             if (grounded) state = BodyState.Running;
             DashInputDetected = false;
             JumpInputDetected = false;
@@ -446,11 +456,11 @@ public partial class PlayerControl : Component
 
     // ----- tunnel stages -----
 
-    public void EnvironmentChangePrepare() => IsChangingEnvironment = true;
+    public void EnvironmentChangePrepare() => BeginEnvironmentChange();
 
     public void EnvironmentChangeStarted()
     {
-        IsChangingEnvironment = true;
+        BeginEnvironmentChange();
         if (state == BodyState.Dash)
         {
             CancelInvoke(nameof(AfterDash));
@@ -458,6 +468,13 @@ public partial class PlayerControl : Component
         }
         DisableColliders();
         tunnelGroundCollider.Enabled = true;
+    }
+
+    /// <summary>Marks a passage under way; the time of its first stage bounds how long it may last.</summary>
+    void BeginEnvironmentChange()
+    {
+        if (!IsChangingEnvironment) _environmentChangeStartTime = Time.Time;
+        IsChangingEnvironment = true;
     }
 
     public void EnvironmentChangeInProgress()

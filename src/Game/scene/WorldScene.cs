@@ -306,6 +306,8 @@ public static class WorldScene
     }
 
     /// <summary>The tunnel overlay: the fade, the tube picture with its floor (which only the hero's tunnel collider stands on).</summary>
+    const float TunnelFloorLeadIn = 2f;
+
     static Tunnel BuildTunnel(World world, Transform parent)
     {
         var obj = world.CreateObject("Tunnel", parent);
@@ -323,8 +325,10 @@ public static class WorldScene
         background.SortingOrder = 20;
         var floor = world.CreateObject("Floor", obj.Transform);
         floor.Layer = TunnelGroundLayer;
-        floor.Transform.LocalPosition = new Vector2(WorldSprites.TunnelLength / 2f, -0.5f);
-        floor.AddComponent<BoxCollider>().Size = new Vector2(WorldSprites.TunnelLength, 1f);
+        // The floor reaches back behind the mouth: the entrance fires when the hero's body touches it, which
+        // may be before his tunnel collider is over the mouth, and he must land on the floor all the same.
+        floor.Transform.LocalPosition = new Vector2((WorldSprites.TunnelLength - TunnelFloorLeadIn) / 2f, -0.5f);
+        floor.AddComponent<BoxCollider>().Size = new Vector2(WorldSprites.TunnelLength + TunnelFloorLeadIn, 1f);
         var animator = obj.AddComponent<Animator>();
         animator.AddState(Tunnel.ResetState, 0f, false);
         animator.AddState(Tunnel.RevealState, 1.2f, false, t => fade.Alpha = 1f - t / 1.2f);
