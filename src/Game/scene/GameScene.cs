@@ -49,6 +49,7 @@ public sealed class GameScene
             scene.tutorial = TutorialScene.Build(world, channels);
             scene.screens = MenuScreens.Build(world, scene.assets, scene.menus.flow, scene.run.game);
             scene.startMenu = StartMenuScene.Build(world, scene.assets, scene.menus.flow, scene.course.world.cameraRig);
+            scene.menus.startView.environmentSelector = scene.startMenu.selector;
             scene.shop = ShopScene.Build(world, scene.assets, scene.menus.flow);
         }
         finally

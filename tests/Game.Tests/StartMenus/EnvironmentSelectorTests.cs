@@ -96,6 +96,19 @@ public sealed class EnvironmentSelectorTests : IDisposable
         Assert.Equal(["started " + first, "complete " + first, "started " + second, "complete " + second], selections);
     }
 
+    [Fact]
+    public void ARunMayStartOnlyOnceTheSlideHasEndedOnAnOwnedEnvironment()
+    {
+        Open(null, 0, 2);
+        Assert.True(Selector.ShowsPlayableEnvironment);
+        world.Tap(Selector.arrowRight.SceneObject);
+        Assert.False(Selector.ShowsPlayableEnvironment); // mid-slide
+        world.Wait(0.6f);
+        Assert.False(Selector.ShowsPlayableEnvironment); // locked
+        Slide(next: true);
+        Assert.True(Selector.ShowsPlayableEnvironment);
+    }
+
     [Theory]
     [InlineData(PriceType.Diamonds, true)]
     [InlineData(PriceType.Coins, false)]

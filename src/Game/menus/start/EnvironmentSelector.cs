@@ -57,6 +57,16 @@ public class EnvironmentSelector : Component
 
     public bool ArrowsInteractable => arrowLeft.Interactable && arrowRight.Interactable;
 
+    /// <summary>True when the slide has ended on an environment the player owns, so a run may start there.</summary>
+    public bool ShowsPlayableEnvironment
+    {
+        get
+        {
+            var environment = environmentsData.activeEnvironment;
+            return ArrowsInteractable && environment != null && playerData.HasItem(environment.shopItem);
+        }
+    }
+
     protected override void Awake()
     {
         blurMaterial.SetFloat(Material.BlurSizeName, 0f);

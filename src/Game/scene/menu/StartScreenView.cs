@@ -1,3 +1,4 @@
+using com.quorvale.dunmarrow.menu.start;
 using com.quorvale.dunmarrow.model;
 using Dunmarrow.Engine;
 using Dunmarrow.Engine.UI;
@@ -19,13 +20,16 @@ public class StartScreenView : View, IPointerDownHandler
     public FlowGraph flow = null!;
     public string nodeName = "StartScreen";
     public Label bestScoreLabel = null!;
+    /// <summary>The environment selector beside the view, when there is one: no run starts mid-slide or on a locked environment.</summary>
+    public EnvironmentSelector? environmentSelector;
 
     int _shownBest = -1;
     int _bestThisSession;
     bool _runPlayed;
 
     /// <summary>True while the start node is on screen and a tap would start a run.</summary>
-    public bool IsWaitingForTap => flow.ActiveNodeName == nodeName && State == ViewState.Shown;
+    public bool IsWaitingForTap => flow.ActiveNodeName == nodeName && State == ViewState.Shown
+        && (environmentSelector == null || environmentSelector.ShowsPlayableEnvironment);
 
     protected override void OnShowStarting()
     {
