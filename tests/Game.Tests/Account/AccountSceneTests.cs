@@ -45,9 +45,7 @@ public sealed class AccountSceneTests : IDisposable
 
     void Tap(SceneObject target)
     {
-        var at = target.GetComponent<RectTransform>()!.ScreenRect.Center;
-        account.World.Input.PointerDown(0, at);
-        account.World.Input.PointerUp(0, at);
+        ScreenInput.Tap(account.World, target);
         account.Step();
     }
 

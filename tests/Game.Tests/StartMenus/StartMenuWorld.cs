@@ -65,9 +65,7 @@ sealed class StartMenuWorld : IDisposable
 
     public void Tap(SceneObject target)
     {
-        var at = target.GetComponent<RectTransform>()!.ScreenRect.Center;
-        World.Input.PointerDown(0, at);
-        World.Input.PointerUp(0, at);
+        ScreenInput.Tap(World, target);
         Step();
     }
 
