@@ -19,7 +19,7 @@ sealed class SceneWorld : IDisposable
     public readonly World World;
     public readonly GameScene Scene;
 
-    public SceneWorld(int seed)
+    public SceneWorld(int seed, bool testProfile = false)
     {
         World = new World(seed);
         var settings = new BackendSettings
@@ -28,6 +28,7 @@ sealed class SceneWorld : IDisposable
             SeedDirectory = Path.Combine(Content, "backend"),
             UseWorkerThread = false,
             ProfileLagAfterCreation = false,
+            TestProfile = testProfile,
         };
         server = new LocalBackend(settings);
         GameBackend.Client = new BackendClient(server, settings, new InlineWorkQueue(), World);
