@@ -24,6 +24,7 @@ public static class WindowHost
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (!MouseButtonEvents.Install()) Log.Warning("Mouse clicks are read once per frame: a click inside one frame may be lost");
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetTargetFPS(60);
         AudioDevice.Open();
