@@ -2,14 +2,16 @@ using System.Numerics;
 using com.quorvale.dunmarrow.menu.pause;
 using com.quorvale.dunmarrow.model;
 using Dunmarrow.Engine;
+using Dunmarrow.Engine.UI;
 
 namespace com.quorvale.dunmarrow;
 
 /// <summary>
 /// The run's full-screen touch surface: turns one touch at a time into touch down, touch up and at
-/// most one swipe per touch. Mouse and touch both arrive as pointers.
+/// most one swipe per touch. Mouse and touch both arrive as pointers, through the UI's pointer routing:
+/// the surface lies under every other canvas, so a tap on a button never reaches it.
 /// </summary>
-public class InputManager : Component
+public class InputManager : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
     const float MillimetresPerInch = 25.4f;
 
@@ -47,28 +49,16 @@ public class InputManager : Component
             _useAlternativeInput = true;
         }
         Log.Info(World.Screen.Width.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        World.Input.Pointer += OnPointer;
     }
 
-    protected override void OnDestroy() => World.Input.Pointer -= OnPointer;
+    // The engine reports y growing downwards; the swipe rules count y upwards.
+    Vector2 SwipeSpace(PointerEventData data) => new(data.Position.X, World.Screen.Height - data.Position.Y);
 
-    void OnPointer(PointerEvent e)
-    {
-        // The engine reports y growing downwards; the swipe rules count y upwards.
-        var position = new Vector2(e.Position.X, World.Screen.Height - e.Position.Y);
-        switch (e.Kind)
-        {
-            case PointerEventKind.Down:
-                OnPointerDown(e.PointerId, position);
-                break;
-            case PointerEventKind.Move:
-                OnDrag(e.PointerId, position);
-                break;
-            case PointerEventKind.Up:
-                OnPointerUp(e.PointerId);
-                break;
-        }
-    }
+    public void OnPointerDown(PointerEventData data) => OnPointerDown(data.PointerId, SwipeSpace(data));
+
+    public void OnDrag(PointerEventData data) => OnDrag(data.PointerId, SwipeSpace(data));
+
+    public void OnPointerUp(PointerEventData data) => OnPointerUp(data.PointerId);
 
     public void OnPointerDown(int pointerId, Vector2 position)
     {

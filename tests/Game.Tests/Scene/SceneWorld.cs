@@ -19,9 +19,11 @@ sealed class SceneWorld : IDisposable
     public readonly World World;
     public readonly GameScene Scene;
 
-    public SceneWorld(int seed)
+    /// <param name="screenDpi">The screen's density as the host reports it before the scene is built (0: unknown).</param>
+    public SceneWorld(int seed, float screenDpi = 0f)
     {
         World = new World(seed);
+        World.Screen.Dpi = screenDpi;
         var settings = new BackendSettings
         {
             DatabasePath = Path.Combine(folder, "backend.db"),
