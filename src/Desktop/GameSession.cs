@@ -20,6 +20,7 @@ public sealed class GameSession
         World.Screen.Dpi = screenDpi;
         if (options.Autoplay) OfflinePlay.Install(World);
         Scene = GameScene.Build(World, contentDirectory, preferences);
+        Scene.run.game.developmentKeys = options.DebugKeys;
         // In a window the ads, the Facebook log-in and notifications show as in-game overlays;
         // headless runs keep the stand-ins' own answers.
         if (!options.Headless) PlatformPresentation.Install(World);

@@ -31,6 +31,7 @@ public class InputManager : Component, IPointerDownHandler, IDragHandler, IPoint
     Vector2 _lastPos;
     float _screenDpi;
     bool _useAlternativeInput;
+    bool _jumpKeyHeld;
 
     public bool IsTouching => _isTouching;
     /// <summary>
@@ -120,6 +121,34 @@ public class InputManager : Component, IPointerDownHandler, IDragHandler, IPoint
     protected override void Update()
     {
         if (_isTouching && !World.Input.IsPointerDown(_pointerId)) OnPointerUp(_pointerId);
+        ReadKeys();
+    }
+
+    /// <summary>
+    /// On the desktop the keyboard stands in for the finger: Space or Up is the touch (held to glide), Down
+    /// and Right the swipes that slam and dash. Like a touch, a key counts only while nothing covers the
+    /// surface (no screen or popup above the run), no text field has the keyboard and the game is not paused.
+    /// </summary>
+    void ReadKeys()
+    {
+        var input = World.Input;
+        if (_jumpKeyHeld && !input.GetKey(Key.Space) && !input.GetKey(Key.Up))
+        {
+            _jumpKeyHeld = false;
+            onTouchUp.Invoke();
+        }
+        bool jump = input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Up);
+        bool down = input.GetKeyDown(Key.Down);
+        bool dash = input.GetKeyDown(Key.Right);
+        if (!(jump || down || dash) || PauseManager.IsPaused || InputField.AnyFocused) return;
+        if (!UISystem.Of(World).Pointers.IsOnTop(SceneObject)) return;
+        if (jump)
+        {
+            _jumpKeyHeld = true;
+            onTouchDown.Invoke();
+        }
+        if (down) onSwipeDown.Invoke();
+        if (dash) onSwipeRight.Invoke();
     }
 
     protected override void OnApplicationFocus(bool hasFocus)

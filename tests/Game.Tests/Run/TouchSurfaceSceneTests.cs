@@ -17,11 +17,16 @@ public sealed class TouchSurfaceSceneTests
         var scene = game.Scene;
         scene.account.EnableAutoAnswers();
         for (int i = 0; i < 60 * 30 && !scene.menus.startView.IsWaitingForTap; i++) game.Step();
+        int touches = 0;
+        scene.run.input.onTouchDown.Add(() => touches++);
+        // The start view covers the run: its Space starts the run and is no jump.
+        game.World.Input.KeyDown(Key.Space);
+        game.Step();
+        game.World.Input.KeyUp(Key.Space);
         scene.menus.startView.StartRun();
         for (int i = 0; i < 60 * 10 && scene.GameData.runData?.state != GameState.Running; i++) game.Step();
         game.Step(30);
-        int touches = 0;
-        scene.run.input.onTouchDown.Add(() => touches++);
+        Assert.Equal(0, touches);
 
         ScreenInput.Tap(game.World, game.World.FindObject(MenuPause.PauseButtonViewName)!);
         game.Step(30);
@@ -36,6 +41,9 @@ public sealed class TouchSurfaceSceneTests
         game.World.Input.PointerUp(0, new Vector2(screen.Width / 2f, screen.Height / 2f));
         game.Step();
         Assert.Equal(1, touches);
+        game.World.Input.KeyDown(Key.Space);
+        game.Step();
+        Assert.Equal(2, touches);
     }
 }
 
