@@ -48,6 +48,7 @@ public sealed class GameScene
             scene.menus.RegisterGameplayView(scene.run.display);
             scene.tutorial = TutorialScene.Build(world, channels);
             scene.screens = MenuScreens.Build(world, scene.assets, scene.menus.flow, scene.run.game);
+            ReviveCountersScene.Build(scene.screens.revive.SceneObject, channels.gameOverEvent);
             scene.startMenu = StartMenuScene.Build(world, scene.assets, scene.menus.flow, scene.course.world.cameraRig);
             scene.menus.startView.environmentSelector = scene.startMenu.selector;
             scene.shop = ShopScene.Build(world, scene.assets, scene.menus.flow);
@@ -65,6 +66,8 @@ public sealed class GameScene
         messages.Subscribe(GameControlEvent.START, () => OwnEveryEnvironment(scene.assets));
         BindRunMessages(world, scene.run.game);
         scene.recorder = new RunRecorder(channels.blockEnteredGameEvent, channels.gameOverEvent, scene.assets.EnvironmentsData);
+        // As an editor refuses to save a scene with a reference left empty: every wired field is set.
+        SceneWiring.Verify(world);
         return scene;
     }
 

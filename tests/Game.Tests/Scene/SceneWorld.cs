@@ -20,7 +20,7 @@ sealed class SceneWorld : IDisposable
     public readonly GameScene Scene;
 
     /// <param name="screenDpi">The screen's density as the host reports it before the scene is built (0: unknown).</param>
-    public SceneWorld(int seed, float screenDpi = 0f)
+    public SceneWorld(int seed, float screenDpi = 0f, bool testProfile = false)
     {
         World = new World(seed);
         World.Screen.Dpi = screenDpi;
@@ -30,6 +30,7 @@ sealed class SceneWorld : IDisposable
             SeedDirectory = Path.Combine(Content, "backend"),
             UseWorkerThread = false,
             ProfileLagAfterCreation = false,
+            TestProfile = testProfile,
         };
         server = new LocalBackend(settings);
         GameBackend.Client = new BackendClient(server, settings, new InlineWorkQueue(), World);
