@@ -68,6 +68,9 @@ public static class AdsKit
 
     public static bool IsInterstitialAdReady(AdNetwork network, string placement) => IsReady(AdKind.Interstitial, network, placement);
 
+    /// <summary>An interstitial covers the screen now.</summary>
+    public static bool IsInterstitialAdShowing => States[AdKind.Interstitial] == AdState.Showing;
+
     public static void ShowRewardedAd(AdNetwork network, string placement) => Show(AdKind.Rewarded, network, placement);
 
     public static void ShowInterstitialAd(AdNetwork network, string placement) => Show(AdKind.Interstitial, network, placement);

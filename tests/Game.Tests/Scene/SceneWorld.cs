@@ -13,14 +13,18 @@ sealed class SceneWorld : IDisposable
 {
     public static readonly string Content = Path.Combine(AppContext.BaseDirectory, "content");
 
-    readonly string folder = Directory.CreateTempSubdirectory("dunmarrow-scene-").FullName;
+    readonly string folder;
+    readonly bool ownsFolder;
     readonly LocalBackend server;
 
     public readonly World World;
     public readonly GameScene Scene;
 
-    public SceneWorld(int seed)
+    /// <param name="playerFiles">A folder of player files to start from (a relaunch); a fresh one when none.</param>
+    public SceneWorld(int seed, string? playerFiles = null)
     {
+        ownsFolder = playerFiles == null;
+        folder = playerFiles ?? Directory.CreateTempSubdirectory("dunmarrow-scene-").FullName;
         World = new World(seed);
         var settings = new BackendSettings
         {
@@ -43,6 +47,6 @@ sealed class SceneWorld : IDisposable
     public void Dispose()
     {
         server.Dispose();
-        Directory.Delete(folder, true);
+        if (ownsFolder) Directory.Delete(folder, true);
     }
 }
