@@ -51,6 +51,7 @@ public sealed class GameScene
             ReviveCountersScene.Build(scene.screens.revive.SceneObject, channels.gameOverEvent);
             scene.startMenu = StartMenuScene.Build(world, scene.assets, scene.menus.flow, scene.course.world.cameraRig);
             scene.menus.startView.environmentSelector = scene.startMenu.selector;
+            scene.screens.ConnectOptions(scene.startMenu.options.menu);
             scene.shop = ShopScene.Build(world, scene.assets, scene.menus.flow);
         }
         finally
@@ -63,6 +64,8 @@ public sealed class GameScene
         // The run's reset at start-up, behind the account gate, snapped the rig to the run's rest position;
         // the start view frames the hero the way the menu does.
         messages.Subscribe(GameEventConstants.PLAYER_READY, scene.course.world.cameraRig.CameraZoom);
+        // The start screen's selector and the course show the same environment after the load chain's check.
+        messages.Subscribe(GameEventConstants.PLAYER_READY, scene.course.world.environments.ShowActiveEnvironment);
         messages.Subscribe(GameControlEvent.START, () => OwnEveryEnvironment(scene.assets));
         BindRunMessages(world, scene.run.game);
         scene.recorder = new RunRecorder(channels.blockEnteredGameEvent, channels.gameOverEvent, scene.assets.EnvironmentsData);
