@@ -57,6 +57,8 @@ public sealed class InputFeeder
         else if (!down && mouseDown) input.PointerUp(MousePointer, at);
         mouseDown = down;
         lastMouse = at;
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f) input.Wheel(at, wheel);
     }
 
     // The desktop reports the pressed mouse as a touch too; only more than one point is a real touch screen.
