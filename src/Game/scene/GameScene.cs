@@ -1,6 +1,7 @@
 using com.quorvale.dunmarrow.gameEvent;
 using com.quorvale.dunmarrow.menu;
 using com.quorvale.dunmarrow.menu.options;
+using com.quorvale.dunmarrow.menu.shop.character;
 using com.quorvale.dunmarrow.model;
 using Dunmarrow.Engine;
 using Dunmarrow.Engine.UI;
@@ -24,6 +25,7 @@ public sealed class GameScene
     public MenuScreens screens = null!;
     public StartMenuScene startMenu = null!;
     public ShopScene shop = null!;
+    public CharacterSelector characters = null!;
     public RunRecorder recorder = null!;
     public AutoPlayer? autoPlayer;
 
@@ -53,6 +55,7 @@ public sealed class GameScene
             scene.menus.startView.environmentSelector = scene.startMenu.selector;
             scene.screens.ConnectOptions(scene.startMenu.options.menu);
             scene.shop = ShopScene.Build(world, scene.assets, scene.menus.flow);
+            scene.characters = ShopCharacters.Build(world, scene.assets, scene.menus.flow, scene.shop.preview, preferences);
         }
         finally
         {
