@@ -12,12 +12,15 @@ public sealed class GameSession
 {
     readonly Options options;
 
-    public GameSession(Options options, string contentDirectory, PreferenceStore preferences)
+    /// <param name="screenDpi">The screen's dots per inch (0 when unknown), known before the scene is built, as on a phone.</param>
+    public GameSession(Options options, string contentDirectory, PreferenceStore preferences, float screenDpi)
     {
         this.options = options;
         World = new World(options.Seed);
+        World.Screen.Dpi = screenDpi;
         if (options.Autoplay) OfflinePlay.Install(World);
         Scene = GameScene.Build(World, contentDirectory, preferences);
+        Scene.run.game.developmentKeys = options.DebugKeys;
         // In a window the ads, the Facebook log-in and notifications show as in-game overlays;
         // headless runs keep the stand-ins' own answers.
         if (!options.Headless) PlatformPresentation.Install(World);

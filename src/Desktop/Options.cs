@@ -23,4 +23,7 @@ public sealed class Options
 
     /// <summary>JSON report of the runs and the frame figures, written at the end.</summary>
     public string? Report { get; set; }
+
+    /// <summary>The development keys: speed, pause without the pause screen, start and reset.</summary>
+    public bool DebugKeys { get; set; }
 }

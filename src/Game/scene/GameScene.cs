@@ -1,6 +1,7 @@
 using com.quorvale.dunmarrow.gameEvent;
 using com.quorvale.dunmarrow.menu;
 using com.quorvale.dunmarrow.menu.options;
+using com.quorvale.dunmarrow.menu.shop.character;
 using com.quorvale.dunmarrow.model;
 using Dunmarrow.Engine;
 using Dunmarrow.Engine.UI;
@@ -24,6 +25,7 @@ public sealed class GameScene
     public MenuScreens screens = null!;
     public StartMenuScene startMenu = null!;
     public ShopScene shop = null!;
+    public CharacterSelector characters = null!;
     public RunRecorder recorder = null!;
     public AutoPlayer? autoPlayer;
 
@@ -51,7 +53,9 @@ public sealed class GameScene
             ReviveCountersScene.Build(scene.screens.revive.SceneObject, channels.gameOverEvent);
             scene.startMenu = StartMenuScene.Build(world, scene.assets, scene.menus.flow, scene.course.world.cameraRig);
             scene.menus.startView.environmentSelector = scene.startMenu.selector;
+            scene.screens.ConnectOptions(scene.startMenu.options.menu);
             scene.shop = ShopScene.Build(world, scene.assets, scene.menus.flow);
+            scene.characters = ShopCharacters.Build(world, scene.assets, scene.menus.flow, scene.shop.preview, preferences);
         }
         finally
         {
@@ -63,6 +67,8 @@ public sealed class GameScene
         // The run's reset at start-up, behind the account gate, snapped the rig to the run's rest position;
         // the start view frames the hero the way the menu does.
         messages.Subscribe(GameEventConstants.PLAYER_READY, scene.course.world.cameraRig.CameraZoom);
+        // The start screen's selector and the course show the same environment after the load chain's check.
+        messages.Subscribe(GameEventConstants.PLAYER_READY, scene.course.world.environments.ShowActiveEnvironment);
         messages.Subscribe(GameControlEvent.START, () => OwnEveryEnvironment(scene.assets));
         BindRunMessages(world, scene.run.game);
         scene.recorder = new RunRecorder(channels.blockEnteredGameEvent, channels.gameOverEvent, scene.assets.EnvironmentsData);

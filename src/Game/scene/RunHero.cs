@@ -1,6 +1,7 @@
 using System.Numerics;
 using com.quorvale.dunmarrow.model;
 using com.quorvale.dunmarrow.view;
+using com.quorvale.events;
 using Dunmarrow.Engine;
 
 namespace com.quorvale.dunmarrow.scene;
@@ -66,13 +67,16 @@ public static class RunHero
         var skeleton = viewObject.AddComponent<SkeletonAnimation>();
         skeleton.SkeletonData = HeroSkeleton.Data;
         skeleton.InitialAnimation = PlayerView.ANIM_IDLE;
-        viewObject.AddComponent(new PlayerView
+        var view = viewObject.AddComponent(new PlayerView
         {
             skeletonView = skeleton,
             model = hero,
             playerData = gameData.playerData,
             scorchParticles = Scorch(viewObject),
         });
+        // The wardrobe raises this after every change of the look.
+        var reskin = viewObject.AddComponent(new GameEventListener { gameEvent = channels.onSkinChanged });
+        reskin.eventResponse.Add(view.UpdateSkin);
         return hero;
     }
 

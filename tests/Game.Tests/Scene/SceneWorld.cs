@@ -13,15 +13,21 @@ sealed class SceneWorld : IDisposable
 {
     public static readonly string Content = Path.Combine(AppContext.BaseDirectory, "content");
 
-    readonly string folder = Directory.CreateTempSubdirectory("dunmarrow-scene-").FullName;
+    readonly string folder;
+    readonly bool ownsFolder;
     readonly LocalBackend server;
 
     public readonly World World;
     public readonly GameScene Scene;
 
-    public SceneWorld(int seed, bool testProfile = false)
+    /// <param name="screenDpi">The screen's density as the host reports it before the scene is built (0: unknown).</param>
+    /// <param name="playerFiles">A folder of player files to start from (a relaunch); a fresh one when none.</param>
+    public SceneWorld(int seed, float screenDpi = 0f, bool testProfile = false, string? playerFiles = null)
     {
+        ownsFolder = playerFiles == null;
+        folder = playerFiles ?? Directory.CreateTempSubdirectory("dunmarrow-scene-").FullName;
         World = new World(seed);
+        World.Screen.Dpi = screenDpi;
         var settings = new BackendSettings
         {
             DatabasePath = Path.Combine(folder, "backend.db"),
@@ -44,6 +50,6 @@ sealed class SceneWorld : IDisposable
     public void Dispose()
     {
         server.Dispose();
-        Directory.Delete(folder, true);
+        if (ownsFolder) Directory.Delete(folder, true);
     }
 }
