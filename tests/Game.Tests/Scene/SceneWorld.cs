@@ -20,7 +20,8 @@ sealed class SceneWorld : IDisposable
     public readonly GameScene Scene;
 
     /// <param name="screenDpi">The screen's density as the host reports it before the scene is built (0: unknown).</param>
-    public SceneWorld(int seed, float screenDpi = 0f)
+    /// <param name="tutorial">False: the player has switched the tutorial off, so the first run is a normal one.</param>
+    public SceneWorld(int seed, float screenDpi = 0f, bool tutorial = true)
     {
         World = new World(seed);
         World.Screen.Dpi = screenDpi;
@@ -34,7 +35,9 @@ sealed class SceneWorld : IDisposable
         server = new LocalBackend(settings);
         GameBackend.Client = new BackendClient(server, settings, new InlineWorkQueue(), World);
         TitleDataManager.DownloadPicture = (_, _, done) => World.Dispatcher.Post(() => done(new PictureResult(null, "offline", 0)));
-        Scene = GameScene.Build(World, Content, new Preferences(Path.Combine(folder, "preferences.json")));
+        var preferences = new Preferences(Path.Combine(folder, "preferences.json"));
+        if (!tutorial) preferences.SetString("TutorialDisabled", "true");
+        Scene = GameScene.Build(World, Content, preferences);
     }
 
     public void Step(int frames = 1)
