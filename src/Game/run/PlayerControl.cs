@@ -227,16 +227,17 @@ public partial class PlayerControl : Component
     /// up to a metre in one step, twice the height of his ground box: the box would land deep in a floor tile,
     /// and one pushed past the tile's middle comes out below it. So before the physics step the fall is cut to
     /// what reaches the ground below the box's two edges (a tile seam may pass between them), and the hero
-    /// lands on the surface instead of inside it.
+    /// lands on the surface instead of inside it. A dying body lands the same way on its death collider.
     /// </summary>
     void LandOnGroundBelow()
     {
-        if (!_body.Simulated || !groundCollider.Enabled || (_body.Constraints & RigidbodyConstraints.FreezePositionY) != 0) return;
+        var feet = FeetCollider;
+        if (feet == null || !_body.Simulated || (_body.Constraints & RigidbodyConstraints.FreezePositionY) != 0) return;
         float step = GameTime.FixedStep;
         float gravityStep = World.Physics.Gravity.Y * _body.GravityScale * step;
         float fall = -(_body.Velocity.Y + gravityStep) * step;
         if (fall <= LandingSweepSlack) return;
-        var bounds = groundCollider.Bounds;
+        var bounds = feet.Bounds;
         float top = bounds.Min.Y + LandingSweepSlack;
         float inset = bounds.Size.X * 0.5f - LandingSweepEdgeInset;
         float x = bounds.Center.X;
@@ -246,6 +247,13 @@ public partial class PlayerControl : Component
         float landingVelocityY = -MathF.Max(0f, gap) / step;
         _body.Velocity = new Vector2(_body.Velocity.X, landingVelocityY - gravityStep);
     }
+
+    /// <summary>The solid collider the body stands on now: none while it passes through everything (water, the wave).</summary>
+    Collider? FeetCollider =>
+        groundCollider.Enabled ? groundCollider
+        : deathLandCollider.Enabled ? deathLandCollider
+        : deathAssCollider.Enabled ? deathAssCollider
+        : null;
 
     /// <summary>How far the ground lies below the point less the slack, or more than the reach when none is within it.</summary>
     float GapBelow(Vector2 from, float reach) =>
