@@ -59,9 +59,13 @@ sealed class RealCourseRun : IDisposable
     /// <summary>World x of a block's column's left edge now.</summary>
     public static float ColumnX(GameBlock block, int column) => block.Transform.Position.X + column * GameBlock.CellWidth;
 
-    /// <summary>True when a point inside the hero's body (inset from its sides) lies inside a solid tile.</summary>
+    /// <summary>
+    /// True when a point inside the hero's body (inset from its sides) lies inside a solid tile: the ground,
+    /// and the platforms unless he is dropping through one (his ground collider off).
+    /// </summary>
     public bool HeroInsideSolid()
     {
+        int solid = Hero.groundCollider.Enabled ? RunLayers.GroundMask : 1 << RunLayers.Ground;
         var bounds = Hero.bodyHitCollider.Bounds;
         var groundBox = Hero.groundCollider.Bounds;
         float inset = 0.06f;
@@ -71,12 +75,12 @@ sealed class RealCourseRun : IDisposable
         for (int i = 0; i <= 4; i++)
         {
             float y = bottom + (top - bottom) * i / 4f;
-            if (Solid(new Vector2(left, y)) || Solid(new Vector2(right, y))) return true;
+            if (Solid(new Vector2(left, y), solid) || Solid(new Vector2(right, y), solid)) return true;
         }
         return false;
     }
 
-    bool Solid(Vector2 point) => World.Physics.OverlapPoint(point, RunLayers.GroundMask) is { IsTrigger: false };
+    bool Solid(Vector2 point, int layers) => World.Physics.OverlapPoint(point, layers) is { IsTrigger: false };
 
     public void Dispose() => Game.Dispose();
 }
