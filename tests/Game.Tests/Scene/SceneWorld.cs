@@ -22,7 +22,8 @@ sealed class SceneWorld : IDisposable
 
     /// <param name="screenDpi">The screen's density as the host reports it before the scene is built (0: unknown).</param>
     /// <param name="playerFiles">A folder of player files to start from (a relaunch); a fresh one when none.</param>
-    public SceneWorld(int seed, float screenDpi = 0f, bool testProfile = false, string? playerFiles = null)
+    /// <param name="tutorial">False: the player has switched the tutorial off, so the first run is a normal one.</param>
+    public SceneWorld(int seed, float screenDpi = 0f, bool testProfile = false, string? playerFiles = null, bool tutorial = true)
     {
         ownsFolder = playerFiles == null;
         folder = playerFiles ?? Directory.CreateTempSubdirectory("dunmarrow-scene-").FullName;
@@ -39,7 +40,9 @@ sealed class SceneWorld : IDisposable
         server = new LocalBackend(settings);
         GameBackend.Client = new BackendClient(server, settings, new InlineWorkQueue(), World);
         TitleDataManager.DownloadPicture = (_, _, done) => World.Dispatcher.Post(() => done(new PictureResult(null, "offline", 0)));
-        Scene = GameScene.Build(World, Content, new Preferences(Path.Combine(folder, "preferences.json")));
+        var preferences = new Preferences(Path.Combine(folder, "preferences.json"));
+        if (!tutorial) preferences.SetString("TutorialDisabled", "true");
+        Scene = GameScene.Build(World, Content, preferences);
     }
 
     public void Step(int frames = 1)
