@@ -19,6 +19,7 @@ public static class CommandLine
         new("--autoplay", null, "a simple look-ahead player plays the runs", (o, _) => o.Autoplay = true),
         new("--runs", "N", "stop after N runs, returning to the start between them", (o, v) => o.Runs = ParseInt(v, 1)),
         new("--report", "FILE", "write a JSON report of the runs and the frame figures", (o, v) => o.Report = v),
+        new("--tour", "DIR", "walk every flow node from a first start, a picture of each into DIR (none headless)", (o, v) => o.Tour = v),
     ];
 
     public static string Usage

@@ -61,6 +61,7 @@ public static class WindowHost
             Raylib.BeginDrawing();
             renderer.Render(world.Drawing.List, view, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.EndDrawing();
+            if (session.Tour?.TakePictureRequest() is string picture) SaveScreenshot(renderer, world.Drawing.List, picture);
             frames++;
         }
         double seconds = clock.Elapsed.TotalSeconds;
