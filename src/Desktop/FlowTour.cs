@@ -1,5 +1,4 @@
 using com.quorvale.dunmarrow.menu;
-using com.quorvale.dunmarrow.menu.options;
 using com.quorvale.dunmarrow.menu.pause;
 using com.quorvale.dunmarrow.scene;
 using com.quorvale.dunmarrow.utils;
@@ -272,7 +271,7 @@ public sealed class FlowTour
             {
                 if (!scene.menus.startView.IsWaitingForTap) return false;
                 // The tour's runs are plain runs: a first run would otherwise wait for the tutorial's taps.
-                OptionsMenu.TutorialDisabled = true;
+                scene.startMenu.options.menu.SetTutorial(false);
                 scene.menus.startView.StartRun();
                 return true;
             },
