@@ -13,13 +13,16 @@ public sealed class GameSession
 {
     readonly Options options;
 
-    public GameSession(Options options, string contentDirectory, PreferenceStore preferences)
+    /// <param name="screenDpi">The screen's dots per inch (0 when unknown), known before the scene is built, as on a phone.</param>
+    public GameSession(Options options, string contentDirectory, PreferenceStore preferences, float screenDpi)
     {
         this.options = options;
         World = new World(options.Seed);
+        World.Screen.Dpi = screenDpi;
         // The tour buys and opens everything, so its player owns everything.
         if (options.Autoplay || options.Tour != null) OfflinePlay.Install(World, testProfile: options.Tour != null);
         Scene = GameScene.Build(World, contentDirectory, preferences);
+        Scene.run.game.developmentKeys = options.DebugKeys;
         if (options.Tour != null)
         {
             var plan = new TourPlan(FlowGraphData.Load(Path.Combine(contentDirectory, "ui", MenuScene.FlowFile)));

@@ -26,4 +26,7 @@ public sealed class Options
 
     /// <summary>Walk every flow node from a first start, writing a picture of each into this folder.</summary>
     public string? Tour { get; set; }
+
+    /// <summary>The development keys: speed, pause without the pause screen, start and reset.</summary>
+    public bool DebugKeys { get; set; }
 }

@@ -14,7 +14,7 @@ public static class Program
             return 2;
         }
         string content = Path.Combine(AppContext.BaseDirectory, "content");
-        var session = new GameSession(options, content, Preferences.OpenDefault());
-        return options.Headless ? HeadlessHost.Run(session) : WindowHost.Run(session, options);
+        GameSession Start(float screenDpi) => new(options, content, Preferences.OpenDefault(), screenDpi);
+        return options.Headless ? HeadlessHost.Run(Start(0f)) : WindowHost.Run(Start, options);
     }
 }

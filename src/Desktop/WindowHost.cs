@@ -13,7 +13,8 @@ public static class WindowHost
     const int StartWidth = 1280;
     const int StartHeight = 720;
 
-    public static int Run(GameSession session, Options options)
+    /// <summary>Opens the window, then starts the game on it (the session needs the screen's density).</summary>
+    public static int Run(Func<float, GameSession> startSession, Options options)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -24,8 +25,11 @@ public static class WindowHost
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (!MouseButtonEvents.Install()) Log.Warning("Mouse clicks are read once per frame: a click inside one frame may be lost");
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetTargetFPS(60);
+        int monitor = Raylib.GetCurrentMonitor();
+        var session = startSession(ScreenDensity.DotsPerInch(Raylib.GetMonitorHeight(monitor), Raylib.GetMonitorPhysicalHeight(monitor)));
         AudioDevice.Open();
         int result = 0;
         using (var fonts = new FontSet())

@@ -65,7 +65,7 @@ public sealed class TourTests
         try
         {
             var options = new Options { Headless = true, Tour = folder };
-            var session = new GameSession(options, Content, new Preferences(Path.Combine(folder, "preferences.json")));
+            var session = new GameSession(options, Content, new Preferences(Path.Combine(folder, "preferences.json")), 0f);
             for (int frames = 0; frames < 60 * 60 * 10 && !session.Done; frames++) session.Step(HeadlessHost.FrameSeconds);
             var tour = session.Tour!;
             Assert.True(tour.IsDone, "the tour did not end");

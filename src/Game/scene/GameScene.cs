@@ -1,6 +1,7 @@
 using com.quorvale.dunmarrow.gameEvent;
 using com.quorvale.dunmarrow.menu;
 using com.quorvale.dunmarrow.menu.options;
+using com.quorvale.dunmarrow.menu.shop.character;
 using com.quorvale.dunmarrow.model;
 using Dunmarrow.Engine;
 using Dunmarrow.Engine.UI;
@@ -24,6 +25,7 @@ public sealed class GameScene
     public MenuScreens screens = null!;
     public StartMenuScene startMenu = null!;
     public ShopScene shop = null!;
+    public CharacterSelector characters = null!;
     public RunRecorder recorder = null!;
     public AutoPlayer? autoPlayer;
 
@@ -48,10 +50,12 @@ public sealed class GameScene
             scene.menus.RegisterGameplayView(scene.run.display);
             scene.tutorial = TutorialScene.Build(world, channels);
             scene.screens = MenuScreens.Build(world, scene.assets, scene.menus.flow, scene.run.game);
+            ReviveCountersScene.Build(scene.screens.revive.SceneObject, channels.gameOverEvent);
             scene.startMenu = StartMenuScene.Build(world, scene.assets, scene.menus.flow, scene.course.world.cameraRig);
             scene.menus.startView.environmentSelector = scene.startMenu.selector;
             scene.screens.ConnectOptions(scene.startMenu.options.menu);
             scene.shop = ShopScene.Build(world, scene.assets, scene.menus.flow);
+            scene.characters = ShopCharacters.Build(world, scene.assets, scene.menus.flow, scene.shop.preview, preferences);
         }
         finally
         {
@@ -68,6 +72,8 @@ public sealed class GameScene
         messages.Subscribe(GameControlEvent.START, () => OwnEveryEnvironment(scene.assets));
         BindRunMessages(world, scene.run.game);
         scene.recorder = new RunRecorder(channels.blockEnteredGameEvent, channels.gameOverEvent, scene.assets.EnvironmentsData);
+        // As an editor refuses to save a scene with a reference left empty: every wired field is set.
+        SceneWiring.Verify(world);
         return scene;
     }
 

@@ -15,6 +15,7 @@ public static partial class GameResultManager
 {
     public const string PREFS_KEY = "gameResultBuffer";
     public const string UNREADABLE_KEY_PREFIX = "gameResultBuffer.unreadable.";
+    public const string REFUSED_KEY_PREFIX = "gameResultBuffer.refused.";
     public const string FUNCTION_NAME = "setMultiplePostGameStatistics";
     public const int DefaultMaxBufferedGames = 5;
     /// <summary>The most entries the backend takes in one batch.</summary>
@@ -68,6 +69,7 @@ public static partial class GameResultManager
     /// <summary>
     /// Loads the stored results. Once loaded, the buffer in memory is kept: it always holds everything the
     /// store holds, so reading the store again could only bring back a batch the backend just confirmed.
+    /// What does not read is kept in the store under its own key, never dropped.
     /// </summary>
     public static void InitializeBuffer()
     {
@@ -79,18 +81,29 @@ public static partial class GameResultManager
             return;
         }
         string text = store.GetString(PREFS_KEY);
-        if (GameResultBuffer.TryParse(text, out var buffer, out string problem))
+        if (GameResultBuffer.TryParse(text, out var buffer, out var malformed, out string problem))
         {
             _buffer = buffer;
+            if (malformed.Count == 0) return;
+            Log.Error($"Error deserializing buffer: {malformed.Count} malformed entries; the other {buffer.entries.Count} are kept");
+            SetAside(UNREADABLE_KEY_PREFIX, "[" + string.Join(",", malformed) + "]");
+            SaveBuffer();
             return;
         }
         Log.Error("Error deserializing buffer: " + problem);
-        string asideKey = UNREADABLE_KEY_PREFIX + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'");
-        store.SetString(asideKey, text);
+        SetAside(UNREADABLE_KEY_PREFIX, text);
         store.DeleteKey(PREFS_KEY);
         store.Save();
-        Log.Warning("The unreadable result buffer is kept under " + asideKey);
         _buffer = new GameResultBuffer();
+    }
+
+    /// <summary>Keeps results that cannot be sent in the store under a key of their own, for a look later.</summary>
+    static void SetAside(string prefix, string text)
+    {
+        string key = prefix + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'") + "." + Guid.NewGuid().ToString("N")[..6];
+        Store.SetString(key, text);
+        Store.Save();
+        Log.Warning("Results that cannot be sent are kept under " + key);
     }
 
     /// <summary>Stores a finished run; uploads once the signed-in account has a full batch.</summary>
@@ -123,6 +136,7 @@ public static partial class GameResultManager
             Failed(new BackendError(BackendErrorCode.NotAuthenticated, "The backend client is not signed in", "ExecuteCloudScript"));
             return;
         }
+        AdoptOwnerless(buffer);
         _resultCount = CountFor(CurrentPlayer);
         if (_resultCount == 0)
         {
@@ -164,6 +178,22 @@ public static partial class GameResultManager
     {
         string path = StorePath.Length > 0 ? StorePath : DataFolder.File("secure_preferences.dat");
         return new EncryptedPreferences(path, prefsPass, prefsSalt);
+    }
+
+    /// <summary>
+    /// Results stored while nobody was signed in go to the first account that uploads, and stay with it,
+    /// so a lost answer followed by an account switch cannot book them a second time elsewhere.
+    /// </summary>
+    static void AdoptOwnerless(GameResultBuffer buffer)
+    {
+        bool adopted = false;
+        foreach (var entry in buffer.entries)
+        {
+            if (entry.playerId.Length > 0) continue;
+            entry.playerId = CurrentPlayer;
+            adopted = true;
+        }
+        if (adopted) SaveBuffer();
     }
 
     static int CountFor(string player)
@@ -225,8 +255,25 @@ public static partial class GameResultManager
         }
         buffer.entries.RemoveAll(entry => batch.Contains(entry));
         _currentBatch = null;
+        SetAsideRefused(batch, result.FunctionResult?["refused"] as JsonArray);
         SaveBuffer();
         SendNextBatch(buffer);
+    }
+
+    /// <summary>The entries the backend named as refused are logged and kept aside, never sent again.</summary>
+    static void SetAsideRefused(List<GameResultEntry> batch, JsonArray? refused)
+    {
+        if (refused == null || refused.Count == 0) return;
+        var kept = new List<GameResultEntry>();
+        foreach (var item in refused)
+        {
+            int index = item?["entry"] is JsonValue value && value.TryGetValue(out int number) ? number : -1;
+            string reason = item?["reason"]?.ToString() ?? "no reason given";
+            if (index < 0 || index >= batch.Count) continue;
+            kept.Add(batch[index]);
+            Log.Error($"The backend refused a result (score {batch[index].score}, coins {batch[index].coins}): {reason}");
+        }
+        if (kept.Count > 0) SetAside(REFUSED_KEY_PREFIX, GameResultBuffer.EntriesJson(kept));
     }
 
     static void Succeeded(bool logTime)

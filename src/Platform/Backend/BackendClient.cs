@@ -136,6 +136,22 @@ public sealed class BackendClient
     public void AndroidDevicePushNotificationRegistration(AndroidDevicePushNotificationRegistrationRequest request, Action<EmptyResult>? onSuccess, Action<BackendError>? onError) =>
         Call("AndroidDevicePushNotificationRegistration", request, static (s, t, r) => s.RegisterPushToken(t, r.DeviceToken), onSuccess, onError);
 
+    /// <summary>
+    /// The ad network's own report to the game's server that a player watched a rewarded ad to the end
+    /// (server-side verification): it does not come from the game and needs no session.
+    /// </summary>
+    internal void ReportRewardedAd(string player, string reward) => work.Enqueue(() =>
+    {
+        try
+        {
+            server.RecordRewardedAd(player, reward);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "The report of a watched ad could not be stored");
+        }
+    });
+
     // ----- plumbing -----
 
     void Login<TRequest>(string api, TRequest request, Func<LocalBackend, TRequest, LoginResult> login,

@@ -20,18 +20,21 @@ sealed class SceneWorld : IDisposable
     public readonly World World;
     public readonly GameScene Scene;
 
+    /// <param name="screenDpi">The screen's density as the host reports it before the scene is built (0: unknown).</param>
     /// <param name="playerFiles">A folder of player files to start from (a relaunch); a fresh one when none.</param>
-    public SceneWorld(int seed, string? playerFiles = null)
+    public SceneWorld(int seed, float screenDpi = 0f, bool testProfile = false, string? playerFiles = null)
     {
         ownsFolder = playerFiles == null;
         folder = playerFiles ?? Directory.CreateTempSubdirectory("dunmarrow-scene-").FullName;
         World = new World(seed);
+        World.Screen.Dpi = screenDpi;
         var settings = new BackendSettings
         {
             DatabasePath = Path.Combine(folder, "backend.db"),
             SeedDirectory = Path.Combine(Content, "backend"),
             UseWorkerThread = false,
             ProfileLagAfterCreation = false,
+            TestProfile = testProfile,
         };
         server = new LocalBackend(settings);
         GameBackend.Client = new BackendClient(server, settings, new InlineWorkQueue(), World);

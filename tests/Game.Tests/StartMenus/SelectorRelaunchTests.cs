@@ -20,7 +20,7 @@ public sealed class SelectorRelaunchTests : IDisposable
     [Fact]
     public void After_a_relaunch_the_course_and_the_arrows_show_the_same_environment()
     {
-        using (var first = new SceneWorld(3, playerFiles))
+        using (var first = new SceneWorld(3, playerFiles: playerFiles))
         {
             StepToStartScreen(first);
             first.Scene.startMenu.selector.SelectNextEnvironment();
@@ -28,7 +28,7 @@ public sealed class SelectorRelaunchTests : IDisposable
             Assert.Equal(1, first.Scene.GameData.environmentsData.activeEnvironmentIndex);
         }
 
-        using var game = new SceneWorld(3, playerFiles);
+        using var game = new SceneWorld(3, playerFiles: playerFiles);
         StepToStartScreen(game);
         var data = game.Scene.GameData.environmentsData;
         var selector = game.Scene.startMenu.selector;

@@ -23,8 +23,10 @@ public class GameOverScreen : Component
     const float AdPollSeconds = 1.5f;
 
     public List<Label> scoreTexts = new();
+    [Optional("a layout that does not follow the count-up needs no placeholder")]
     public Label? placeholderScoreText;
     public List<Label> coinsTexts = new();
+    [Optional("a layout that does not follow the count-up needs no placeholder")]
     public Label? placeholderCoinsText;
     public SceneObject? highscoreTag;
     public SceneObject? permanentDoubleCoinsTag;
@@ -32,6 +34,7 @@ public class GameOverScreen : Component
     public SceneObject? adDoubleCoinsTag;
     public ActionButton? adDoubleCoinsButton;
     public ActionButton? premiumDoubleCoinsButton;
+    [Optional("the shop badge, on a results screen that has a shop button")]
     public NotificationCounter? notificationCounter;
     public PlayerData playerData = null!;
     public TitleData titleData = null!;
