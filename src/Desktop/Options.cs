@@ -12,6 +12,9 @@ public sealed class Options
     /// <summary>PNG written after the last frame (needs a window).</summary>
     public string? Screenshot { get; set; }
 
+    /// <summary>Folder for a numbered PNG every half second of play, to look at a run afterwards.</summary>
+    public string? ShotsFolder { get; set; }
+
     /// <summary>Seed of all randomness.</summary>
     public int Seed { get; set; }
 

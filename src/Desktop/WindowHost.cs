@@ -39,7 +39,7 @@ public static class WindowHost
         {
             TextMetrics.Measurer = fonts.Measure;
             if (AudioDevice.IsAvailable) AudioSystem.Backend = sound;
-            Loop(session, renderer);
+            Loop(session, renderer, options.ShotsFolder);
             TextMetrics.Measurer = null;
             if (!session.Finish()) result = 1;
             if (options.Screenshot != null && !SaveScreenshot(renderer, session.World.Drawing.List, options.Screenshot)) result = 1;
@@ -50,7 +50,10 @@ public static class WindowHost
         return result;
     }
 
-    static void Loop(GameSession session, DrawListRenderer renderer)
+    /// <summary>Half a second at 60 frames per second between two pictures of --shots.</summary>
+    const int ShotFrames = 30;
+
+    static void Loop(GameSession session, DrawListRenderer renderer, string? shotsFolder)
     {
         var world = session.World;
         var input = new InputFeeder(world);
@@ -67,6 +70,10 @@ public static class WindowHost
             Raylib.EndDrawing();
             if (session.Tour?.TakePictureRequest() is string picture) SaveScreenshot(renderer, world.Drawing.List, picture);
             frames++;
+            if (shotsFolder != null && frames % ShotFrames == 0)
+            {
+                SaveScreenshot(renderer, world.Drawing.List, Path.Combine(shotsFolder, $"shot_{frames / ShotFrames:D4}.png"));
+            }
         }
         double seconds = clock.Elapsed.TotalSeconds;
         if (seconds > 0) Log.Info($"Window frames: {frames} in {seconds:F1} s, {frames / seconds:F1} per second");

@@ -15,8 +15,6 @@ namespace com.quorvale.dunmarrow.scene;
 /// </summary>
 public static class WorldScene
 {
-    public const int TunnelGroundLayer = 12;
-
     /// <summary>
     /// Where the wave stands at distance 1: its front 11.2 units left of the view's centre, so that at
     /// distance 0 (7.5 units on) its front reaches into the hero at x -3.5 and the wave can catch him.
@@ -353,7 +351,7 @@ public static class WorldScene
         background.SortingLayerName = SortingLayers.Foreground;
         background.SortingOrder = 20;
         var floor = world.CreateObject("Floor", obj.Transform);
-        floor.Layer = TunnelGroundLayer;
+        floor.Layer = RunLayers.TunnelGround;
         // The floor reaches back behind the mouth: the entrance fires when the hero's body touches it, which
         // may be before his tunnel collider is over the mouth, and he must land on the floor all the same.
         floor.Transform.LocalPosition = new Vector2((WorldSprites.TunnelLength - TunnelFloorLeadIn) / 2f, -0.5f);

@@ -120,6 +120,29 @@ public sealed class RealSceneRunTests
         Assert.True(scene.GameData.runData!.coins >= before + 10, $"coins {before} -> {scene.GameData.runData.coins}");
     }
 
+    [Fact]
+    public void Every_environment_has_a_trampoline_a_swing_and_a_decelerator_drawn_in_its_own_tint()
+    {
+        using var game = new SceneWorld(6);
+        var scene = game.Scene;
+        var environments = scene.GameData.environmentsData.environments;
+        for (int i = 0; i < environments.Count; i++)
+        {
+            var tint = scene.course.looks[i].mechanismTint;
+            var placed = environments[i].blocks.Select(b => game.World.Instantiate(b.template!)).ToList();
+            var trampolines = placed.SelectMany(p => p.GetComponentsInChildren<Trampoline>(true)).ToList();
+            var swings = placed.SelectMany(p => p.GetComponentsInChildren<Swing>(true)).ToList();
+            var decelerators = placed.SelectMany(p => p.GetComponentsInChildren<Decelerator>(true)).ToList();
+            Assert.True(trampolines.Count > 0 && swings.Count > 0 && decelerators.Count > 0, environments[i].Name);
+            Assert.All(trampolines, t => Assert.Equal(tint, t.skeleton!.Color));
+            Assert.All(decelerators, d => Assert.Equal(tint, d.SceneObject.GetComponent<SpriteRenderer>()!.Color));
+            Assert.All(swings, s => Assert.Equal(tint, s.SceneObject.GetComponent<SpriteRenderer>()!.Color));
+            foreach (var p in placed) game.World.Destroy(p);
+            game.Step();
+        }
+        Assert.NotEqual(scene.course.looks[0].mechanismTint, scene.course.looks[1].mechanismTint);
+    }
+
     static Button FindButton(SceneObject root, string name) =>
         root.GetComponentsInChildren<Button>(true).First(b => b.SceneObject.Name == name);
 
