@@ -68,6 +68,7 @@ public static class WindowHost
             Raylib.BeginDrawing();
             renderer.Render(world.Drawing.List, view, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.EndDrawing();
+            if (session.Tour?.TakePictureRequest() is string picture) SaveScreenshot(renderer, world.Drawing.List, picture);
             frames++;
             if (shotsFolder != null && frames % ShotFrames == 0)
             {
