@@ -24,6 +24,7 @@ public sealed class GameScene
     public MenuScreens screens = null!;
     public StartMenuScene startMenu = null!;
     public ShopScene shop = null!;
+    public DrawerScene drawer = null!;
     public RunRecorder recorder = null!;
     public AutoPlayer? autoPlayer;
 
@@ -51,6 +52,7 @@ public sealed class GameScene
             scene.startMenu = StartMenuScene.Build(world, scene.assets, scene.menus.flow, scene.course.world.cameraRig);
             scene.menus.startView.environmentSelector = scene.startMenu.selector;
             scene.shop = ShopScene.Build(world, scene.assets, scene.menus.flow);
+            scene.drawer = DrawerScene.Build(world, scene.assets, scene.menus.flow, contentDirectory);
         }
         finally
         {
