@@ -28,8 +28,7 @@ public sealed class StatisticsScene
         var left = new Vector2(-240, 160);
         var right = new Vector2(240, 160);
         const float Step = 78f;
-        // On the panel's last child, so every cell's labels are awake when the panel fills them.
-        scene.profile = panel.World.CreateObject("Profile", panel.Transform).AddComponent(new PlayerProfile
+        var profile = new PlayerProfile
         {
             playerData = assets.PlayerData,
             shop = assets.Shop,
@@ -44,7 +43,9 @@ public sealed class StatisticsScene
             coinsGatheredCell = Cell(panel, "Stats/COINS", right - new Vector2(0, Step * 2)),
             distanceRunCell = Cell(panel, "Stats/DISTANCE", right - new Vector2(0, Step * 3)),
             deathsCell = DeathsCell(panel, right - new Vector2(0, Step * 4 + 20)),
-        });
+        };
+        // On the panel's last child, so every cell's labels are awake when the panel fills them.
+        scene.profile = panel.World.CreateObject("Profile", panel.Transform).AddComponent(profile);
         return scene;
     }
 
