@@ -22,21 +22,17 @@ public class ActionButton : Component
     public SceneObject? labelParent;
     public List<LocalizedText> labels = new();
 
-    Material _material = null!;
+    Material? _material;
     readonly int _effectAmount = Material.PropertyToId(Material.EffectAmountName);
 
     public bool IsActive => button == null || button.Interactable;
 
-    public Material SharedMaterial => _material;
+    public Material SharedMaterial => OwnMaterial();
 
     protected override void Awake()
     {
         button ??= GetComponent<Button>();
-        _material = grayscaleMaterial.Clone();
-        foreach (var image in new[] { iconImage, backgroundImage, buttonImage })
-        {
-            if (image != null) image.Material = _material;
-        }
+        OwnMaterial();
         ApplyDefinition();
     }
 
@@ -61,16 +57,24 @@ public class ActionButton : Component
 
     public void DeactivateButton() => SetState(false);
 
-    /// <summary>Switches the look with the object briefly off, so every picture redraws; a hidden button stays hidden.</summary>
+    /// <summary>Switches the look; callers may switch a button before it ever woke, so the material is made on first need.</summary>
     void SetState(bool active)
     {
-        bool wasActive = SceneObject.ActiveSelf;
-        SceneObject.SetActive(false);
-        _material.SetFloat(_effectAmount, active ? 0f : 1f);
+        OwnMaterial().SetFloat(_effectAmount, active ? 0f : 1f);
         button ??= GetComponent<Button>();
         if (button != null) button.Interactable = active;
         var label = labelParent != null && labelParent.Transform.ChildCount > 0 ? labelParent.Transform.GetChild(0).SceneObject.GetComponent<Label>() : null;
         if (label != null) label.TextMaterial = active ? defaultFontMaterial : disabledFontMaterial;
-        SceneObject.SetActive(wasActive);
+    }
+
+    Material OwnMaterial()
+    {
+        if (_material != null) return _material;
+        _material = grayscaleMaterial.Clone();
+        foreach (var image in new[] { iconImage, backgroundImage, buttonImage })
+        {
+            if (image != null) image.Material = _material;
+        }
+        return _material;
     }
 }
