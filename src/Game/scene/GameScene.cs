@@ -26,6 +26,7 @@ public sealed class GameScene
     public StartMenuScene startMenu = null!;
     public ShopScene shop = null!;
     public CharacterSelector characters = null!;
+    public DrawerScene drawer = null!;
     public RunRecorder recorder = null!;
     public AutoPlayer? autoPlayer;
 
@@ -56,6 +57,7 @@ public sealed class GameScene
             scene.screens.ConnectOptions(scene.startMenu.options.menu);
             scene.shop = ShopScene.Build(world, scene.assets, scene.menus.flow);
             scene.characters = ShopCharacters.Build(world, scene.assets, scene.menus.flow, scene.shop.preview, preferences);
+            scene.drawer = DrawerScene.Build(world, scene.assets, scene.menus.flow, contentDirectory);
         }
         finally
         {
