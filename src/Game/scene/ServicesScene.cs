@@ -41,6 +41,8 @@ public static class ServicesScene
                 characters = assets.Shop.characters,
                 preferences = assets.Preferences,
             });
+            // A consent the player gave or refused before holds from the start.
+            if (ConsentManager.LoadDemoAppConsent(assets.Preferences) is { } consent) ConsentManager.ApplyDemoAppConsent(consent);
         }
         finally
         {

@@ -18,17 +18,19 @@ sealed class SceneWorld : IDisposable
 
     public readonly World World;
     public readonly GameScene Scene;
+    public readonly BackendSettings Settings;
 
-    public SceneWorld(int seed)
+    public SceneWorld(int seed, Action<BackendSettings>? configure = null)
     {
         World = new World(seed);
-        var settings = new BackendSettings
+        var settings = Settings = new BackendSettings
         {
             DatabasePath = Path.Combine(folder, "backend.db"),
             SeedDirectory = Path.Combine(Content, "backend"),
             UseWorkerThread = false,
             ProfileLagAfterCreation = false,
         };
+        configure?.Invoke(settings);
         server = new LocalBackend(settings);
         GameBackend.Client = new BackendClient(server, settings, new InlineWorkQueue(), World);
         TitleDataManager.DownloadPicture = (_, _, done) => World.Dispatcher.Post(() => done(new PictureResult(null, "offline", 0)));
