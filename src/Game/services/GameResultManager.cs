@@ -115,7 +115,9 @@ public static partial class GameResultManager
             playerId = GameBackend.Client.PlayFabId ?? "",
         };
         Buffer.entries.Add(entry);
-        SaveBuffer();
+        Log.Info($"Storing result: score {score}, coins {coins}, distance {distance}");
+        if (SaveBuffer()) Log.Info("Result stored");
+        else Log.Error("The result could not be stored yet; it is kept in memory and stored with the next save");
         if (CountFor(CurrentPlayer) < _maxBufferedGames) return;
         UploadBuffer(onSuccess, onError);
     }
