@@ -41,8 +41,8 @@ public static class WebRequests
             if (response.Content.Headers.ContentLength > maxBytes) return new PictureResult(null, "The picture is larger than " + maxBytes + " bytes", status);
             var bytes = await ReadCapped(response, maxBytes, cancel.Token).ConfigureAwait(false);
             if (bytes == null) return new PictureResult(null, "The picture is larger than " + maxBytes + " bytes", status);
-            var picture = PictureDecoder.TryDecode(bytes);
-            return picture == null ? new PictureResult(null, "The answer is not a PNG or JPEG picture", status) : new PictureResult(picture, null, status);
+            var picture = PictureDecoder.TryDecode(bytes, out string problem);
+            return picture == null ? new PictureResult(null, problem, status) : new PictureResult(picture, null, status);
         }
         catch (OperationCanceledException)
         {
