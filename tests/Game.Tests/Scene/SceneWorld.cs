@@ -19,17 +19,19 @@ sealed class SceneWorld : IDisposable
 
     public readonly World World;
     public readonly GameScene Scene;
+    public readonly BackendSettings Settings;
 
     /// <param name="screenDpi">The screen's density as the host reports it before the scene is built (0: unknown).</param>
     /// <param name="playerFiles">A folder of player files to start from (a relaunch); a fresh one when none.</param>
     /// <param name="tutorial">False: the player has switched the tutorial off, so the first run is a normal one.</param>
-    public SceneWorld(int seed, float screenDpi = 0f, bool testProfile = false, string? playerFiles = null, bool tutorial = true)
+    public SceneWorld(int seed, float screenDpi = 0f, bool testProfile = false, string? playerFiles = null, bool tutorial = true,
+        Action<BackendSettings>? configure = null)
     {
         ownsFolder = playerFiles == null;
         folder = playerFiles ?? Directory.CreateTempSubdirectory("dunmarrow-scene-").FullName;
         World = new World(seed);
         World.Screen.Dpi = screenDpi;
-        var settings = new BackendSettings
+        var settings = Settings = new BackendSettings
         {
             DatabasePath = Path.Combine(folder, "backend.db"),
             SeedDirectory = Path.Combine(Content, "backend"),
@@ -37,6 +39,7 @@ sealed class SceneWorld : IDisposable
             ProfileLagAfterCreation = false,
             TestProfile = testProfile,
         };
+        configure?.Invoke(settings);
         server = new LocalBackend(settings);
         GameBackend.Client = new BackendClient(server, settings, new InlineWorkQueue(), World);
         TitleDataManager.DownloadPicture = (_, _, done) => World.Dispatcher.Post(() => done(new PictureResult(null, "offline", 0)));

@@ -29,7 +29,10 @@ public sealed class MenuScene
         var scene = new MenuScene();
         var flowObject = world.CreateObject("UI Flow");
         scene.flow = flowObject.AddComponent<FlowGraph>();
-        scene.flow.Load(FlowGraphData.Load(Path.Combine(contentDirectory, "ui", FlowFile)));
+        var flowPath = Path.Combine(contentDirectory, "ui", FlowFile);
+        var flowData = FlowGraphData.Load(flowPath);
+        if (flowData.Nodes.Count == 0) throw new ContentException(flowPath, "holds no screens of the flow graph (see the line above)");
+        scene.flow.Load(flowData);
 
         var canvas = world.CreateObject("MenuCanvas").AddComponent(new Canvas
         {
