@@ -8,7 +8,11 @@ using Dunmarrow.Platform.Web;
 
 namespace Dunmarrow.Game.Tests.Scene;
 
-/// <summary>The whole game scene on a fresh World, with a local backend and player files in a temporary folder.</summary>
+/// <summary>
+/// The whole game scene on a fresh World, with a local backend and player files in a temporary folder. With
+/// the test profile every player owns every environment and plenty of each currency; without it a new
+/// account owns what a new player owns.
+/// </summary>
 sealed class SceneWorld : IDisposable
 {
     public static readonly string Content = Path.Combine(AppContext.BaseDirectory, "content");
@@ -17,9 +21,10 @@ sealed class SceneWorld : IDisposable
     readonly LocalBackend server;
 
     public readonly World World;
+    public readonly BackendSettings Settings;
     public readonly GameScene Scene;
 
-    public SceneWorld(int seed)
+    public SceneWorld(int seed, bool testProfile = false)
     {
         World = new World(seed);
         var settings = new BackendSettings
@@ -28,7 +33,9 @@ sealed class SceneWorld : IDisposable
             SeedDirectory = Path.Combine(Content, "backend"),
             UseWorkerThread = false,
             ProfileLagAfterCreation = false,
+            TestProfile = testProfile,
         };
+        Settings = settings;
         server = new LocalBackend(settings);
         GameBackend.Client = new BackendClient(server, settings, new InlineWorkQueue(), World);
         TitleDataManager.DownloadPicture = (_, _, done) => World.Dispatcher.Post(() => done(new PictureResult(null, "offline", 0)));
