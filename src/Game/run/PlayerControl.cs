@@ -97,7 +97,7 @@ public partial class PlayerControl : Component
     protected override void Awake()
     {
         _body = GetComponent<Rigidbody>() ?? throw new InvalidOperationException("The hero needs a body");
-        _playerMagneticForce = GetComponentInChildren<PlayerMagneticForce>(true);
+        powerups.UseField(GetComponentInChildren<PlayerMagneticForce>(true));
         _basePosition = Transform.Position;
         if (trampolineBumpEvent != null) trampolineBumpEvent.EventListeners += OnTrampolineBump;
         if (swingCatchEvent != null) swingCatchEvent.EventListeners += OnSwingStart;
@@ -395,7 +395,7 @@ public partial class PlayerControl : Component
         {
             goingDown = false;
             groundCollider.Enabled = true;
-            vy = a * flyVelocity / _glidingMultiplier;
+            vy = a * flyVelocity / powerups.GlidingMultiplier;
             _body.Velocity = new Vector2(_body.Velocity.X, vy);
             _body.GravityScale = 0f;
             newState = BodyState.ParachuteFalling;
