@@ -60,7 +60,7 @@ public partial class PlayerControl
         _dyingTime = 0f;
         UIMessages.Send(PlayerEvent.DYING);
         onIsDying.Invoke();
-        playerIsDyingEvent?.Raise(this);
+        playerIsDyingEvent.Raise(this);
         AnalyticsManager.LogEvent("game_death",
         [
             new AnalyticsParameter("block_name", run.currentBlockName),
