@@ -65,6 +65,8 @@ public sealed class InputFeeder
         var cursor = view.WindowToScreen(Raylib.GetMousePosition());
         if (MouseButtonEvents.Installed) mouse.Feed(input, MouseButtonEvents.Take(), view, cursor);
         else mouse.FeedHeld(input, Raylib.IsMouseButtonDown(MouseButton.Left), cursor);
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f) input.Wheel(cursor, wheel);
     }
 
     // The desktop reports the pressed mouse as a touch too; only more than one point is a real touch screen.

@@ -20,12 +20,16 @@ public sealed class RunScene
     public CameraGameEffect mainCamera = null!;
 
     public GameplayUI display = null!;
+    public HighscoreIndicator recordIndicator = null!;
 
     /// <summary>The run's part with its in-run display, from the scene's shared assets.</summary>
     public static RunScene Build(World world, GameAssets assets, EnvironmentController environment, CameraGameEffect mainCamera)
     {
         var scene = Build(world, assets.GameData, assets.ScoringSetup, assets.Channels, environment, mainCamera);
         scene.display = RunDisplay.Build(world, assets.GameData, assets.Channels);
+        scene.game.reviveHeart = EncounterRevive.BuildHeart(world, null);
+        EncounterRevive.BuildMask(world);
+        scene.recordIndicator = RecordIndicatorScene.Build(world);
         UsePowerups(scene, assets);
         return scene;
     }
