@@ -114,7 +114,9 @@ public class ItemBuyingManager : Component
     /// </summary>
     bool IsAlreadyOwned(ShopItem item)
     {
-        if (item.isStackable || !playerData.HasItem(item)) return false;
+        if (item.isStackable) return false;
+        bool beingBought = _currentItem == item && ScreenLocker.IsLocked();
+        if (!beingBought && !playerData.HasItem(item)) return false;
         Log.Warning("Not buying " + item.itemId + ": the player owns it already");
         return true;
     }

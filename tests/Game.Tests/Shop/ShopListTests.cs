@@ -208,7 +208,11 @@ public sealed class ShopListTests : IDisposable
         Popups.Press("PopupButton/POPUP_BUY");
         shop.Settle();
         Assert.True(shop.Player.HasItem(leaf));
-        Assert.True(Shows(CellOf<ShopCellView>(kites, leaf).putOnScreen));
+        // A bought look is put on at once; a kite cannot be taken off, so its cell shows only the mark.
+        Assert.Same(leaf, shop.Player.kite);
+        var bought = CellOf<ShopCellView>(kites, leaf);
+        Assert.True(Shows(bought.checkmark));
+        Assert.False(Shows(bought.putOnScreen));
         Assert.Equal("50", scene.balances.coinTexts[0].Text);
     }
 
