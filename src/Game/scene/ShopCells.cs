@@ -161,10 +161,11 @@ public static class ShopCells
         var button = UiElements.Element(rect.SceneObject, "Button", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         button.SceneObject.AddComponent(new Image { Color = Color.White.WithAlpha(0f) });
         button.SceneObject.AddComponent<Button>();
-        MenuWidgets.Term(rect.SceneObject, "Caption", new Vector2(50, 0), new Vector2(220, 90), 44f, Color.White, "ShopScreen/FREE");
+        var caption = MenuWidgets.Term(rect.SceneObject, "Caption", new Vector2(50, 0), new Vector2(220, 90), 44f, Color.White, "ShopScreen/FREE");
         rect.SceneObject.AddComponent(new AdvertisementButton
         {
             icon = image,
+            outline = caption,
             defaultSprite = ShopSprites.AdButton,
             disabledSprite = ShopSprites.AdButtonDisabled,
         });

@@ -7,6 +7,7 @@ using com.quorvale.dunmarrow.menu.shop;
 using com.quorvale.dunmarrow.model;
 using com.quorvale.dunmarrow.model.shop;
 using com.quorvale.dunmarrow.services;
+using com.quorvale.dunmarrow.shop;
 using com.quorvale.dunmarrow.utils;
 using com.quorvale.events;
 using com.quorvale.utils;
@@ -162,9 +163,10 @@ public class ItemBuyingManager : Component
             Price = cost,
             StoreId = STORE_ID,
         };
+        var unanswered = new UnansweredPurchase(playerData, item);
         GameBackend.Client.PurchaseItem(request,
             result => OnPlayFabPurchaseSuccess(item, result, request.VirtualCurrency, cost, virtualCurrency),
-            OnPlayFabPurchaseError);
+            error => OnPlayFabPurchaseError(item, unanswered, error));
     }
 
     static string CurrencyOf(PriceType type) => type switch
@@ -288,10 +290,26 @@ public class ItemBuyingManager : Component
         ShowErrorPopup();
     }
 
-    void OnPlayFabPurchaseError(BackendError error)
+    void OnPlayFabPurchaseError(ShopItem item, UnansweredPurchase unanswered, BackendError error)
     {
         Log.Error("Error while purchasing item: " + error.Error);
-        ShowErrorPopup();
+        if (error.Code != BackendErrorCode.ConnectionError)
+        {
+            ShowErrorPopup();
+            return;
+        }
+        // Without an answer the backend may have booked it: the inventory tells before anything is called failed.
+        PlayerManager.FetchPlayerInventory(playerData, shop, () =>
+        {
+            if (!unanswered.WentThrough(playerData))
+            {
+                ShowErrorPopup();
+                return;
+            }
+            Log.Info("The purchase of " + item.itemId + " went through although its answer was lost");
+            ClearCurrentPurchase();
+            FinalizePurchase(item, null);
+        }, _ => ShowErrorPopup());
     }
 
     void ShowErrorPopup()
