@@ -8,7 +8,11 @@ using Dunmarrow.Platform.Web;
 
 namespace Dunmarrow.Game.Tests.Scene;
 
-/// <summary>The whole game scene on a fresh World, with a local backend and player files in a temporary folder.</summary>
+/// <summary>
+/// The whole game scene on a fresh World, with a local backend and player files in a temporary folder. With
+/// the test profile every player owns every environment and plenty of each currency; without it a new
+/// account owns what a new player owns.
+/// </summary>
 sealed class SceneWorld : IDisposable
 {
     public static readonly string Content = Path.Combine(AppContext.BaseDirectory, "content");
@@ -18,8 +22,8 @@ sealed class SceneWorld : IDisposable
     readonly LocalBackend server;
 
     public readonly World World;
-    public readonly GameScene Scene;
     public readonly BackendSettings Settings;
+    public readonly GameScene Scene;
 
     /// <param name="screenDpi">The screen's density as the host reports it before the scene is built (0: unknown).</param>
     /// <param name="playerFiles">A folder of player files to start from (a relaunch); a fresh one when none.</param>
