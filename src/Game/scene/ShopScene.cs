@@ -105,8 +105,8 @@ public sealed class ShopScene
     static void TabEntry(Button tab, string term, string icon, ShopCategory category, PlayerData playerData)
     {
         var label = tab.SceneObject.Transform.Find("Label")!.SceneObject;
-        label.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(40, 0);
-        var iconImage = MenuWidgets.Icon(tab.SceneObject, "Icon", icon, new Vector2(-130, 0), 90f);
+        label.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(48, 0);
+        var iconImage = MenuWidgets.Icon(tab.SceneObject, "Icon", icon, new Vector2(-140, 0), 76f);
         var comingSoon = MenuWidgets.Term(tab.SceneObject, "ComingSoon", new Vector2(40, -40), new Vector2(300, 40), 26f, Color.White, "PopupMessage/COMING_SOON").SceneObject;
         var entry = tab.SceneObject.AddComponent(new ShopButton
         {
@@ -117,6 +117,8 @@ public sealed class ShopScene
             comingSoonLabel = comingSoon,
         });
         entry.SetImage();
+        // The procedural icons differ in native size; on a tab they share one.
+        iconImage.Rect.SizeDelta = new Vector2(76, 76);
         var mark = MenuWidgets.Centered(tab.SceneObject, "NewMark", new Vector2(172, 46), new Vector2(30, 30)).SceneObject;
         mark.AddComponent(new Image { Sprite = MenuSprites.Badge, RaycastTarget = false });
         mark.AddComponent(new NewItemBadge { categories = [category], playerData = playerData });

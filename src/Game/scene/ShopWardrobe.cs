@@ -40,7 +40,9 @@ public static class ShopWardrobe
     public static (SkeletonGraphic graphic, UiSkeletonFit fit) Figure(SceneObject parent, string name, Vector2 position, Vector2 size)
     {
         var rect = MenuWidgets.Centered(parent, name, position, size).SceneObject;
-        var graphic = rect.AddComponent(new SkeletonGraphic { SkeletonData = HeroSkeleton.Data, InitialAnimation = PlayerView.ANIM_IDLE });
+        // The skeleton sits on a plain child: the fit, not the rectangle, decides where it stands and how tall it is.
+        var graphic = parent.World.CreateObject("Skeleton", rect.Transform)
+            .AddComponent(new SkeletonGraphic { SkeletonData = HeroSkeleton.Data, InitialAnimation = PlayerView.ANIM_IDLE });
         var fit = rect.AddComponent(new UiSkeletonFit { graphic = graphic, UnitsTall = FigureUnitsTall });
         return (graphic, fit);
     }
