@@ -25,6 +25,9 @@ public sealed class LookSceneTests : IDisposable
         Scene.account.EnableAutoAnswers();
         for (int i = 0; i < 60 * 30 && !Scene.menus.startView.IsWaitingForTap; i++) game.Step();
         Assert.Equal("StartScreen", Scene.menus.flow.ActiveNodeName);
+        // A first start asks about notifications; the player declines.
+        if (Popups.Count > 0 && Popups.Last.Label == "PopupMessage/NOTIFICATION_POPUP") Popups.Press("PopupButton/POPUP_CANCEL");
+        game.Step(30);
     }
 
     public void Dispose() => game.Dispose();
@@ -108,12 +111,18 @@ public sealed class LookSceneTests : IDisposable
     {
         var cap = Item("head_baseball_cap");
         Player.durableItemsOwned.Add(cap);
-        var wardrobe = Scene.shop.lists[0].GetComponent<ShopSkinChanger>()!;
+        var hats = Scene.shop.lists[0];
+        var wardrobe = hats.GetComponent<ShopSkinChanger>()!;
         Tap(StartViewButton("ShopButton"));
         Settle();
-        wardrobe.ChangeSkin(cap);
-        wardrobe.ChangeSkin(cap);
+        ShopCellView Cell() => hats.GetComponent<ScrollList>()!.ActiveCells.OfType<ShopCellView>().Single(c => c.CurrentData == cap);
+        // The cell's own buttons: PUT ON, then TAKE OFF on the redrawn list.
+        Tap(Cell().putOnScreen.GetComponentInChildren<Button>()!.SceneObject);
+        Assert.Same(cap, Player.hat);
+        Assert.True(Wears(HeroView.skeletonView!, "hat", "hat"));
+        Tap(Cell().takeOffScreen.GetComponentInChildren<Button>()!.SceneObject);
         Assert.Null(Player.hat);
+        Assert.False(Wears(HeroView.skeletonView!, "hat", "hat"));
         Assert.Equal(2, wardrobe.QueuedWrites);
         game.World.Quit();
         Settle();
