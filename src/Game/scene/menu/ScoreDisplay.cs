@@ -22,10 +22,10 @@ public static class ScoreDisplay
         var root = UiElements.Element(canvas.SceneObject, ViewName, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
         root.AnchoredPosition = new Vector2(0, -290);
         root.SizeDelta = new Vector2(600, 60);
-        MenuWidgets.Term(root.SceneObject, "BestTitle", new Vector2(-80, 0), new Vector2(200, 56), 40, BestColor, "StartScreen/BEST");
-        var best = MenuWidgets.Centered(root.SceneObject, "BestValue", new Vector2(60, 0), new Vector2(180, 56));
+        MenuWidgets.Term(root.SceneObject, "BestTitle", new Vector2(-50, 0), new Vector2(160, 56), 40, BestColor, "StartScreen/BEST");
+        var best = MenuWidgets.Centered(root.SceneObject, "BestValue", new Vector2(70, 0), new Vector2(150, 56));
         best.SceneObject.AddComponent(new Label { FontSize = 40, Color = BestColor, Bold = true });
-        var multiplier = MenuWidgets.Centered(root.SceneObject, "Multiplier", new Vector2(210, 0), new Vector2(100, 52));
+        var multiplier = MenuWidgets.Centered(root.SceneObject, "Multiplier", new Vector2(200, 0), new Vector2(100, 52));
         multiplier.SceneObject.AddComponent(new Image { Sprite = MenuSprites.Badge, RaycastTarget = false });
         MenuWidgets.Text(multiplier.SceneObject, "Label", Vector2.Zero, new Vector2(100, 52), 34, Color.White);
 
