@@ -1,0 +1,142 @@
+using com.quorvale.dunmarrow.menu;
+using com.quorvale.dunmarrow.services;
+using Dunmarrow.Game.Tests.Account;
+using Microsoft.Data.Sqlite;
+
+namespace Dunmarrow.Game.Tests.ChestsAndBases;
+
+[Collection("World")]
+public sealed class WholeGameTests
+{
+    /// <summary>
+    /// A new player: plays a run in the only environment he owns, earns coins, turns currency into bricks
+    /// with chests, builds every base item of the jungle, is told the cave is his and tunnels into it.
+    /// </summary>
+    [Fact]
+    public void A_new_account_earns_builds_the_jungle_base_unlocks_the_cave_and_tunnels_into_it()
+    {
+        using var game = new StartedGame(41, testProfile: false);
+        var scene = game.Scene;
+        var data = scene.GameData;
+        var player = data.playerData;
+        var environments = data.environmentsData.environments;
+        var (jungle, cave) = (environments[0], environments[1]);
+        Assert.Equal([true, false, false], environments.Select(e => player.HasItem(e.shopItem)));
+        Assert.False(scene.startMenu.selector.ShowsPlayableEnvironment && data.environmentsData.activeEnvironment == cave);
+
+        // A run with tunnels coming every 60 m stays in the jungle: nothing else is owned.
+        data.titleData.tunnelEntranceStartDistance = 60;
+        data.titleData.tunnelEntranceRotateDistance = 60;
+        int coinsBefore = player.coins;
+        PlayRuns(game, 1);
+        Assert.All(scene.recorder.Runs[0].environments, e => Assert.Equal("jungle", e));
+        Assert.True(player.coins > coinsBefore, "the run earned no coins");
+
+        // What many more runs and shop visits would bring, so that the chests can be bought.
+        TopUp(game, ("VC", 1500), ("DM", 80));
+        ReadInventory(game);
+        scene.menus.flow.Send("OpenChest");
+        game.Step(30);
+        var panels = game.Parts.chests.shop.chestPanels;
+        foreach (var id in new[] { "chest_small", "chest_large", "chest_large" }) OpenChest(game, panels.Single(p => p.chestData.chestShopItem.itemId == id));
+        Assert.True(player.bricks >= 160, "bricks after the chests: " + player.bricks);
+        scene.menus.flow.Send("CloseChestShop");
+        game.StepUntil(() => scene.menus.startView.IsWaitingForTap);
+
+        // The hammer opens the screen; every item is bought in turn, each with its building animation.
+        scene.startMenu.selector.OnBuildButtonClick();
+        game.Step(30);
+        Assert.Equal("BaseBuilding", game.Node);
+        var rows = game.Parts.baseBuilding.lineViews;
+        int items = jungle.environmentBase!.environmentBaseItems.Count;
+        for (int bought = 1; bought <= items; bought++)
+        {
+            var row = rows.First(r => r.SceneObject.ActiveSelf && r.NextAvailableItem != null);
+            row.priceView.bricksButton.Click();
+            game.StepUntil(() => game.Node == "BuildingAnimation");
+            game.StepUntil(() => game.Node == "BaseBuilding", 60 * 10);
+            Assert.Equal(bought, game.Messages.Count(m => m == "FinishBuildingAnimation"));
+        }
+        Assert.True(jungle.environmentBase.IsComplete(player));
+        Assert.Equal(1 + items, player.scoreMultiplier);
+
+        // The backend unlocked the cave with the last item; the screen announces it when it shows again.
+        game.Wait(0.5f);
+        var popup = Popups.Last;
+        Assert.Equal("PopupTitle/ENVIRONMENT_UNLOCKED", popup.Title);
+        Assert.Contains("Cave", popup.Label);
+        Assert.True(player.HasItem(cave.shopItem));
+        Assert.True(ReadServerInventory(game).HasItem(cave.shopItem));
+        Popups.Press("PopupButton/POPUP_OK");
+        game.Wait(1.5f);
+        Assert.Equal("StartScreen", game.Node);
+        Assert.Same(cave, data.environmentsData.activeEnvironment);
+        Assert.True(scene.startMenu.selector.ShowsPlayableEnvironment);
+        // The cave's base is drawn at once, without a restart.
+        Assert.All(game.Parts.bases[1].lineViews, building => Assert.True(building.spriteRenderer.Enabled));
+
+        // Back to the jungle; a run now leads through a tunnel into the cave.
+        scene.startMenu.selector.SelectPreviousEnvironment();
+        game.Wait(1f);
+        Assert.Same(jungle, data.environmentsData.activeEnvironment);
+        PlayRuns(game, 3, until: () => scene.recorder.Runs.Skip(1).Any(r => r.environments.Contains("cave")));
+        Assert.Contains(scene.recorder.Runs.Skip(1), r => r.environments.Contains("cave"));
+    }
+
+    /// <summary>Lets the look-ahead player play until the runs have ended (or the condition holds), then takes the game back to the start view.</summary>
+    static void PlayRuns(StartedGame game, int runs, Func<bool>? until = null)
+    {
+        var scene = game.Scene;
+        var player = scene.autoPlayer ?? scene.AttachAutoplay();
+        player.Enabled = true;
+        int target = scene.recorder.Runs.Count + runs;
+        game.StepUntil(() => scene.recorder.Runs.Count >= target || (until != null && until() && scene.GameData.runData == null), 60 * 60 * 10);
+        player.Enabled = false;
+        var continuation = scene.screens.gameOverContinue;
+        game.StepUntil(() =>
+        {
+            if (continuation.IsWaitingForPress) continuation.Continue();
+            return scene.menus.startView.IsWaitingForTap;
+        }, 60 * 60);
+    }
+
+    static void OpenChest(StartedGame game, ChestPanel panel)
+    {
+        var opening = game.Parts.chests.opening;
+        int openings = game.Messages.Count(m => m == "ChestOpeningStarted");
+        game.Parts.chests.shop.PurchaseChest(panel.chestData, panel);
+        Popups.Press("PopupButton/POPUP_BUY");
+        game.StepUntil(() => game.Messages.Count(m => m == "ChestOpeningStarted") > openings);
+        game.StepUntil(() => !opening.IsPlaying, 60 * 20);
+    }
+
+    static void TopUp(StartedGame game, params (string Code, int Amount)[] amounts)
+    {
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = game.Game.Settings.DatabasePath, Pooling = false }.ToString());
+        connection.Open();
+        foreach (var (code, amount) in amounts)
+        {
+            using var command = connection.CreateCommand();
+            command.CommandText = "UPDATE wallet SET amount = amount + $a WHERE code = $c";
+            command.Parameters.AddWithValue("$a", amount);
+            command.Parameters.AddWithValue("$c", code);
+            Assert.Equal(1, command.ExecuteNonQuery());
+        }
+    }
+
+    static void ReadInventory(StartedGame game)
+    {
+        bool read = false;
+        PlayerManager.FetchPlayerInventory(game.Scene.GameData.playerData, game.Scene.GameData.shop, () => read = true, e => Assert.Fail(e.GenerateErrorReport()));
+        game.StepUntil(() => read);
+    }
+
+    static com.quorvale.dunmarrow.model.PlayerData ReadServerInventory(StartedGame game)
+    {
+        var fresh = new com.quorvale.dunmarrow.model.PlayerData();
+        bool read = false;
+        PlayerManager.FetchPlayerInventory(fresh, game.Scene.GameData.shop, () => read = true, e => Assert.Fail(e.GenerateErrorReport()));
+        game.StepUntil(() => read);
+        return fresh;
+    }
+}
