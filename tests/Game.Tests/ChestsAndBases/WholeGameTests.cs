@@ -1,7 +1,6 @@
 using com.quorvale.dunmarrow.menu;
 using com.quorvale.dunmarrow.services;
 using Dunmarrow.Game.Tests.Account;
-using Microsoft.Data.Sqlite;
 
 namespace Dunmarrow.Game.Tests.ChestsAndBases;
 
@@ -32,13 +31,22 @@ public sealed class WholeGameTests
         Assert.All(scene.recorder.Runs[0].environments, e => Assert.Equal("jungle", e));
         Assert.True(player.coins > coinsBefore, "the run earned no coins");
 
-        // What many more runs and shop visits would bring, so that the chests can be bought.
-        TopUp(game, ("VC", 1500), ("DM", 80));
+        // More runs booked the way the game books them bring the coins for the small chests, ten bricks each;
+        // the backend's clock moves past each chest's wait.
+        int chests = 16;
+        for (int i = 0; i < chests; i++) GameResultManager.AddGameResultAndUpload(100, 1500, 10, 50, "wave", null, null);
         ReadInventory(game);
+        Assert.True(player.coins >= chests * 1500, "coins after the runs: " + player.coins);
         scene.menus.flow.Send("OpenChest");
         game.Step(30);
-        var panels = game.Parts.chests.shop.chestPanels;
-        foreach (var id in new[] { "chest_small", "chest_large", "chest_large" }) OpenChest(game, panels.Single(p => p.chestData.chestShopItem.itemId == id));
+        var small = game.Parts.chests.shop.chestPanels.Single(p => p.chestData.chestShopItem.itemId == "chest_small");
+        var now = DateTime.UtcNow;
+        for (int i = 0; i < chests; i++)
+        {
+            var at = now.AddHours(5 * i);
+            game.Game.Settings.UtcNow = () => at;
+            OpenChest(game, small);
+        }
         Assert.True(player.bricks >= 160, "bricks after the chests: " + player.bricks);
         scene.menus.flow.Send("CloseChestShop");
         game.StepUntil(() => scene.menus.startView.IsWaitingForTap);
@@ -108,20 +116,6 @@ public sealed class WholeGameTests
         Popups.Press("PopupButton/POPUP_BUY");
         game.StepUntil(() => game.Messages.Count(m => m == "ChestOpeningStarted") > openings);
         game.StepUntil(() => !opening.IsPlaying, 60 * 20);
-    }
-
-    static void TopUp(StartedGame game, params (string Code, int Amount)[] amounts)
-    {
-        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = game.Game.Settings.DatabasePath, Pooling = false }.ToString());
-        connection.Open();
-        foreach (var (code, amount) in amounts)
-        {
-            using var command = connection.CreateCommand();
-            command.CommandText = "UPDATE wallet SET amount = amount + $a WHERE code = $c";
-            command.Parameters.AddWithValue("$a", amount);
-            command.Parameters.AddWithValue("$c", code);
-            Assert.Equal(1, command.ExecuteNonQuery());
-        }
     }
 
     static void ReadInventory(StartedGame game)
