@@ -50,10 +50,7 @@ public sealed class ChestTests
     {
         using var game = new StartedGame(22, testProfile: true);
         var chests = game.Parts.chests;
-        game.Scene.menus.flow.Send("OpenChest");
-        game.Step(30);
-        Assert.Equal("ChestShop", game.Node);
-        var small = chests.shop.chestPanels.Single(p => p.chestData.chestShopItem.itemId == "chest_small");
+        var small = game.OpenChestShop("chest_small");
         Assert.True(small.coinPriceButton.ActiveSelf);
         int bricks = game.Scene.GameData.playerData.bricks;
 
@@ -92,13 +89,8 @@ public sealed class ChestTests
     {
         using var game = new StartedGame(23, testProfile: true);
         var chests = game.Parts.chests;
-        game.Scene.menus.flow.Send("OpenChest");
-        game.Step(30);
-        var small = chests.shop.chestPanels.Single(p => p.chestData.chestShopItem.itemId == "chest_small");
-        chests.shop.PurchaseChest(small.chestData, small);
-        Popups.Press("PopupButton/POPUP_BUY");
-        game.StepUntil(() => game.Messages.Contains("ChestOpeningStarted"));
-        game.StepUntil(() => !chests.opening.IsPlaying, 60 * 15);
+        var small = game.OpenChestShop("chest_small");
+        game.BuyChest(small);
         int coins = game.Scene.GameData.playerData.coins;
 
         // A second purchase at once, as a stale screen could still ask for it.

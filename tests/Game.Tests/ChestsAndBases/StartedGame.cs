@@ -1,6 +1,8 @@
+using com.quorvale.dunmarrow.menu;
 using com.quorvale.dunmarrow.scene;
 using Dunmarrow.Engine;
 using Dunmarrow.Engine.UI;
+using Dunmarrow.Game.Tests.Account;
 using Dunmarrow.Game.Tests.Scene;
 
 namespace Dunmarrow.Game.Tests.ChestsAndBases;
@@ -38,6 +40,25 @@ sealed class StartedGame : IDisposable
     {
         for (int i = 0; i < maxFrames && !done(); i++) Game.Step();
         Assert.True(done(), "timed out waiting");
+    }
+
+    /// <summary>Opens the chest shop and answers the panel of the chest.</summary>
+    public ChestPanel OpenChestShop(string chestId)
+    {
+        Scene.menus.flow.Send("OpenChest");
+        Step(30);
+        Assert.Equal("ChestShop", Node);
+        return Parts.chests.shop.chestPanels.Single(p => p.chestData.chestShopItem.itemId == chestId);
+    }
+
+    /// <summary>Buys the chest of the panel, confirms the price and waits for the end of its opening.</summary>
+    public void BuyChest(ChestPanel panel)
+    {
+        int openings = Messages.Count(m => m == "ChestOpeningStarted");
+        Parts.chests.shop.PurchaseChest(panel.chestData, panel);
+        Popups.Press("PopupButton/POPUP_BUY");
+        StepUntil(() => Messages.Count(m => m == "ChestOpeningStarted") > openings);
+        StepUntil(() => !Parts.chests.opening.IsPlaying, 60 * 20);
     }
 
     public void Dispose() => Game.Dispose();

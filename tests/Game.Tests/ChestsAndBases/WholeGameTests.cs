@@ -1,4 +1,4 @@
-using com.quorvale.dunmarrow.menu;
+using com.quorvale.dunmarrow.model;
 using com.quorvale.dunmarrow.services;
 using Dunmarrow.Game.Tests.Account;
 
@@ -35,17 +35,15 @@ public sealed class WholeGameTests
         // the backend's clock moves past each chest's wait.
         int chests = 16;
         for (int i = 0; i < chests; i++) GameResultManager.AddGameResultAndUpload(100, 1500, 10, 50, "wave", null, null);
-        ReadInventory(game);
+        ReadInventory(game, player);
         Assert.True(player.coins >= chests * 1500, "coins after the runs: " + player.coins);
-        scene.menus.flow.Send("OpenChest");
-        game.Step(30);
-        var small = game.Parts.chests.shop.chestPanels.Single(p => p.chestData.chestShopItem.itemId == "chest_small");
+        var small = game.OpenChestShop("chest_small");
         var now = DateTime.UtcNow;
         for (int i = 0; i < chests; i++)
         {
             var at = now.AddHours(5 * i);
             game.Game.Settings.UtcNow = () => at;
-            OpenChest(game, small);
+            game.BuyChest(small);
         }
         Assert.True(player.bricks >= 160, "bricks after the chests: " + player.bricks);
         scene.menus.flow.Send("CloseChestShop");
@@ -74,7 +72,9 @@ public sealed class WholeGameTests
         Assert.Equal("PopupTitle/ENVIRONMENT_UNLOCKED", popup.Title);
         Assert.Contains("Cave", popup.Label);
         Assert.True(player.HasItem(cave.shopItem));
-        Assert.True(ReadServerInventory(game).HasItem(cave.shopItem));
+        var server = new PlayerData();
+        ReadInventory(game, server);
+        Assert.True(server.HasItem(cave.shopItem));
         Popups.Press("PopupButton/POPUP_OK");
         game.Wait(1.5f);
         Assert.Equal("StartScreen", game.Node);
@@ -108,29 +108,11 @@ public sealed class WholeGameTests
         }, 60 * 60);
     }
 
-    static void OpenChest(StartedGame game, ChestPanel panel)
-    {
-        var opening = game.Parts.chests.opening;
-        int openings = game.Messages.Count(m => m == "ChestOpeningStarted");
-        game.Parts.chests.shop.PurchaseChest(panel.chestData, panel);
-        Popups.Press("PopupButton/POPUP_BUY");
-        game.StepUntil(() => game.Messages.Count(m => m == "ChestOpeningStarted") > openings);
-        game.StepUntil(() => !opening.IsPlaying, 60 * 20);
-    }
-
-    static void ReadInventory(StartedGame game)
+    /// <summary>Reads what the backend holds for the player into the record.</summary>
+    static void ReadInventory(StartedGame game, PlayerData into)
     {
         bool read = false;
-        PlayerManager.FetchPlayerInventory(game.Scene.GameData.playerData, game.Scene.GameData.shop, () => read = true, e => Assert.Fail(e.GenerateErrorReport()));
+        PlayerManager.FetchPlayerInventory(into, game.Scene.GameData.shop, () => read = true, e => Assert.Fail(e.GenerateErrorReport()));
         game.StepUntil(() => read);
-    }
-
-    static com.quorvale.dunmarrow.model.PlayerData ReadServerInventory(StartedGame game)
-    {
-        var fresh = new com.quorvale.dunmarrow.model.PlayerData();
-        bool read = false;
-        PlayerManager.FetchPlayerInventory(fresh, game.Scene.GameData.shop, () => read = true, e => Assert.Fail(e.GenerateErrorReport()));
-        game.StepUntil(() => read);
-        return fresh;
     }
 }
