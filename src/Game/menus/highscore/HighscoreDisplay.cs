@@ -24,9 +24,13 @@ public class HighscoreDisplay : Component
     public PlayerData playerData = null!;
     public RectTransform highscoreTexts = null!;
     public RectTransform multiplierTexts = null!;
+    [Optional("only a display beside the base view flies the multiplier effect")]
     public ParticleSystem? multiplierParticle;
+    [Optional("only a display beside the base view flies the multiplier effect")]
     public ParticleSystem? multiplierChildParticle;
+    [Optional("only a display beside the base view hears the multiplier rise")]
     public Vector3GameEvent? increaseMultiplierEvent;
+    [Optional("only a display beside the base view returns the menu camera")]
     public GameEvent? buildingFinishedCameraEvent;
     public bool updateMultiplierOnEnable;
 

@@ -29,7 +29,10 @@ public sealed class MenuScene
         var scene = new MenuScene();
         var flowObject = world.CreateObject("UI Flow");
         scene.flow = flowObject.AddComponent<FlowGraph>();
-        scene.flow.Load(FlowGraphData.Load(Path.Combine(contentDirectory, "ui", FlowFile)));
+        var flowPath = Path.Combine(contentDirectory, "ui", FlowFile);
+        var flowData = FlowGraphData.Load(flowPath);
+        if (flowData.Nodes.Count == 0) throw new ContentException(flowPath, "holds no screens of the flow graph (see the line above)");
+        scene.flow.Load(flowData);
 
         var canvas = world.CreateObject("MenuCanvas").AddComponent(new Canvas
         {
@@ -44,6 +47,8 @@ public sealed class MenuScene
         Text(world, viewObject.Transform, "Title", "DUNMARROW", 96, TitleColor, new Vector2(0, -200));
         var tap = Text(world, viewObject.Transform, "TapToPlay", "", 44, TitleColor, new Vector2(0, 120), bottom: true);
         tap.SceneObject.AddComponent<LocalizedText>().Term = "StartScreen/TAP_TO_PLAY";
+        // A dark rim keeps it readable over the mountain's pale sky and snow as over the cave's dark.
+        tap.OutlineColor = OutlineColor;
         tap.SceneObject.AddComponent<Blink>();
         scene.startView = viewObject.AddComponent(new StartScreenView
         {
@@ -63,6 +68,8 @@ public sealed class MenuScene
         var view = display.SceneObject.AddComponent(new View { StartHidden = true });
         flow.RegisterView(GameplayViewName, view);
     }
+
+    static readonly Color OutlineColor = new(0.06f, 0.07f, 0.12f, 0.9f);
 
     static Label Text(World world, Transform parent, string name, string text, float size, Color color, Vector2 position, bool bottom = false)
     {

@@ -15,6 +15,7 @@ public static class ScoreDisplay
     public const string Spark = "score_spark";
 
     static readonly Color BestColor = new(1f, 0.84f, 0.3f);
+    static readonly Color Outline = new(0.06f, 0.07f, 0.12f, 0.9f);
 
     public static HighscoreDisplay Build(World world, Transform canvas, PlayerData playerData, GameChannels channels)
     {
@@ -22,9 +23,11 @@ public static class ScoreDisplay
         var root = UiElements.Element(canvas.SceneObject, ViewName, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
         root.AnchoredPosition = new Vector2(0, -290);
         root.SizeDelta = new Vector2(600, 60);
-        MenuWidgets.Term(root.SceneObject, "BestTitle", new Vector2(-50, 0), new Vector2(160, 56), 40, BestColor, "StartScreen/BEST");
+        // A dark rim keeps the score readable over pale skies and snow.
+        var title = MenuWidgets.Term(root.SceneObject, "BestTitle", new Vector2(-50, 0), new Vector2(160, 56), 40, BestColor, "StartScreen/BEST");
+        title.OutlineColor = Outline;
         var best = MenuWidgets.Centered(root.SceneObject, "BestValue", new Vector2(70, 0), new Vector2(150, 56));
-        best.SceneObject.AddComponent(new Label { FontSize = 40, Color = BestColor, Bold = true });
+        best.SceneObject.AddComponent(new Label { FontSize = 40, Color = BestColor, Bold = true, OutlineColor = Outline });
         var multiplier = MenuWidgets.Centered(root.SceneObject, "Multiplier", new Vector2(200, 0), new Vector2(100, 52));
         multiplier.SceneObject.AddComponent(new Image { Sprite = MenuSprites.Badge, RaycastTarget = false });
         MenuWidgets.Text(multiplier.SceneObject, "Label", Vector2.Zero, new Vector2(100, 52), 34, Color.White);

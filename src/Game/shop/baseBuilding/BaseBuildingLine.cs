@@ -19,8 +19,8 @@ public class BaseBuildingLine : Component
     public string regularBackgroundSprite = "";
     public string completeBackgroundSprite = "";
     public ShopItemEventResponse onBuyItemIntention = new();
-    public EnvironmentBaseLine? line;
-    public PlayerData? player;
+    [Optional("filled by SetLine when the screen shows a base")] public EnvironmentBaseLine? line;
+    [Optional("filled by SetLine when the screen shows a base")] public PlayerData? player;
 
     ShopItem? _nextAvailableItem;
 
