@@ -21,7 +21,7 @@ sealed class StartedGame : IDisposable
 
     public StartedGame(int seed, bool testProfile)
     {
-        Game = new SceneWorld(seed, testProfile);
+        Game = new SceneWorld(seed, testProfile: testProfile);
         foreach (var message in Recorded) UISystem.Of(Game.World).Messages.Subscribe(message, () => Messages.Add(message));
         Scene.account.EnableAutoAnswers();
         StepUntil(() => Scene.menus.startView.IsWaitingForTap, 60 * 30);
