@@ -86,11 +86,14 @@ public class LeaderboardCellView : ScrollCell
         return MathF.Abs(rect.AnchoredPosition.X) + width;
     }
 
+    /// <summary>Sets the margins on the name column's parts (each holding its labels), so the name keeps out of both columns.</summary>
     void FitName(float left, float right)
     {
-        foreach (var label in nameText.GetComponentsInChildren<Label>(true))
+        var parts = nameText.Transform;
+        for (int i = 0; i < parts.ChildCount; i++)
         {
-            var rect = label.Rect;
+            var rect = parts.GetChild(i).SceneObject.GetComponent<RectTransform>();
+            if (rect == null) continue;
             rect.OffsetMin = new Vector2(left + NameMargin, 0f);
             rect.OffsetMax = new Vector2(-(right + NameMargin), 0f);
         }
