@@ -19,6 +19,8 @@ public sealed class ParticleSystem : Renderer
         public float Age;
         public float Lifetime;
         public float Size;
+        /// <summary>Where between the two ends of <see cref="VelocityOverLifetimeX"/> this particle drifts, 0 to 1.</summary>
+        public float DriftBlend;
     }
 
     Particle[] particles = new Particle[64];
@@ -59,6 +61,12 @@ public sealed class ParticleSystem : Renderer
     public Vector2 Gravity { get; set; }
     /// <summary>Added to every particle's position each second, on top of its own velocity.</summary>
     public Vector2 VelocityOverLifetime { get; set; }
+    /// <summary>
+    /// When set, the horizontal part of <see cref="VelocityOverLifetime"/> is random between two constants:
+    /// each particle keeps its own place between the two ends, drawn when it is emitted, while the ends may
+    /// change from frame to frame.
+    /// </summary>
+    public FloatRange? VelocityOverLifetimeX { get; set; }
     /// <summary>Size at the end of life as a factor of the start size.</summary>
     public float EndSizeFactor { get; set; } = 1f;
     public Color StartColor { get; set; } = Color.White;
@@ -128,6 +136,7 @@ public sealed class ParticleSystem : Renderer
             p.Age = 0f;
             p.Lifetime = Math.Max(1e-3f, Lifetime.Pick(random));
             p.Size = StartSize.Pick(random);
+            p.DriftBlend = random.Value;
         }
     }
 
@@ -156,6 +165,7 @@ public sealed class ParticleSystem : Renderer
 
     void Simulate(float dt)
     {
+        var drift = VelocityOverLifetimeX;
         int i = 0;
         while (i < AliveCount)
         {
@@ -167,7 +177,9 @@ public sealed class ParticleSystem : Renderer
                 continue;
             }
             p.Velocity += Gravity * dt;
-            p.Position += (p.Velocity + VelocityOverLifetime) * dt;
+            var overLifetime = VelocityOverLifetime;
+            if (drift is { } range) overLifetime.X = range.Min + (range.Max - range.Min) * p.DriftBlend;
+            p.Position += (p.Velocity + overLifetime) * dt;
             i++;
         }
     }

@@ -12,14 +12,14 @@ namespace com.quorvale.dunmarrow.menu;
 public class ActionButton : Component
 {
     public Button? button;
-    public ActionButtonDefinition? actionButton;
-    public Image? iconImage;
-    public Image? backgroundImage;
-    public Image? buttonImage;
+    [Optional("a plain button has no definition")] public ActionButtonDefinition? actionButton;
+    [Optional("a button without an icon")] public Image? iconImage;
+    [Optional("a button without a background")] public Image? backgroundImage;
+    [Optional("a button drawn by its background alone")] public Image? buttonImage;
     public Material grayscaleMaterial = new("Grayscale");
     public string? defaultFontMaterial;
     public string? disabledFontMaterial;
-    public SceneObject? labelParent;
+    [Optional("a button without a label")] public SceneObject? labelParent;
     public List<LocalizedText> labels = new();
 
     Material? _material;

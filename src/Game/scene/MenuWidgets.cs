@@ -82,8 +82,14 @@ static class MenuWidgets
     {
         var rect = Centered(parent, name, position, size);
         rect.SceneObject.AddComponent(new Image { Sprite = MenuSprites.Badge, RaycastTarget = false });
-        var label = UiElements.Element(rect.SceneObject, "Label", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        label.SceneObject.AddComponent(new Label { Text = text, FontSize = size.Y * 0.62f, Color = Color.White, Bold = true });
+        // One line inside the pill's rounded ends: a longer text (or translation) shrinks to fit.
+        var label = UiElements.Element(rect.SceneObject, "Label", Vector2.Zero, Vector2.One, new Vector2(size.Y * 0.35f, 0f), new Vector2(-size.Y * 0.35f, 0f));
+        float fontSize = size.Y * 0.62f;
+        label.SceneObject.AddComponent(new Label
+        {
+            Text = text, FontSize = fontSize, FontSizeMax = fontSize, FontSizeMin = fontSize * 0.5f, AutoSize = true, Wrap = false,
+            Color = Color.White, Bold = true,
+        });
         rect.SceneObject.SetActive(false);
         return rect.SceneObject;
     }

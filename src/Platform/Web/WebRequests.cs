@@ -67,8 +67,8 @@ public static class WebRequests
     /// <summary>The picture in the bytes if it is a PNG or JPEG whose stated size is within the cap.</summary>
     internal static PictureResult Checked(byte[] bytes, int status, int maxSide)
     {
-        var picture = PictureDecoder.TryDecode(bytes);
-        if (picture == null) return new PictureResult(null, "The answer is not a PNG or JPEG picture", status);
+        var picture = PictureDecoder.TryDecode(bytes, out string problem);
+        if (picture == null) return new PictureResult(null, problem, status);
         if (picture.Width > maxSide || picture.Height > maxSide)
         {
             return new PictureResult(null, "The picture states " + picture.Width + "x" + picture.Height + " pixels, more than " + maxSide, status);

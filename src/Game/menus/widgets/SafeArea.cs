@@ -11,7 +11,7 @@ namespace com.quorvale.utils;
 /// </summary>
 public class SafeArea : Component
 {
-    public RectTransform Panel = null!;
+    [Optional("taken from its own rectangle when it wakes")] public RectTransform Panel = null!;
     public Vector4 LastSafeArea;
     public (int Width, int Height) LastScreenSize;
     public ScreenOrientation? LastOrientation;

@@ -12,11 +12,12 @@ namespace com.quorvale.dunmarrow.scene;
 /// </summary>
 public static class OfflinePlay
 {
-    /// <summary>Call after creating the World and before building the scene.</summary>
-    public static void Install(World world)
+    /// <summary>Call after creating the World and before building the scene; <paramref name="testProfile"/> makes the player own everything.</summary>
+    public static void Install(World world, bool testProfile = false)
     {
         var settings = BackendSettings.FromEnvironment();
         settings.UseWorkerThread = false;
+        settings.TestProfile |= testProfile;
         GameBackend.Client = GameBackend.CreateDefault(settings);
         TitleDataManager.DownloadPicture = (url, _, done) =>
             world.Dispatcher.Post(() => done(LocalPictureSite.Answer(url) ?? new PictureResult(null, "offline", 0)));
