@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using com.quorvale.dunmarrow.menu;
+using com.quorvale.dunmarrow.menu.shop;
 using com.quorvale.dunmarrow.model;
 using com.quorvale.dunmarrow.utils;
 using Dunmarrow.Engine;
@@ -14,8 +14,7 @@ using Dunmarrow.Platform.Backend;
 /// </summary>
 public class LeaderboardCellView : ScrollCell
 {
-    public const string AvatarFolder = "Avatars/";
-    public const string FallbackAvatar = "Avatars/avatar_ruxo_head_none";
+    public const string FallbackAvatar = AvatarKey.PictureFolder + AvatarKey.Default;
     const float NameMargin = 35f;
 
     public string defaultBackground = "";
@@ -72,8 +71,7 @@ public class LeaderboardCellView : ScrollCell
     /// <summary>The packaged picture of an avatar key: only keys of catalogue looks name one.</summary>
     public static string AvatarPicture(string? avatarKey, Shop shop)
     {
-        if (!AvatarKey.TryParse(avatarKey, shop, out var character, out var hat)) return FallbackAvatar;
-        var picture = AvatarFolder + AvatarKey.Of(character, hat);
+        var picture = AvatarKey.PicturePath(avatarKey, shop);
         return SpriteRegistry.Contains(picture) ? picture : FallbackAvatar;
     }
 
