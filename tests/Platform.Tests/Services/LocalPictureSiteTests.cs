@@ -54,7 +54,7 @@ public sealed class LocalPictureSiteTests : IDisposable
     [Theory]
     [InlineData("https://video.dunmarrow.example/unlisted.png", "404")]
     [InlineData("https://video.dunmarrow.example/escape.png", "404")]
-    [InlineData("https://video.dunmarrow.example/huge.png", "states a size of 65536 x 65536")]
+    [InlineData("https://video.dunmarrow.example/huge.png", "states 65536x65536 pixels")]
     public void OtherAddressesOfTheStandInFailLikeTheWeb(string url, string reason)
     {
         var result = Download(url);

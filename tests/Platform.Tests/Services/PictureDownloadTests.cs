@@ -117,7 +117,7 @@ public sealed class PictureDownloadTests : IDisposable
     [InlineData("huge.png", "larger than")]
     [InlineData("page.html", "not a PNG or JPEG")]
     [InlineData("cut.png", "broke off")]
-    [InlineData("wide.png", "states a size of 30000 x 32")]
+    [InlineData("wide.png", "states 30000x32 pixels")]
     public void FailedDownloadsSayWhy(string path, string reason)
     {
         var result = Download(path);
