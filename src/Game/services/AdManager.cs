@@ -1,5 +1,6 @@
 using Dunmarrow.Engine;
 using Dunmarrow.Platform.Ads;
+using Dunmarrow.Platform.Backend;
 
 namespace com.quorvale.utils;
 
@@ -72,6 +73,9 @@ public sealed class AdManager : Component
         return true;
     }
 
+    /// <summary>An interstitial covers the screen now.</summary>
+    public static bool IsInterstitialAdShowing() => AdsKit.IsInterstitialAdShowing;
+
     public static void ShowInterstitialAd()
     {
         if (!Exists || !AdsKit.IsInterstitialAdReady(AdNetwork.AdMob, AdsKit.DefaultPlacement)) return;
@@ -94,7 +98,8 @@ public sealed class AdManager : Component
         }
         _pending = request;
         _rewardedAdNetwork = NetworkName;
-        AdsKit.ShowRewardedAd(AdNetwork.AdMob, AdsKit.DefaultPlacement);
+        var player = GameBackend.Client.PlayFabId;
+        AdsKit.ShowRewardedAd(AdNetwork.AdMob, AdsKit.DefaultPlacement, player == null ? null : new RewardVerification(player, rewardName));
         Log.Info("Showing rewarded ad from " + NetworkName);
         return true;
     }

@@ -43,9 +43,15 @@ public static partial class GameResultManager
             return batch;
         }
 
-        public static bool TryParse(string text, out GameResultBuffer buffer, out string problem)
+        /// <summary>
+        /// Reads a stored buffer. An entry that does not read is left out and handed back in
+        /// <paramref name="malformed"/> as its JSON text, so one bad entry never costs the others.
+        /// False (with the reason) only when the text is not a buffer at all.
+        /// </summary>
+        public static bool TryParse(string text, out GameResultBuffer buffer, out List<string> malformed, out string problem)
         {
             buffer = new GameResultBuffer();
+            malformed = new List<string>();
             try
             {
                 using var document = JsonDocument.Parse(text);
@@ -55,16 +61,10 @@ public static partial class GameResultManager
                     problem = "no \"entries\" array";
                     return false;
                 }
-                int index = 0;
                 foreach (var item in list.EnumerateArray())
                 {
-                    if (!TryReadEntry(item, out var entry))
-                    {
-                        problem = "entry " + index + " is malformed";
-                        return false;
-                    }
-                    buffer.entries.Add(entry);
-                    index++;
+                    if (TryReadEntry(item, out var entry)) buffer.entries.Add(entry);
+                    else malformed.Add(item.GetRawText());
                 }
                 problem = "";
                 return true;

@@ -15,7 +15,7 @@ public static partial class GameResultManager
         public string deathType;
         /// <summary>Id of the batch that carries the entry; empty until it is first sent.</summary>
         public string batchId = "";
-        /// <summary>The account the run was played on; empty for results stored before accounts were kept.</summary>
+        /// <summary>The account the run was played on; empty until an account is known.</summary>
         public string playerId = "";
 
         public GameResultEntry(int score, int coins, int baseCoins, int distance, string deathType)
@@ -27,7 +27,7 @@ public static partial class GameResultManager
             this.deathType = deathType;
         }
 
-        /// <summary>Results without an account go with whichever account uploads them first.</summary>
-        public bool BelongsTo(string player) => playerId.Length == 0 || playerId == player;
+        /// <summary>Results are sent only under the account they belong to; one without an account waits for one.</summary>
+        public bool BelongsTo(string player) => playerId.Length > 0 && playerId == player;
     }
 }

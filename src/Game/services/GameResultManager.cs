@@ -15,6 +15,7 @@ public static partial class GameResultManager
 {
     public const string PREFS_KEY = "gameResultBuffer";
     public const string UNREADABLE_KEY_PREFIX = "gameResultBuffer.unreadable.";
+    public const string REFUSED_KEY_PREFIX = "gameResultBuffer.refused.";
     public const string FUNCTION_NAME = "setMultiplePostGameStatistics";
     public const int DefaultMaxBufferedGames = 5;
     /// <summary>The most entries the backend takes in one batch.</summary>
@@ -22,6 +23,7 @@ public static partial class GameResultManager
 
     static GameResultBuffer? _buffer;
     static PreferenceStore? _store;
+    static (Func<PreferenceStore> Opener, Task<PreferenceStore> Task)? _opening;
     static float _startTime;
     static float _endTime;
     static List<GameResultEntry>? _currentBatch;
@@ -36,6 +38,7 @@ public static partial class GameResultManager
         {
             _buffer = null;
             _store = null;
+            _opening = null;
             _currentBatch = null;
             _onSuccess.Clear();
             _onError.Clear();
@@ -68,6 +71,7 @@ public static partial class GameResultManager
     /// <summary>
     /// Loads the stored results. Once loaded, the buffer in memory is kept: it always holds everything the
     /// store holds, so reading the store again could only bring back a batch the backend just confirmed.
+    /// What does not read is kept in the store under its own key, never dropped.
     /// </summary>
     public static void InitializeBuffer()
     {
@@ -79,18 +83,29 @@ public static partial class GameResultManager
             return;
         }
         string text = store.GetString(PREFS_KEY);
-        if (GameResultBuffer.TryParse(text, out var buffer, out string problem))
+        if (GameResultBuffer.TryParse(text, out var buffer, out var malformed, out string problem))
         {
             _buffer = buffer;
+            if (malformed.Count == 0) return;
+            Log.Error($"Error deserializing buffer: {malformed.Count} malformed entries; the other {buffer.entries.Count} are kept");
+            SetAside(UNREADABLE_KEY_PREFIX, "[" + string.Join(",", malformed) + "]");
+            SaveBuffer();
             return;
         }
         Log.Error("Error deserializing buffer: " + problem);
-        string asideKey = UNREADABLE_KEY_PREFIX + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'");
-        store.SetString(asideKey, text);
+        SetAside(UNREADABLE_KEY_PREFIX, text);
         store.DeleteKey(PREFS_KEY);
         store.Save();
-        Log.Warning("The unreadable result buffer is kept under " + asideKey);
         _buffer = new GameResultBuffer();
+    }
+
+    /// <summary>Keeps results that cannot be sent in the store under a key of their own, for a look later.</summary>
+    static void SetAside(string prefix, string text)
+    {
+        string key = prefix + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'") + "." + Guid.NewGuid().ToString("N")[..6];
+        Store.SetString(key, text);
+        Store.Save();
+        Log.Warning("Results that cannot be sent are kept under " + key);
     }
 
     /// <summary>Stores a finished run; uploads once the signed-in account has a full batch.</summary>
@@ -102,7 +117,9 @@ public static partial class GameResultManager
             playerId = GameBackend.Client.PlayFabId ?? "",
         };
         Buffer.entries.Add(entry);
-        SaveBuffer();
+        Log.Info($"Storing result: score {score}, coins {coins}, distance {distance}");
+        if (SaveBuffer()) Log.Info("Result stored");
+        else Log.Error("The result could not be stored yet; it is kept in memory and stored with the next save");
         if (CountFor(CurrentPlayer) < _maxBufferedGames) return;
         UploadBuffer(onSuccess, onError);
     }
@@ -123,6 +140,7 @@ public static partial class GameResultManager
             Failed(new BackendError(BackendErrorCode.NotAuthenticated, "The backend client is not signed in", "ExecuteCloudScript"));
             return;
         }
+        AdoptOwnerless(buffer);
         _resultCount = CountFor(CurrentPlayer);
         if (_resultCount == 0)
         {
@@ -156,7 +174,35 @@ public static partial class GameResultManager
         }
     }
 
-    static PreferenceStore Store => _store ??= OpenStore();
+    /// <summary>
+    /// Starts opening the store on a worker thread: deriving the encrypted store's key takes a noticeable
+    /// fraction of a second, which must not fall on a frame. Called while the scene is built; the first use
+    /// finds the store open.
+    /// </summary>
+    public static void PrepareStore()
+    {
+        if (_store != null || _opening != null) return;
+        var opener = OpenStore;
+        _opening = (opener, Task.Run(opener));
+    }
+
+    static PreferenceStore Store => _store ??= TakeOpenedStore() ?? OpenStore();
+
+    static PreferenceStore? TakeOpenedStore()
+    {
+        var opening = _opening;
+        _opening = null;
+        if (opening == null || opening.Value.Opener != OpenStore) return null;
+        try
+        {
+            return opening.Value.Task.GetAwaiter().GetResult();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "The result buffer's store could not be opened in the background; opening it now");
+            return null;
+        }
+    }
 
     static string CurrentPlayer => GameBackend.Client.PlayFabId ?? "";
 
@@ -164,6 +210,22 @@ public static partial class GameResultManager
     {
         string path = StorePath.Length > 0 ? StorePath : DataFolder.File("secure_preferences.dat");
         return new EncryptedPreferences(path, prefsPass, prefsSalt);
+    }
+
+    /// <summary>
+    /// Results stored while nobody was signed in go to the first account that uploads, and stay with it,
+    /// so a lost answer followed by an account switch cannot book them a second time elsewhere.
+    /// </summary>
+    static void AdoptOwnerless(GameResultBuffer buffer)
+    {
+        bool adopted = false;
+        foreach (var entry in buffer.entries)
+        {
+            if (entry.playerId.Length > 0) continue;
+            entry.playerId = CurrentPlayer;
+            adopted = true;
+        }
+        if (adopted) SaveBuffer();
     }
 
     static int CountFor(string player)
@@ -225,8 +287,25 @@ public static partial class GameResultManager
         }
         buffer.entries.RemoveAll(entry => batch.Contains(entry));
         _currentBatch = null;
+        SetAsideRefused(batch, result.FunctionResult?["refused"] as JsonArray);
         SaveBuffer();
         SendNextBatch(buffer);
+    }
+
+    /// <summary>The entries the backend named as refused are logged and kept aside, never sent again.</summary>
+    static void SetAsideRefused(List<GameResultEntry> batch, JsonArray? refused)
+    {
+        if (refused == null || refused.Count == 0) return;
+        var kept = new List<GameResultEntry>();
+        foreach (var item in refused)
+        {
+            int index = item?["entry"] is JsonValue value && value.TryGetValue(out int number) ? number : -1;
+            string reason = item?["reason"]?.ToString() ?? "no reason given";
+            if (index < 0 || index >= batch.Count) continue;
+            kept.Add(batch[index]);
+            Log.Error($"The backend refused a result (score {batch[index].score}, coins {batch[index].coins}): {reason}");
+        }
+        if (kept.Count > 0) SetAside(REFUSED_KEY_PREFIX, GameResultBuffer.EntriesJson(kept));
     }
 
     static void Succeeded(bool logTime)

@@ -1,4 +1,5 @@
 using Dunmarrow.Engine;
+using Dunmarrow.Platform.Backend;
 using Dunmarrow.Platform.Timing;
 
 namespace Dunmarrow.Platform.Ads;
@@ -68,9 +69,17 @@ public static class AdsKit
 
     public static bool IsInterstitialAdReady(AdNetwork network, string placement) => IsReady(AdKind.Interstitial, network, placement);
 
-    public static void ShowRewardedAd(AdNetwork network, string placement) => Show(AdKind.Rewarded, network, placement);
+    /// <summary>
+    /// Shows a rewarded ad. With <paramref name="verification"/> the network reports a watched ad to the
+    /// game's backend for that player and reward before the game hears of it, as server-side verification does.
+    /// </summary>
+    public static void ShowRewardedAd(AdNetwork network, string placement, RewardVerification? verification = null) =>
+        Show(AdKind.Rewarded, network, placement, verification);
 
-    public static void ShowInterstitialAd(AdNetwork network, string placement) => Show(AdKind.Interstitial, network, placement);
+    /// <summary>An interstitial covers the screen now.</summary>
+    public static bool IsInterstitialAdShowing => States[AdKind.Interstitial] == AdState.Showing;
+
+    public static void ShowInterstitialAd(AdNetwork network, string placement) => Show(AdKind.Interstitial, network, placement, null);
 
     /// <summary>The network of this name, ignoring case, or None.</summary>
     public static AdNetwork NetworkNamed(string name) =>
@@ -116,13 +125,13 @@ public static class AdsKit
         });
     }
 
-    static void Show(AdKind kind, AdNetwork network, string placement)
+    static void Show(AdKind kind, AdNetwork network, string placement, RewardVerification? verification)
     {
         if (!IsReady(kind, network, placement)) return;
         States[kind] = AdState.Showing;
         var world = World.Current;
         var presentation = new AdPresentation(kind, network, placement, AdSeconds, watched =>
-            FrameTimer.For(world).After(0, () => Ended(world, kind, network, placement, watched)));
+            FrameTimer.For(world).After(0, () => Ended(world, kind, network, placement, watched, verification)));
         if (Presenter != null)
         {
             Presenter(presentation);
@@ -131,10 +140,11 @@ public static class AdsKit
         FrameTimer.For(world).After(AdSeconds, presentation.Finish);
     }
 
-    static void Ended(World world, AdKind kind, AdNetwork network, string placement, bool watched)
+    static void Ended(World world, AdKind kind, AdNetwork network, string placement, bool watched, RewardVerification? verification)
     {
         if (world != World.Current) return;
         States[kind] = AdState.Idle;
+        if (watched && verification != null) GameBackend.Client.ReportRewardedAd(verification.UserId, verification.CustomData);
         if (kind == AdKind.Interstitial) InterstitialAdCompleted?.Invoke(network, placement);
         else if (watched) RewardedAdCompleted?.Invoke(network, placement);
         else RewardedAdSkipped?.Invoke(network, placement);

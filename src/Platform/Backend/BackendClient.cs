@@ -136,6 +136,22 @@ public sealed class BackendClient
     public void AndroidDevicePushNotificationRegistration(AndroidDevicePushNotificationRegistrationRequest request, Action<EmptyResult>? onSuccess, Action<BackendError>? onError) =>
         Call("AndroidDevicePushNotificationRegistration", request, static (s, t, r) => s.RegisterPushToken(t, r.DeviceToken), onSuccess, onError);
 
+    /// <summary>
+    /// The ad network's own report to the game's server that a player watched a rewarded ad to the end
+    /// (server-side verification): it does not come from the game and needs no session.
+    /// </summary>
+    internal void ReportRewardedAd(string player, string reward) => work.Enqueue(() =>
+    {
+        try
+        {
+            server.RecordRewardedAd(player, reward);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "The report of a watched ad could not be stored");
+        }
+    });
+
     // ----- plumbing -----
 
     void Login<TRequest>(string api, TRequest request, Func<LocalBackend, TRequest, LoginResult> login,
@@ -207,11 +223,23 @@ public sealed class BackendClient
     {
         bool answered;
 
+        /// <summary>
+        /// Hands the answer over. When the game's own handling of it throws, the call ends as failed instead,
+        /// so the caller's error path still runs and nothing waits for ever for a step that broke.
+        /// </summary>
         public void Succeed(TResult result)
         {
             if (answered) return;
             answered = true;
-            onSuccess?.Invoke(result);
+            try
+            {
+                onSuccess?.Invoke(result);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, api + ": its answer could not be handled");
+                onError?.Invoke(new BackendError(BackendErrorCode.InternalServerError, "The answer could not be handled: " + e.Message, api));
+            }
         }
 
         public void Fail(BackendError error)

@@ -17,6 +17,7 @@ public static class BackendErrorCode
     public const int ItemAlreadyOwned = 1075;
     public const int NoRemainingUses = 1076;
     public const int IdentityAlreadyLinked = 1077;
+    public const int NoAdWatched = 1078;
     public const int ConnectionError = 1123;
     public const int ProfileDoesNotExist = 1298;
     public const int InternalServerError = 1500;
@@ -38,6 +39,7 @@ public static class BackendErrorCode
         ItemAlreadyOwned => "ItemAlreadyOwned",
         NoRemainingUses => "NoRemainingUses",
         IdentityAlreadyLinked => "IdentityAlreadyLinked",
+        NoAdWatched => "NoAdWatched",
         ConnectionError => "ConnectionError",
         ProfileDoesNotExist => "ProfileDoesNotExist",
         InternalServerError => "InternalServerError",

@@ -54,6 +54,27 @@ public sealed class GameOverScreenTests : IDisposable
         Assert.Equal("StartScreen", menus.Flow.ActiveNodeName);
     }
 
+    [Fact]
+    public void Closing_the_game_during_the_revive_offer_stores_the_run_as_ended_once()
+    {
+        menus.Die(coins: 12, score: 300, distance: 250, death: DeathType.Enemy);
+        Assert.Equal("Revive", menus.Flow.ActiveNodeName);
+        Assert.Empty(GameResultManager.BufferedEntries);
+        menus.World.Quit();
+        var entry = Assert.Single(GameResultManager.BufferedEntries);
+        Assert.Equal((300, 12, 12, 250, "enemy"), (entry.score, entry.coins, entry.baseCoins, entry.distance, entry.deathType));
+    }
+
+    [Fact]
+    public void Closing_the_game_during_the_results_count_up_stores_nothing_twice()
+    {
+        menus.Die(coins: 12, score: 300, distance: 250);
+        menus.StepUntil(() => menus.Flow.ActiveNodeName == "GameOver");
+        menus.Step(2);
+        menus.World.Quit();
+        Assert.Single(GameResultManager.BufferedEntries);
+    }
+
     [Theory]
     [InlineData(DeathType.Wall, "wall", 0, 0, 0, 1)]
     [InlineData(DeathType.Enemy, "enemy", 0, 1, 0, 0)]
@@ -171,5 +192,48 @@ public sealed class GameOverScreenTests : IDisposable
         menus.Step(30);
         Finish(coins: 0, score: 1, death: DeathType.Wave);
         Assert.NotEqual(GameOverTips.TipType.Wave, Screen.LastTip);
+    }
+
+    [Fact]
+    public void A_double_coins_item_the_backend_did_not_take_doubles_nothing()
+    {
+        var consumable = menus.Assets.FindItem("powerup_double_coins")!;
+        consumable.itemInstanceId = "no-such-instance";
+        menus.Player.stackableItemsOwned[consumable] = 1;
+        menus.Player.coins = 0;
+        Finish(coins: 10, score: 50);
+        Assert.Equal("10", Shown(Screen.coinsTexts));
+        Assert.Equal(10, menus.Player.coins);
+        Assert.False(Screen.permanentDoubleCoinsTag!.ActiveSelf);
+        Assert.Equal(1, menus.Player.stackableItemsOwned[consumable]);
+        Assert.Equal((10, 10), (GameResultManager.BufferedEntries[0].coins, GameResultManager.BufferedEntries[0].baseCoins));
+    }
+
+    [Fact]
+    public void A_run_without_coins_leaves_the_double_coins_item_unused()
+    {
+        var consumable = menus.Assets.FindItem("powerup_double_coins")!;
+        consumable.itemInstanceId = menus.Buy("powerup_double_coins", 500).ItemInstanceId;
+        menus.Player.stackableItemsOwned[consumable] = 1;
+        Finish(coins: 0, score: 50);
+        Assert.Equal(1, menus.Player.stackableItemsOwned[consumable]);
+        Assert.Equal(1, menus.RemainingUses("powerup_double_coins"));
+    }
+
+    [Fact]
+    public void The_results_wait_under_an_interstitial_and_count_once_it_has_closed()
+    {
+        Dunmarrow.Engine.UI.UISystem.Of(menus.World).Messages.Subscribe("ContinueTimeout", com.quorvale.utils.AdManager.ShowInterstitialAd);
+        menus.Step(5);
+        menus.Die(coins: 20, score: 400);
+        menus.StepUntil(() => menus.Flow.ActiveNodeName == "GameOver");
+        Assert.NotNull(menus.Ad);
+        menus.Wait(3f);
+        Assert.Equal(("0", "0"), (Shown(Screen.coinsTexts), Shown(Screen.scoreTexts)));
+        Assert.False(menus.Screens.gameOverContinue.IsWaitingForPress);
+
+        menus.Ad!.Finish();
+        menus.StepUntil(() => menus.Screens.gameOverContinue.IsWaitingForPress);
+        Assert.Equal(("20", "400"), (Shown(Screen.coinsTexts), Shown(Screen.scoreTexts)));
     }
 }

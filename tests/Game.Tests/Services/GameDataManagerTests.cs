@@ -53,7 +53,7 @@ public sealed class GameDataManagerTests : IDisposable
     {
         NewGame();
         fixture.SignIn();
-        GameResultManager.AddGameResultAndUpload(500, 10, 10, 50, "enemy", null, null);
+        GameResultManager.AddGameResultAndUpload(500, 10, 10, 150, "enemy", null, null);
         preferences.SetInt("StartingEnvironment", 2);
         var (done, error) = RunChain();
         Assert.True(done, error?.GenerateErrorReport());
@@ -97,7 +97,7 @@ public sealed class GameDataManagerTests : IDisposable
     {
         NewGame();
         fixture.SignIn();
-        GameResultManager.AddGameResultAndUpload(500, 10, 10, 50, "enemy", null, null);
+        GameResultManager.AddGameResultAndUpload(500, 10, 10, 150, "enemy", null, null);
         void Fail(LogLevel level, string message)
         {
             if (message.StartsWith(StepLines[failingStep])) fixture.Settings.ForcedErrorCode = BackendErrorCode.ConnectionError;

@@ -12,7 +12,7 @@ public sealed class GameResultManagerTests : IDisposable
 
     public void Dispose() => fixture.Dispose();
 
-    static void Play(int run) => GameResultManager.AddGameResultAndUpload(run * 100, run, run, run * 10, "wave", null, null);
+    static void Play(int run) => GameResultManager.AddGameResultAndUpload(run * 100, run, run, run * 40, "wave", null, null);
 
     List<int> WatchBufferWhileUploading()
     {
@@ -103,21 +103,48 @@ public sealed class GameResultManagerTests : IDisposable
     }
 
     [Fact]
-    public void ABatchTheFunctionRefusedIsKeptAndItsRetryIsBookedOnlyOnce()
+    public void EntriesTheBackendRefusesAreLoggedAndKeptAsideWhileTheRestIsBooked()
     {
         fixture.SignIn();
-        for (int run = 1; run <= 4; run++) Play(run);
-        BackendError? failure = null;
-        GameResultManager.AddGameResultAndUpload(1, 1, 1, 1, "lava", null, e => failure = e);
-        fixture.StepUntil(() => failure != null);
-        Assert.Contains("InvalidEntries", failure!.ErrorMessage);
-        Assert.Equal(5, GameResultManager.BufferedEntries.Count);
-
+        for (int run = 1; run <= 3; run++) Play(run);
+        using var log = new LogCapture();
         bool done = false;
-        GameResultManager.UploadBuffer(() => done = true, e => Assert.Fail(e.GenerateErrorReport()));
+        GameResultManager.AddGameResultAndUpload(1, 1, 1, 1, "lava", null, null);
+        GameResultManager.AddGameResultAndUpload(100, 1_000_000, 1_000_000, 100, "wave", () => done = true, e => Assert.Fail(e.GenerateErrorReport()));
         fixture.StepUntil(() => done);
         Assert.Empty(GameResultManager.BufferedEntries);
-        Assert.Equal(4, fixture.Statistics()["games_played"]);
+        Assert.Equal(3, fixture.Statistics()["games_played"]);
+        Assert.Equal(2, log.Lines.Count(l => l.Level == LogLevel.Error && l.Message.StartsWith("The backend refused a result")));
+        string stored = fixture.Store.Raw.Replace("\\u0022", "\"");
+        Assert.Contains("\"deathType\":\"lava\"", stored);
+        Assert.Contains("\"coins\":1000000", stored);
+    }
+
+    [Fact]
+    public void ResultsStoredWhileSignedOutAreBookedOnceByTheNextAccountEvenAfterALostAnswerAndASwitch()
+    {
+        GameResultManager.SetMaxBufferedGames(10);
+        for (int run = 1; run <= 3; run++) Play(run);
+        fixture.SignIn("first");
+        fixture.Settings.DropRate = 1;
+        BackendError? lost = null;
+        GameResultManager.UploadBuffer(null, e => lost = e);
+        fixture.StepUntil(() => lost != null);
+        fixture.Settings.DropRate = 0;
+
+        fixture.SignIn("second");
+        bool done = false;
+        GameResultManager.UploadBuffer(() => done = true, null);
+        fixture.StepUntil(() => done);
+        Assert.False(fixture.Statistics().ContainsKey("games_played"));
+        Assert.Equal(3, GameResultManager.BufferedEntries.Count);
+
+        fixture.SignIn("first");
+        done = false;
+        GameResultManager.UploadBuffer(() => done = true, null);
+        fixture.StepUntil(() => done);
+        Assert.Equal(3, fixture.Statistics()["games_played"]);
+        Assert.Empty(GameResultManager.BufferedEntries);
     }
 
     [Fact]
@@ -216,7 +243,44 @@ public sealed class GameResultManagerTests : IDisposable
         Assert.True(log.Contains(LogLevel.Error, "Error deserializing buffer: "));
         var reopened = new ServicesFixture.KillableStore(fixture.StorePath);
         Assert.Contains("\"score\":100", reopened.GetString(GameResultManager.PREFS_KEY));
-        Assert.Contains("{\"entries\":[{\"score\":\"lots\"}]}", fixture.Store.Raw.Replace("\\u0022", "\""));
+        Assert.Contains("{\"score\":\"lots\"}", fixture.Store.Raw.Replace("\\u0022", "\""));
+    }
+
+    [Fact]
+    public void OneMalformedEntryIsSetAsideAloneAndTheOthersAreSent()
+    {
+        fixture.Store.SetString(GameResultManager.PREFS_KEY,
+            "{\"entries\":[{\"score\":150,\"coins\":10,\"baseCoins\":10,\"distance\":100,\"deathType\":\"wave\"}," +
+            "{\"score\":\"lots\"},{\"score\":300,\"coins\":20,\"baseCoins\":20,\"distance\":200,\"deathType\":\"wall\"}]}");
+        fixture.Store.Save();
+        fixture.NewSession();
+        fixture.SignIn();
+        using var log = new LogCapture();
+        GameResultManager.InitializeBuffer();
+        Assert.Equal(2, GameResultManager.BufferedEntries.Count);
+        Assert.True(log.Contains(LogLevel.Error, "Error deserializing buffer: 1 malformed"));
+        bool done = false;
+        GameResultManager.UploadBuffer(() => done = true, null);
+        fixture.StepUntil(() => done);
+        Assert.Equal(2, fixture.Statistics()["games_played"]);
+        Assert.Contains("{\"score\":\"lots\"}", fixture.Store.Raw.Replace("\\u0022", "\""));
+    }
+
+    [Fact]
+    public void APreparedStoreIsOpenedOffTheMainThread()
+    {
+        int openedOn = Environment.CurrentManagedThreadId;
+        var open = GameResultManager.OpenStore;
+        GameResultManager.OpenStore = () =>
+        {
+            openedOn = Environment.CurrentManagedThreadId;
+            return open();
+        };
+        GameResultManager.PrepareStore();
+        fixture.SignIn();
+        Play(1);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, openedOn);
+        Assert.Single(GameResultManager.BufferedEntries);
     }
 
     [Fact]

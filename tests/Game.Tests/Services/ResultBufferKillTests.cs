@@ -16,7 +16,7 @@ public sealed class ResultBufferKillTests : IDisposable
 
     public void Dispose() => fixture.Dispose();
 
-    static void Play(int run) => GameResultManager.AddGameResultAndUpload(run * 100, run, run, run * 10, "wave", null, null);
+    static void Play(int run) => GameResultManager.AddGameResultAndUpload(run * 100, run, run, run * 40, "wave", null, null);
 
     void Restart()
     {

@@ -9,6 +9,7 @@ using Dunmarrow.Game.Tests.Account;
 using Dunmarrow.Game.Tests.Foundation;
 using Dunmarrow.Platform.Ads;
 using Dunmarrow.Platform.Analytics;
+using Dunmarrow.Platform.Backend;
 
 namespace Dunmarrow.Game.Tests.Shopping;
 
@@ -27,7 +28,7 @@ public sealed class ItemBuyingManagerTests : IDisposable
     /// <summary>A finished run still in the local buffer, booked into the player's coins as the game-over screen does.</summary>
     void BufferRun(int coins)
     {
-        GameResultManager.AddGameResultAndUpload(100, coins, coins, 50, "wave", null, null);
+        GameResultManager.AddGameResultAndUpload(100, coins, coins, coins, "wave", null, null);
         shop.Player.coins += coins;
     }
 
@@ -216,13 +217,16 @@ public sealed class ItemBuyingManagerTests : IDisposable
     [Fact]
     public void AFailedResultUploadBuysNothingAndShowsThePurchaseError()
     {
-        GameResultManager.AddGameResultAndUpload(100, 1000, 1000, 50, "not a death", null, null);
+        GameResultManager.AddGameResultAndUpload(100, 10, 10, 50, "wave", null, null);
+        shop.Services.Settings.ForcedErrorCode = BackendErrorCode.InternalServerError;
         shop.Manager.BuyItem(shop.Item("fly_leaf"), false);
         shop.Settle();
+        shop.Services.Settings.ForcedErrorCode = null;
         Assert.Equal("PopupMessage/PURCHASE_ERROR", Popups.Single().Label);
         Assert.Empty(shop.Bought);
         Assert.False(shop.Player.HasItem(shop.Item("fly_leaf")));
-        Assert.Equal(250, shop.ServerPlayer().coins);
+        // Reading the server's player sends the buffered run: its 10 coins, and nothing spent.
+        Assert.Equal(260, shop.ServerPlayer().coins);
         Assert.False(ScreenLocker.IsLocked());
     }
 
@@ -250,11 +254,24 @@ public sealed class ItemBuyingManagerTests : IDisposable
         var results = new List<Dunmarrow.Platform.Backend.PurchaseItemResult>();
         shop.Manager.onPlayFabItemPurchase = results.Add;
         shop.Services.Step(5);
-        // The re-read uploads the buffer first; this entry makes that upload fail.
-        GameResultManager.AddGameResultAndUpload(100, 10, 10, 50, "not a death", null, null);
-        shop.Manager.BuyItem(shop.Item("chest_ad"), false);
-        shop.Services.StepUntil(() => shop.BalanceUpdates > 0);
-        shop.Settle();
+        // The re-read uploads the buffer first; that upload fails.
+        GameResultManager.AddGameResultAndUpload(100, 10, 10, 50, "wave", null, null);
+        void FailTheUpload(LogLevel level, string message)
+        {
+            if (message.StartsWith("Detected 1 entries")) shop.Services.Settings.ForcedErrorCode = BackendErrorCode.InternalServerError;
+        }
+        Log.Written += FailTheUpload;
+        try
+        {
+            shop.Manager.BuyItem(shop.Item("chest_ad"), false);
+            shop.Services.StepUntil(() => shop.BalanceUpdates > 0);
+            shop.Settle();
+        }
+        finally
+        {
+            Log.Written -= FailTheUpload;
+            shop.Services.Settings.ForcedErrorCode = null;
+        }
         Assert.Empty(shop.Bought);
         Assert.Empty(results);
         Assert.Equal(1, shop.Player.stackableItemsOwned[shop.Item("chest_ad")]);

@@ -72,6 +72,9 @@ public sealed class BackendFixture : IDisposable
     public LoginResult SignIn(string customId = "tester") =>
         Ok<LoginResult>((ok, err) => Client.LoginWithCustomID(new LoginWithCustomIdRequest { CustomId = customId, CreateAccount = true }, ok, err));
 
+    /// <summary>The ad network reports that the signed-in player watched a rewarded ad for this reward.</summary>
+    public void WatchAd(string reward) => Client.ReportRewardedAd(Client.PlayFabId!, reward);
+
     public GetUserInventoryResult Inventory() =>
         Ok<GetUserInventoryResult>((ok, err) => Client.GetUserInventory(new GetUserInventoryRequest(), ok, err));
 

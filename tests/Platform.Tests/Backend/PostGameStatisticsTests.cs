@@ -35,9 +35,11 @@ public sealed class PostGameStatisticsTests : IDisposable
     [Fact]
     public void ABatchBooksCoinsStatisticsAndLeaderboards()
     {
-        var result = Post(Batch(null, Run(1520, 64, 32, 1380, "enemy"), Run(900, 40, 40, 700, "wall"), Run(0, 64, 0, 0, "none")));
+        backend.WatchAd("double_coins_after_game");
+        var result = Post(Batch(null, Run(1520, 64, 32, 1380, "enemy"), Run(900, 40, 40, 700, "wall"), Run(0, 40, 0, 0, "none")));
         Assert.Null(result.Error);
         Assert.Equal(3, result.FunctionResult!["booked"]!.GetValue<int>());
+        Assert.Empty(result.FunctionResult!["refused"]!.AsArray());
 
         var stats = Stats();
         Assert.Equal(1520, stats["highscore"]);
@@ -50,7 +52,7 @@ public sealed class PostGameStatisticsTests : IDisposable
         Assert.Equal(1380, stats["distance_all"]);
         Assert.Equal(1520, stats["score_weekly"]);
         Assert.Equal(72, stats["coins_weekly"]);
-        Assert.Equal(250 + 64 + 40 + 64, backend.Inventory().VirtualCurrency["VC"]);
+        Assert.Equal(250 + 64 + 40 + 40, backend.Inventory().VirtualCurrency["VC"]);
     }
 
     [Theory]
@@ -59,15 +61,56 @@ public sealed class PostGameStatisticsTests : IDisposable
     [InlineData(10, 10, 10, 2_000_000, "wave")]
     [InlineData(99_999_999, 10, 10, 10, "wave")]
     [InlineData(10, 10, 10, 10, "lava")]
-    public void EntriesWithNegativeOrAbsurdValuesAreRefused(int score, int coins, int baseCoins, int distance, string deathType)
+    // More than a run can have collected, credited or scored.
+    [InlineData(1_100, 1_000_000, 1_000_000, 100, "wave")]
+    [InlineData(600, 2_000, 1_000, 100, "wave")]
+    [InlineData(600, 500, 500, 100, "wave")]
+    [InlineData(5_000, 40, 40, 100, "wall")]
+    // A top-up with no ad watched.
+    [InlineData(0, 5, 0, 0, "none")]
+    public void EntriesARunCannotHaveEarnedAreRefusedNamedAndBookNothing(int score, int coins, int baseCoins, int distance, string deathType)
     {
+        int coinsBefore = backend.Inventory().VirtualCurrency["VC"];
         var result = Post(Batch(null, Run(100, 5, 5, 50, "water"), Run(score, coins, baseCoins, distance, deathType)));
-        Assert.NotNull(result.Error);
-        Assert.Equal("InvalidEntries", result.Error!.Error);
-        Assert.Contains("entry 1", result.Error.Message);
+        Assert.Null(result.Error);
+        Assert.Equal(1, result.FunctionResult!["booked"]!.GetValue<int>());
+        var refused = Assert.Single(result.FunctionResult!["refused"]!.AsArray());
+        Assert.Equal(1, refused!["entry"]!.GetValue<int>());
+        Assert.False(string.IsNullOrEmpty(refused["reason"]!.GetValue<string>()));
         var stats = Stats();
         Assert.Equal(1, stats["games_played"]);
         Assert.Equal(100, stats["highscore"]);
+        Assert.Equal(coinsBefore + 5, backend.Inventory().VirtualCurrency["VC"]);
+    }
+
+    [Fact]
+    public void AHundredAbsurdEntriesInOneBatchBookNothing()
+    {
+        int coinsBefore = backend.Inventory().VirtualCurrency["VC"];
+        var entries = Enumerable.Range(0, 100).Select(_ => Run(1_100, 1_000_000, 1_000_000, 100, "wave")).ToArray();
+        var result = Post(Batch(null, entries));
+        Assert.Equal(0, result.FunctionResult!["booked"]!.GetValue<int>());
+        Assert.Equal(100, result.FunctionResult!["refused"]!.AsArray().Count);
+        Assert.Equal(coinsBefore, backend.Inventory().VirtualCurrency["VC"]);
+    }
+
+    [Fact]
+    public void TheAdTopUpIsTakenOnceAgainstAWatchedAdAndUpToTheLastRunsCoins()
+    {
+        int coins = backend.Inventory().VirtualCurrency["VC"];
+        Post(Batch(null, Run(500, 60, 30, 400, "wave")));
+        coins += 60;
+        // No ad: refused.
+        Assert.Single(Post(Batch(null, Run(0, 60, 0, 0, "none"))).FunctionResult!["refused"]!.AsArray());
+        backend.WatchAd("double_coins_after_game");
+        // More than the run credited: refused, and the ad stays unused.
+        Assert.Single(Post(Batch(null, Run(0, 61, 0, 0, "none"))).FunctionResult!["refused"]!.AsArray());
+        Assert.Empty(Post(Batch(null, Run(0, 60, 0, 0, "none"))).FunctionResult!["refused"]!.AsArray());
+        coins += 60;
+        // A second top-up for the same run, even with another ad watched, is refused.
+        backend.WatchAd("double_coins_after_game");
+        Assert.Single(Post(Batch(null, Run(0, 60, 0, 0, "none"))).FunctionResult!["refused"]!.AsArray());
+        Assert.Equal(coins, backend.Inventory().VirtualCurrency["VC"]);
     }
 
     [Fact]
@@ -133,7 +176,7 @@ public sealed class PostGameStatisticsTests : IDisposable
             new GetLeaderboardAroundPlayerRequest { StatisticName = "score_all", MaxResultsCount = 1, ProfileConstraints = constraints }, ok, err));
         var own = Assert.Single(mine.Leaderboard);
         Assert.Equal(0, own.StatValue);
-        Assert.Equal(36, own.Position);
+        Assert.Equal(40, own.Position);
         Assert.Equal("Tester", own.DisplayName);
 
         var pages = new List<PlayerLeaderboardEntry>();
@@ -144,12 +187,12 @@ public sealed class PostGameStatisticsTests : IDisposable
             pages.AddRange(page.Leaderboard);
             if (page.Leaderboard.Count < 20) break;
         }
-        Assert.Equal(36, pages.Count);
+        Assert.Equal(40, pages.Count);
         for (int i = 0; i < pages.Count; i++) Assert.Equal(i, pages[i].Position);
         for (int i = 1; i < pages.Count; i++) Assert.True(pages[i - 1].StatValue >= pages[i].StatValue);
         Assert.All(pages, p => Assert.StartsWith("avatar_", p.Profile!.AvatarUrl));
 
-        Post(Batch(null, Run(int.Parse("9999999"), 0, 0, 10, "wave")));
+        Post(Batch(null, Run(2_900_000, 0, 0, 999_000, "wave")));
         mine = backend.Ok<GetLeaderboardAroundPlayerResult>((ok, err) => backend.Client.GetLeaderboardAroundPlayer(
             new GetLeaderboardAroundPlayerRequest { StatisticName = "score_all", MaxResultsCount = 3 }, ok, err));
         Assert.Equal(0, mine.Leaderboard[0].Position);

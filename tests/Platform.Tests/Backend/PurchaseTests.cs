@@ -70,8 +70,48 @@ public sealed class PurchaseTests : IDisposable
         var inventory = backend.Inventory().Inventory;
         Assert.DoesNotContain(inventory, i => i.ItemId.StartsWith("bundle_", StringComparison.Ordinal));
         Assert.Equal(6, inventory.Single(i => i.ItemId == "powerup_hearts").RemainingUses);
+        backend.WatchAd("bundle_coins_ad");
         var ad = Buy("bundle_coins_ad", "VC", 0);
         Assert.Equal("bundle_coins_ad", ad.Items[0].ItemId);
+    }
+
+    [Theory]
+    [InlineData("bundle_coins_ad")]
+    [InlineData("bundle_diamonds_ad")]
+    [InlineData("chest_ad")]
+    [InlineData("head_party_hat")]
+    public void AnAdPricedItemIsGrantedOnlyAgainstOneWatchedAdForThatPlayerAndReward(string itemId)
+    {
+        var before = backend.Inventory();
+        backend.Fails<PurchaseItemResult>(BackendErrorCode.NoAdWatched, (ok, err) => backend.Client.PurchaseItem(Request(itemId, "VC", 0), ok, err));
+        backend.WatchAd("revive");
+        backend.Fails<PurchaseItemResult>(BackendErrorCode.NoAdWatched, (ok, err) => backend.Client.PurchaseItem(Request(itemId, "VC", 0), ok, err));
+        // Another player's ad pays for nothing here.
+        backend.Client.ReportRewardedAd("someone-else", itemId);
+        backend.Fails<PurchaseItemResult>(BackendErrorCode.NoAdWatched, (ok, err) => backend.Client.PurchaseItem(Request(itemId, "VC", 0), ok, err));
+        Assert.Equal(before.VirtualCurrency, backend.Inventory().VirtualCurrency);
+        Assert.Equal(before.Inventory.Count, backend.Inventory().Inventory.Count);
+
+        backend.WatchAd(itemId);
+        Buy(itemId, "VC", 0);
+        // The report was used up: the same call again grants nothing.
+        var after = backend.Inventory();
+        backend.Now = backend.Now.AddDays(1);
+        Assert.NotNull(backend.Call<PurchaseItemResult>((ok, err) => backend.Client.PurchaseItem(Request(itemId, "VC", 0), ok, err)).Error);
+        Assert.Equal(after.VirtualCurrency, backend.Inventory().VirtualCurrency);
+    }
+
+    [Fact]
+    public void APurchaseWithoutAStoreIsRefused()
+    {
+        int coins = Balance("VC");
+        foreach (var store in new string?[] { null, "" })
+        {
+            var request = Request("head_pirate_hat", "VC", 600);
+            request.StoreId = store;
+            backend.Fails<PurchaseItemResult>(BackendErrorCode.StoreNotFound, (ok, err) => backend.Client.PurchaseItem(request, ok, err));
+        }
+        Assert.Equal(coins, Balance("VC"));
     }
 
     [Fact]
@@ -158,7 +198,7 @@ public sealed class PurchaseTests : IDisposable
         // Coins from booked runs pay for small chests, which hold ten bricks each.
         int chests = (bricks + 9) / 10;
         var entries = new List<object>();
-        for (int i = 0; i < chests; i++) entries.Add(new { score = 100, coins = 1500, baseCoins = 10, distance = 50, deathType = "wave" });
+        for (int i = 0; i < chests; i++) entries.Add(new { score = 2000, coins = 1500, baseCoins = 750, distance = 500, deathType = "wave" });
         fixture.Ok<ExecuteCloudScriptResult>((ok, err) => fixture.Client.ExecuteCloudScript(new ExecuteCloudScriptRequest
         {
             FunctionName = "setMultiplePostGameStatistics",

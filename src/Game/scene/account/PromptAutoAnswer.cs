@@ -17,7 +17,9 @@ public class PromptAutoAnswer : Component
     public const float RetryDelay = 1.5f;
 
     /// <summary>The field to fill; none on a screen that only waits (popups are still answered).</summary>
+    [Optional("a screen that only waits has no field to fill")]
     public InputField? field;
+    [Optional("a screen that only waits has no button to press")]
     public Button? confirm;
     public Func<string> answer = () => "";
 

@@ -21,6 +21,8 @@ internal sealed class BackendDatabase : IDisposable
         CREATE TABLE IF NOT EXISTS statistics(player_id TEXT NOT NULL, name TEXT NOT NULL, value INTEGER NOT NULL,
             period TEXT NOT NULL, PRIMARY KEY(player_id, name));
         CREATE TABLE IF NOT EXISTS booked_batches(player_id TEXT NOT NULL, batch_id TEXT NOT NULL, PRIMARY KEY(player_id, batch_id));
+        CREATE TABLE IF NOT EXISTS ad_views(id INTEGER PRIMARY KEY AUTOINCREMENT, player_id TEXT NOT NULL, reward TEXT NOT NULL, watched TEXT NOT NULL);
+        CREATE TABLE IF NOT EXISTS coin_top_ups(player_id TEXT PRIMARY KEY, coins INTEGER NOT NULL);
         CREATE TABLE IF NOT EXISTS title_data(key TEXT PRIMARY KEY, value TEXT NOT NULL);
         CREATE TABLE IF NOT EXISTS catalog(position INTEGER PRIMARY KEY, item_id TEXT NOT NULL UNIQUE, json TEXT NOT NULL);
         CREATE TABLE IF NOT EXISTS store_items(store_id TEXT NOT NULL, position INTEGER NOT NULL, item_id TEXT NOT NULL,
@@ -73,6 +75,22 @@ internal sealed class BackendDatabase : IDisposable
         var value = command.ExecuteScalar();
         return value is DBNull ? null : value;
     }
+
+    /// <summary>
+    /// The whole number the query reads, or none without a row. A stored value that is not a whole number
+    /// is damage: the call fails instead of reading it as 0, so nothing is ever written back over it.
+    /// </summary>
+    public long? Whole(string sql, params (string Name, object? Value)[] parameters)
+    {
+        var value = Scalar(sql, parameters);
+        return value == null ? null : AsWhole(value);
+    }
+
+    /// <summary>The whole number in a column of a row; damage as in <see cref="Whole"/>.</summary>
+    public static long WholeAt(SqliteDataReader row, int column) => AsWhole(row.GetValue(column));
+
+    static long AsWhole(object value) => value as long? ?? throw new BackendException(BackendErrorCode.InternalServerError,
+        "Damaged backend data: " + Convert.ToString(value, CultureInfo.InvariantCulture) + " is not a whole number");
 
     public List<T> Query<T>(string sql, Func<SqliteDataReader, T> read, params (string Name, object? Value)[] parameters)
     {

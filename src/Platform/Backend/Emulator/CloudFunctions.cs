@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Dunmarrow.Engine;
 
 namespace Dunmarrow.Platform.Backend.Emulator;
 
@@ -7,10 +8,12 @@ namespace Dunmarrow.Platform.Backend.Emulator;
 /// The server-side functions the game calls. Each takes the JSON argument and answers with a JSON
 /// result or a function error. The caller runs each call inside one transaction.
 /// </summary>
-internal sealed class CloudFunctions(BackendDatabase database, Economy economy, Statistics statistics, Accounts accounts)
+internal sealed class CloudFunctions(BackendDatabase database, Economy economy, Statistics statistics, Accounts accounts, AdViews adViews)
 {
     public const string PostGameStatistics = "setMultiplePostGameStatistics";
     public const string UpdatePushToken = "updatePushToken";
+    /// <summary>The reward name of the ad that doubles a run's coins.</summary>
+    public const string DoubleCoinsReward = "double_coins_after_game";
     public const int MaxScore = 10_000_000;
     public const int MaxCoins = 1_000_000;
     public const int MaxDistance = 1_000_000;
@@ -38,8 +41,8 @@ internal sealed class CloudFunctions(BackendDatabase database, Economy economy, 
     }
 
     /// <summary>
-    /// Books each valid entry of a batch; an entry with negative or absurd values is refused and named
-    /// in the function error. A batch whose "batchId" was booked before is not booked again.
+    /// Books each entry of a batch that the run can have earned; the others are refused, logged and named
+    /// in the answer ("refused": index and reason). A batch whose "batchId" was booked before is not booked again.
     /// </summary>
     JsonNode BookGames(string player, JsonNode? argument, DateTime now)
     {
@@ -49,21 +52,23 @@ internal sealed class CloudFunctions(BackendDatabase database, Economy economy, 
         {
             if (batchId.Length == 0 || batchId.Length > 100) throw new FunctionError("InvalidArgument", "The batch id is empty or too long");
             bool fresh = database.Execute("INSERT OR IGNORE INTO booked_batches(player_id, batch_id) VALUES ($p, $b)", ("$p", player), ("$b", batchId)) == 1;
-            if (!fresh) return new JsonObject { ["booked"] = 0, ["duplicate"] = true };
+            if (!fresh) return new JsonObject { ["booked"] = 0, ["duplicate"] = true, ["refused"] = new JsonArray() };
         }
+        var limits = RunLimits.For(database, player);
         int booked = 0;
-        var rejected = new List<string>();
+        var refused = new JsonArray();
         for (int i = 0; i < entries.Count; i++)
         {
-            var problem = Book(player, entries[i], now);
-            if (problem == null) booked++;
-            else rejected.Add($"entry {i}: {problem}");
+            var problem = Book(player, entries[i], limits, now);
+            if (problem == null)
+            {
+                booked++;
+                continue;
+            }
+            Log.Warning($"{PostGameStatistics}: refused entry {i} of {player}: {problem}");
+            refused.Add(new JsonObject { ["entry"] = i, ["reason"] = problem });
         }
-        if (rejected.Count > 0)
-        {
-            throw new FunctionError("InvalidEntries", $"Booked {booked} of {entries.Count} entries; refused " + string.Join("; ", rejected));
-        }
-        return new JsonObject { ["booked"] = booked, ["duplicate"] = false };
+        return new JsonObject { ["booked"] = booked, ["duplicate"] = false, ["refused"] = refused };
     }
 
     static JsonArray ReadEntries(JsonNode? argument)
@@ -86,8 +91,8 @@ internal sealed class CloudFunctions(BackendDatabase database, Economy economy, 
         return array;
     }
 
-    /// <summary>Books one run, or answers why it was refused.</summary>
-    string? Book(string player, JsonNode? entry, DateTime now)
+    /// <summary>Books one run or one ad top-up, or answers why it was refused.</summary>
+    string? Book(string player, JsonNode? entry, RunLimits limits, DateTime now)
     {
         if (entry is not JsonObject run) return "not an object";
         if (!Whole(run, "score", MaxScore, out int score)) return "score missing, negative or above " + MaxScore;
@@ -97,9 +102,17 @@ internal sealed class CloudFunctions(BackendDatabase database, Economy economy, 
         string? deathType = run["deathType"] is JsonValue value && value.TryGetValue(out string? death) ? death : null;
         if (deathType == null || Array.IndexOf(DeathTypes, deathType) < 0) return "unknown deathType";
 
+        bool isRun = score > 0 || distance > 0 || baseCoins > 0 || deathType != "none";
+        if (!isRun) return coins == 0 ? null : BookTopUp(player, coins);
+        var problem = limits.Check(score, coins, baseCoins, distance);
+        if (problem != null)
+        {
+            SetTopUpAllowance(player, 0);
+            return problem;
+        }
+
         economy.AddCurrency(player, "VC", coins);
-        bool isRun = score > 0 || distance > 0 || deathType != "none";
-        if (!isRun) return null;
+        SetTopUpAllowance(player, coins);
         statistics.Max(player, "highscore", score, now);
         statistics.Add(player, "coins_sum", baseCoins, now);
         statistics.Add(player, "distance_sum", distance, now);
@@ -121,6 +134,24 @@ internal sealed class CloudFunctions(BackendDatabase database, Economy economy, 
         }
         return null;
     }
+
+    /// <summary>
+    /// The coins a watched "double coins" ad adds after a run: at most what the last booked run credited,
+    /// once, and only against an ad the network reported for this player.
+    /// </summary>
+    string? BookTopUp(string player, int coins)
+    {
+        long allowance = database.Whole("SELECT coins FROM coin_top_ups WHERE player_id = $p", ("$p", player)) ?? 0;
+        if (coins > allowance) return $"a top-up of {coins} coins is more than the {allowance} the last run credited";
+        if (!adViews.Take(player, DoubleCoinsReward)) return "no watched rewarded ad pays for the top-up";
+        economy.AddCurrency(player, "VC", coins);
+        SetTopUpAllowance(player, 0);
+        return null;
+    }
+
+    void SetTopUpAllowance(string player, int coins) =>
+        database.Execute("INSERT INTO coin_top_ups(player_id, coins) VALUES ($p, $c) ON CONFLICT(player_id) DO UPDATE SET coins = $c",
+            ("$p", player), ("$c", coins));
 
     static bool Whole(JsonObject run, string name, int max, out int number)
     {

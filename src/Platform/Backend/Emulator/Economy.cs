@@ -4,13 +4,16 @@ using System.Security.Cryptography;
 namespace Dunmarrow.Platform.Backend.Emulator;
 
 /// <summary>
-/// Wallets and inventories. The server decides: a purchase must name the store's price and currency,
-/// the balance must cover it, a durable item is owned once, and grants follow the catalogue.
+/// Wallets and inventories. The server decides: a purchase must name the store, its price and currency,
+/// the balance must cover it, an ad-priced item needs a watched ad, a durable item is owned once, and
+/// grants follow the catalogue.
 /// Callers run each operation inside one transaction.
 /// </summary>
-internal sealed class Economy(BackendDatabase database, CatalogStore catalog)
+internal sealed class Economy(BackendDatabase database, CatalogStore catalog, AdViews adViews)
 {
     public const string ScoreMultiplierKey = "scoreMultiplier";
+    /// <summary>The catalogue tag of items paid for by watching a rewarded ad.</summary>
+    public const string AdvertisementTag = "advertisementItem";
     const int TestProfileBalance = 100000;
 
     public void SetUpNewAccount(string player)
@@ -45,9 +48,9 @@ internal sealed class Economy(BackendDatabase database, CatalogStore catalog)
                 ReadInstance, ("$p", player)),
         };
         foreach (var (code, amount) in database.Query("SELECT code, amount FROM wallet WHERE player_id = $p",
-                     r => (r.GetString(0), r.GetInt32(1)), ("$p", player)))
+                     r => (r.GetString(0), BackendDatabase.WholeAt(r, 1)), ("$p", player)))
         {
-            result.VirtualCurrency[code] = amount;
+            result.VirtualCurrency[code] = (int)amount;
         }
         return result;
     }
@@ -55,14 +58,12 @@ internal sealed class Economy(BackendDatabase database, CatalogStore catalog)
     public PurchaseItemResult Purchase(string player, PurchaseItemRequest request, DateTime now)
     {
         var item = catalog.Find(request.ItemId) ?? throw new BackendException(BackendErrorCode.ItemNotFound, "No item " + request.ItemId);
-        var prices = item.VirtualCurrencyPrices;
-        if (request.StoreId != null)
-        {
-            var store = catalog.Store(request.StoreId) ?? throw new BackendException(BackendErrorCode.StoreNotFound, "No store " + request.StoreId);
-            var offer = store.Find(s => s.ItemId == request.ItemId)
-                ?? throw new BackendException(BackendErrorCode.ItemNotFound, request.ItemId + " is not sold in " + request.StoreId);
-            prices = offer.VirtualCurrencyPrices;
-        }
+        // The store sets the price: the catalogue's own prices are not a price list a client may choose.
+        if (string.IsNullOrEmpty(request.StoreId)) throw new BackendException(BackendErrorCode.StoreNotFound, "A purchase names its store");
+        var store = catalog.Store(request.StoreId) ?? throw new BackendException(BackendErrorCode.StoreNotFound, "No store " + request.StoreId);
+        var offer = store.Find(s => s.ItemId == request.ItemId)
+            ?? throw new BackendException(BackendErrorCode.ItemNotFound, request.ItemId + " is not sold in " + request.StoreId);
+        var prices = offer.VirtualCurrencyPrices;
         if (!catalog.IsCurrency(request.VirtualCurrency) || !prices.TryGetValue(request.VirtualCurrency, out uint price))
         {
             throw new BackendException(BackendErrorCode.WrongVirtualCurrency, request.ItemId + " is not sold for " + request.VirtualCurrency);
@@ -75,15 +76,26 @@ internal sealed class Economy(BackendDatabase database, CatalogStore catalog)
         {
             throw new BackendException(BackendErrorCode.ItemAlreadyOwned, request.ItemId + " is owned already");
         }
+        if (item.ItemClass == "Chest" && WaitingUntil(player, item.ItemId, now) is DateTime opensAgain)
+        {
+            throw new BackendException(BackendErrorCode.ItemAlreadyOwned,
+                request.ItemId + " opens again at " + BackendDatabase.FormatTime(opensAgain));
+        }
         if (Balance(player, request.VirtualCurrency) < price)
         {
             throw new BackendException(BackendErrorCode.InsufficientFunds, "Not enough " + request.VirtualCurrency);
+        }
+        if (IsPaidWithAnAd(item) && !adViews.Take(player, item.ItemId))
+        {
+            throw new BackendException(BackendErrorCode.NoAdWatched, "No watched rewarded ad pays for " + request.ItemId);
         }
         AddCurrency(player, request.VirtualCurrency, -(long)price);
         var result = new PurchaseItemResult();
         Grant(player, item, now, result.Items, depth: 0);
         return result;
     }
+
+    static bool IsPaidWithAnAd(CatalogItem item) => item.Tags?.Contains(AdvertisementTag) == true;
 
     public ConsumeItemResult Consume(string player, ConsumeItemRequest request)
     {
@@ -109,10 +121,15 @@ internal sealed class Economy(BackendDatabase database, CatalogStore catalog)
     }
 
     long Balance(string player, string code) =>
-        database.Scalar("SELECT amount FROM wallet WHERE player_id = $p AND code = $c", ("$p", player), ("$c", code)) as long? ?? 0;
+        database.Whole("SELECT amount FROM wallet WHERE player_id = $p AND code = $c", ("$p", player), ("$c", code)) ?? 0;
 
     bool Owns(string player, string itemId) =>
         database.Scalar("SELECT 1 FROM inventory WHERE player_id = $p AND item_id = $i LIMIT 1", ("$p", player), ("$i", itemId)) != null;
+
+    /// <summary>When a chest bought before is still on its waiting time, the moment that ends; none otherwise.</summary>
+    DateTime? WaitingUntil(string player, string itemId, DateTime now) =>
+        database.Scalar("SELECT MAX(expiration) FROM inventory WHERE player_id = $p AND item_id = $i AND expiration > $now",
+            ("$p", player), ("$i", itemId), ("$now", BackendDatabase.FormatTime(now))) is string end ? BackendDatabase.ParseTime(end) : null;
 
     /// <summary>Gives the item: bundles hand out what they hold, base items raise the multiplier and may unlock the next environment.</summary>
     void Grant(string player, CatalogItem item, DateTime now, List<ItemInstance> granted, int depth)

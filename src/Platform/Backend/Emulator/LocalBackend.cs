@@ -18,6 +18,7 @@ public sealed class LocalBackend : IDisposable
     readonly BackendDatabase database;
     readonly Accounts accounts;
     readonly CatalogStore catalog;
+    readonly AdViews adViews;
     readonly Economy economy;
     readonly PlayerDataStore playerData;
     readonly Statistics statistics;
@@ -38,9 +39,10 @@ public sealed class LocalBackend : IDisposable
             Log.Error("The local backend could not be seeded and starts empty; seeding is tried again next start: " + e.Message);
         }
         catalog = new CatalogStore(database);
-        economy = new Economy(database, catalog);
+        adViews = new AdViews(database);
+        economy = new Economy(database, catalog, adViews);
         playerData = new PlayerDataStore(database);
-        functions = new CloudFunctions(database, economy, statistics, accounts);
+        functions = new CloudFunctions(database, economy, statistics, accounts, adViews);
     }
 
     DateTime Now => settings.UtcNow();
@@ -169,6 +171,9 @@ public sealed class LocalBackend : IDisposable
         };
         return Run(() => functions.Execute(accounts.RequirePlayer(ticket), request.FunctionName, argument, Now));
     }
+
+    /// <summary>The ad network's report that this player watched a rewarded ad for this reward to the end.</summary>
+    internal void RecordRewardedAd(string player, string reward) => Run(() => { adViews.Record(player, reward, Now); return 0; });
 
     internal EmptyResult RegisterPushToken(string? ticket, string token) => Run(() =>
     {

@@ -1,3 +1,4 @@
+using Dunmarrow.Engine;
 using System.Buffers.Binary;
 using System.Globalization;
 using System.Security.Cryptography;
@@ -21,9 +22,9 @@ internal sealed class Statistics(BackendDatabase database)
 
     public int Get(string player, string statistic, DateTime now)
     {
-        var value = database.Scalar("SELECT value FROM statistics WHERE player_id = $p AND name = $n AND period = $w",
+        var value = database.Whole("SELECT value FROM statistics WHERE player_id = $p AND name = $n AND period = $w",
             ("$p", player), ("$n", statistic), ("$w", PeriodOf(statistic, now)));
-        return value is long number ? (int)number : 0;
+        return (int)(value ?? 0);
     }
 
     public void Set(string player, string statistic, long value, DateTime now)
@@ -44,13 +45,18 @@ internal sealed class Statistics(BackendDatabase database)
     public List<StatisticValue> ForPlayer(string player, List<string>? names, DateTime now)
     {
         var rows = database.Query("SELECT name, value, period FROM statistics WHERE player_id = $p ORDER BY name",
-            r => (Name: r.GetString(0), Value: r.GetInt32(1), Period: r.GetString(2)), ("$p", player));
+            r => (Name: r.GetString(0), Value: r.GetValue(1) as long?, Period: r.GetString(2)), ("$p", player));
         var result = new List<StatisticValue>();
         foreach (var row in rows)
         {
             if (row.Period != PeriodOf(row.Name, now)) continue;
+            if (row.Value is not long value)
+            {
+                Log.Warning($"The statistic {row.Name} of {player} is damaged (not a whole number) and is left out");
+                continue;
+            }
             if (names != null && !names.Contains(row.Name)) continue;
-            result.Add(new StatisticValue { StatisticName = row.Name, Value = row.Value });
+            result.Add(new StatisticValue { StatisticName = row.Name, Value = (int)value });
         }
         return result;
     }
