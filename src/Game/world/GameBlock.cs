@@ -36,6 +36,19 @@ public class GameBlock : Component, IReusedInBlock
     /// <summary>Width in world units.</summary>
     public float width => _gameBlockWidth;
 
+    /// <summary>How a placed copy was built, to put it back when it is placed again; none on the authored block.</summary>
+    public BlockSnapshot? AsBuilt { get; set; }
+
+    /// <summary>
+    /// Takes a part of a placed block out of the course: it is hidden, and shown again when its block's copy is
+    /// placed again; an object outside any block is destroyed.
+    /// </summary>
+    public static void RemoveFromCourse(SceneObject part)
+    {
+        if (part.GetComponentInParent<GameBlock>() != null) part.SetActive(false);
+        else part.World.Destroy(part);
+    }
+
     protected override void Awake()
     {
         _hasTriggered = false;
