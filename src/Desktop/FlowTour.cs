@@ -165,6 +165,12 @@ public sealed class FlowTour
             yield break;
         }
         Reached.Add(node);
+        if (probeBack)
+        {
+            // Past the first start, a question the node came with is answered before the picture, so the screen shows.
+            foreach (var frame in AnswerPopups()) yield return frame;
+            foreach (var frame in Settle(node)) yield return frame;
+        }
         if (pictureFolder != null)
         {
             pictureRequest = Path.Combine(pictureFolder, $"{Reached.Count:00}-{node}.png");
@@ -174,7 +180,6 @@ public sealed class FlowTour
         Log.Info($"Tour: {node} reached");
         if (probeBack)
         {
-            foreach (var frame in AnswerPopups()) yield return frame;
             foreach (var frame in PressBack(node)) yield return frame;
         }
         if (Log.ExceptionCount > exceptions) Fault($"{node}: {Log.ExceptionCount - exceptions} exception(s) thrown");
@@ -206,6 +211,7 @@ public sealed class FlowTour
         for (int attempt = 0; attempt < 3 && PopupOpen(); attempt++)
         {
             for (int wait = 0; wait < Frames(BackSeconds) && PopupOpen() && !PopupOpen(shown: true); wait++) yield return false;
+            Log.Info($"Tour: the popup \"{OpenPopupText()}\" is answered with its first button");
             var button = OpenPopup()?.SceneObject.GetComponentInChildren<Button>();
             if (button is { IsInteractable: true }) button.Click();
             for (int wait = 0; wait < Frames(1f) && PopupOnScreen(); wait++) yield return false;
