@@ -27,6 +27,9 @@ public sealed class Options
     /// <summary>JSON report of the runs and the frame figures, written at the end.</summary>
     public string? Report { get; set; }
 
+    /// <summary>Walk every flow node from a first start, writing a picture of each into this folder.</summary>
+    public string? Tour { get; set; }
+
     /// <summary>The development keys: speed, pause without the pause screen, start and reset.</summary>
     public bool DebugKeys { get; set; }
 }

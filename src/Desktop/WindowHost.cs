@@ -13,6 +13,31 @@ public static class WindowHost
     const int StartWidth = 1280;
     const int StartHeight = 720;
 
+    /// <summary>
+    /// Whether a window can be opened here. Without a display the windowing library fails deep inside and
+    /// takes the process down, so the game checks first: on Linux a Wayland display, or an X display whose
+    /// local socket exists.
+    /// </summary>
+    public static bool HasDisplay(out string problem)
+    {
+        problem = "";
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
+        string display = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
+        if (display.Length == 0)
+        {
+            problem = "there is no display to open a window on (DISPLAY is not set). Run with --headless to play without a window.";
+            return false;
+        }
+        var local = System.Text.RegularExpressions.Regex.Match(display, @"^(?:unix)?:(\d+)(?:\.\d+)?$");
+        if (local.Success && !File.Exists("/tmp/.X11-unix/X" + local.Groups[1].Value))
+        {
+            problem = $"the display {display} is not running. Run with --headless to play without a window.";
+            return false;
+        }
+        return true;
+    }
+
     /// <summary>Opens the window, then starts the game on it (the session needs the screen's density).</summary>
     public static int Run(Func<float, GameSession> startSession, Options options)
     {
@@ -68,6 +93,7 @@ public static class WindowHost
             Raylib.BeginDrawing();
             renderer.Render(world.Drawing.List, view, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.EndDrawing();
+            if (session.Tour?.TakePictureRequest() is string picture) SaveScreenshot(renderer, world.Drawing.List, picture);
             frames++;
             if (shotsFolder != null && frames % ShotFrames == 0)
             {

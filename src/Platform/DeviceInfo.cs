@@ -24,10 +24,12 @@ public static class DeviceInfo
             {
                 var stored = File.ReadAllText(path).Trim();
                 if (stored.Length == 32 && stored.All(Uri.IsHexDigit)) return stored;
-                Log.Warning("The stored device id is malformed; making a new one");
+                var aside = path + ".malformed-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+                File.Move(path, aside, overwrite: true);
+                Log.Warning("The stored device id is malformed; it is kept as " + aside + " and a new one is made");
             }
             var fresh = Guid.NewGuid().ToString("N");
-            File.WriteAllText(path, fresh);
+            WriteAtomically(path, fresh);
             return fresh;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -35,5 +37,17 @@ public static class DeviceInfo
             Log.Error("Could not keep the device id: " + e.Message);
             return Guid.NewGuid().ToString("N");
         }
+    }
+
+    /// <summary>A kill while writing leaves the old file or the new one, never half of one.</summary>
+    static void WriteAtomically(string path, string text)
+    {
+        string temporary = path + ".tmp";
+        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            stream.Write(System.Text.Encoding.ASCII.GetBytes(text));
+            stream.Flush(flushToDisk: true);
+        }
+        File.Move(temporary, path, overwrite: true);
     }
 }

@@ -58,6 +58,9 @@ public sealed class World
     public event Action? LateTick;
 
     public bool IsQuitting { get; private set; }
+
+    /// <summary>Raised once when the game is closed, before the components hear OnApplicationQuit; also reaches inactive objects.</summary>
+    public event Action? Quitting;
     public bool HasFocus { get; private set; } = true;
     public IReadOnlyList<SceneObject> Objects => objects;
 
@@ -442,6 +445,14 @@ public sealed class World
     {
         if (IsQuitting) return;
         IsQuitting = true;
+        try
+        {
+            Quitting?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "A quit handler failed");
+        }
         Broadcast(static c => c.OnApplicationQuit(), "OnApplicationQuit");
     }
 }

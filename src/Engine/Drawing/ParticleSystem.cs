@@ -55,6 +55,8 @@ public sealed class ParticleSystem : Renderer
     public float AngleMax { get; set; } = 360f;
     /// <summary>Emission area: particles start at a random point of a circle of this radius around the system.</summary>
     public float ShapeRadius { get; set; }
+    /// <summary>Emission area when both sides are above 0: a random point of a box of this size centred on the system (instead of the circle).</summary>
+    public Vector2 ShapeScale { get; set; }
     /// <summary>Acceleration in units per second squared.</summary>
     public Vector2 Gravity { get; set; }
     /// <summary>Added to every particle's position each second, on top of its own velocity.</summary>
@@ -120,7 +122,11 @@ public sealed class ParticleSystem : Renderer
             float angle = random.Range(AngleMin, AngleMax) * MathF.PI / 180f;
             var direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
             var offset = Vector2.Zero;
-            if (ShapeRadius > 0f)
+            if (ShapeScale.X > 0f && ShapeScale.Y > 0f)
+            {
+                offset = new Vector2(random.Range(-0.5f, 0.5f) * ShapeScale.X, random.Range(-0.5f, 0.5f) * ShapeScale.Y);
+            }
+            else if (ShapeRadius > 0f)
             {
                 float a = random.Range(0f, MathF.PI * 2f);
                 offset = new Vector2(MathF.Cos(a), MathF.Sin(a)) * ShapeRadius * MathF.Sqrt(random.Value);

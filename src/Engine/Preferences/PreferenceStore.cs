@@ -6,7 +6,10 @@ namespace Dunmarrow.Engine;
 /// <summary>
 /// Key-value preferences kept in one file. Values are held in memory and written by <see cref="Save"/>,
 /// atomically: a temporary file is written and flushed to disk, then renamed over the old one.
-/// A file that cannot be read is reported once, moved aside with a ".corrupt-" suffix and read as empty.
+/// A file that cannot be decoded is reported once, moved aside with a ".corrupt-" suffix and read as empty;
+/// an entry that does not read is left out while every other entry is kept (a copy of the file is kept
+/// aside); a file that could not be read at all (an I/O error) is read again before any save, and never
+/// written over while it stays unreadable.
 /// </summary>
 public abstract class PreferenceStore
 {
@@ -16,6 +19,7 @@ public abstract class PreferenceStore
 
     readonly Dictionary<string, (string Kind, string Value)> values = new();
     bool unreadableFileInPlace;
+    bool fileNotReadYet;
 
     protected PreferenceStore(string filePath)
     {
@@ -28,23 +32,33 @@ public abstract class PreferenceStore
     protected void Load()
     {
         values.Clear();
+        ReadFile();
+    }
+
+    /// <summary>Reads the file's entries into the values; entries set in memory meanwhile are kept over the file's.</summary>
+    void ReadFile()
+    {
         byte[] contents;
         try
         {
+            fileNotReadYet = false;
             if (!File.Exists(FilePath)) return;
             contents = File.ReadAllBytes(FilePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Preferences {FilePath} could not be read ({e.Message}); starting empty");
+            fileNotReadYet = true;
+            Log.Error($"Preferences {FilePath} could not be read ({e.Message}); it is kept and read again before the next save");
             return;
         }
-        if (!TryDecode(contents, out var json, out string problem) || !TryParse(json, out problem))
+        var read = new Dictionary<string, (string Kind, string Value)>();
+        if (!TryDecode(contents, out var json, out string problem) || !TryParse(json, read, out problem))
         {
-            values.Clear();
             Log.Warning($"Preferences {FilePath} are unreadable ({problem}); starting empty");
             MoveAside();
+            return;
         }
+        foreach (var (key, entry) in read) values.TryAdd(key, entry);
     }
 
     /// <summary>Turns file contents into the stored JSON; false with a reason when they are not valid.</summary>
@@ -76,6 +90,12 @@ public abstract class PreferenceStore
     public bool Save()
     {
         string temporary = FilePath + ".tmp";
+        if (fileNotReadYet) ReadFile();
+        if (fileNotReadYet)
+        {
+            Log.Error($"Preferences {FilePath} not saved: the file there could not be read and is kept");
+            return false;
+        }
         if (unreadableFileInPlace && !MoveAside())
         {
             Log.Error($"Preferences {FilePath} not saved: the unreadable file there is kept");
@@ -118,7 +138,8 @@ public abstract class PreferenceStore
         return buffer.ToArray();
     }
 
-    bool TryParse(byte[] json, out string problem)
+    /// <summary>Reads the entries; one that does not read is left out and named, and a copy of the file is kept.</summary>
+    bool TryParse(byte[] json, Dictionary<string, (string Kind, string Value)> read, out string problem)
     {
         try
         {
@@ -128,14 +149,16 @@ public abstract class PreferenceStore
                 problem = "not a JSON object";
                 return false;
             }
+            var bad = new List<string>();
             foreach (var property in document.RootElement.EnumerateObject())
             {
-                if (!TryReadEntry(property.Value, out var entry))
-                {
-                    problem = $"bad entry \"{property.Name}\"";
-                    return false;
-                }
-                values[property.Name] = entry;
+                if (TryReadEntry(property.Value, out var entry)) read[property.Name] = entry;
+                else bad.Add(property.Name);
+            }
+            if (bad.Count > 0)
+            {
+                Log.Warning($"Preferences {FilePath}: the entries \"{string.Join("\", \"", bad)}\" do not read and are left out; every other entry is kept");
+                CopyAside();
             }
             problem = "";
             return true;
@@ -161,10 +184,27 @@ public abstract class PreferenceStore
         return false;
     }
 
+    string AsidePath() => $"{FilePath}.corrupt-{DateTime.UtcNow:yyyyMMdd'T'HHmmssfff'Z'}";
+
+    /// <summary>Keeps a copy of a file with entries that do not read, since the next save leaves them out.</summary>
+    void CopyAside()
+    {
+        string aside = AsidePath();
+        try
+        {
+            File.Copy(FilePath, aside, overwrite: false);
+            Log.Info($"A copy of the preferences is kept as {aside}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"A copy of the preferences {FilePath} could not be kept: {e.Message}");
+        }
+    }
+
     /// <summary>Renames an unreadable file out of the way so that no save replaces it.</summary>
     bool MoveAside()
     {
-        string aside = $"{FilePath}.corrupt-{DateTime.UtcNow:yyyyMMdd'T'HHmmssfff'Z'}";
+        string aside = AsidePath();
         try
         {
             File.Move(FilePath, aside, overwrite: false);

@@ -26,6 +26,8 @@ public sealed class GameScene
     public StartMenuScene startMenu = null!;
     public ShopScene shop = null!;
     public CharacterSelector characters = null!;
+    public DrawerScene drawer = null!;
+    public ChestsAndBasesScene chestsAndBases = null!;
     public RunRecorder recorder = null!;
     public AutoPlayer? autoPlayer;
 
@@ -37,13 +39,14 @@ public sealed class GameScene
         OptionsMenu.preferences = preferences;
         FoundationScene.Build(world, contentDirectory);
         ServicesScene.Build(world, scene.assets);
-        OwnEveryEnvironment(scene.assets);
         var channels = scene.assets.Channels;
         world.BeginConstruction();
         try
         {
             scene.menus = MenuScene.Build(world, contentDirectory, scene.assets.PlayerData, channels);
             scene.account = AccountScene.Build(world, scene.assets, scene.menus.flow);
+            // The first start's notification question waits for the start view; the auto-answers answer it there.
+            scene.account.autoAnswers.Add(scene.menus.startView.SceneObject.AddComponent<PromptAutoAnswer>());
             scene.course = CourseScene.Build(world, contentDirectory, scene.assets, scene.menus.flow);
             scene.run = RunScene.Build(world, scene.assets, scene.course.world.environments, scene.course.world.mainCamera);
             EncounterScene.AddMagnetField(scene.run.hero);
@@ -56,20 +59,19 @@ public sealed class GameScene
             scene.screens.ConnectOptions(scene.startMenu.options.menu);
             scene.shop = ShopScene.Build(world, scene.assets, scene.menus.flow);
             scene.characters = ShopCharacters.Build(world, scene.assets, scene.menus.flow, scene.shop.preview, preferences);
+            scene.drawer = DrawerScene.Build(world, scene.assets, scene.menus.flow, contentDirectory);
+            scene.chestsAndBases = ChestsAndBasesScene.Build(world, scene);
         }
         finally
         {
             world.EndConstruction();
         }
         var messages = UISystem.Of(world).Messages;
-        // Subscribed ahead of the run controller, so a run starts with every environment owned.
-        messages.Subscribe(GameEventConstants.PLAYER_READY, () => OwnEveryEnvironment(scene.assets));
         // The run's reset at start-up, behind the account gate, snapped the rig to the run's rest position;
         // the start view frames the hero the way the menu does.
         messages.Subscribe(GameEventConstants.PLAYER_READY, scene.course.world.cameraRig.CameraZoom);
         // The start screen's selector and the course show the same environment after the load chain's check.
         messages.Subscribe(GameEventConstants.PLAYER_READY, scene.course.world.environments.ShowActiveEnvironment);
-        messages.Subscribe(GameControlEvent.START, () => OwnEveryEnvironment(scene.assets));
         BindRunMessages(world, scene.run.game);
         scene.recorder = new RunRecorder(channels.blockEnteredGameEvent, channels.gameOverEvent, scene.assets.EnvironmentsData);
         // As an editor refuses to save a scene with a reference left empty: every wired field is set.
@@ -102,19 +104,5 @@ public sealed class GameScene
             gameOverContinue = screens.gameOverContinue,
         });
         return autoPlayer;
-    }
-
-    /// <summary>
-    /// Until the shop and the base building hand out environments, the player owns all of them, so runs pass
-    /// through tunnels; the first stays the starting one. Granted on this device only, again after the load
-    /// chain has read the inventory and at every run's start.
-    /// </summary>
-    static void OwnEveryEnvironment(GameAssets assets)
-    {
-        var owned = assets.PlayerData.durableItemsOwned;
-        foreach (var environment in assets.EnvironmentsData.environments)
-        {
-            if (!owned.Contains(environment.shopItem)) owned.Add(environment.shopItem);
-        }
     }
 }

@@ -114,12 +114,12 @@ static class MenuFinish
         screen.adDoubleCoinsButton = MenuWidgets.Action(adButton);
 
         var comingSoon = root.AddComponent<ComingSoonPopup>();
-        var premium = Button(panel, "DoubleCoinsForever", FoundationSprites.PopupButtonDefault, new Vector2(40, ButtonRowY), new Vector2(260, 92), "GameOver/DOUBLE_FOREVER", comingSoon.ShowComingSoonPopup);
+        var premium = Button(panel, "DoubleCoinsForever", FoundationSprites.PopupButtonDefault, new Vector2(30, ButtonRowY), new Vector2(240, 92), "GameOver/DOUBLE_FOREVER", comingSoon.ShowComingSoonPopup);
         screen.premiumDoubleCoinsButton = MenuWidgets.Action(premium);
 
         root.AddComponent(screen);
         continuation = root.AddComponent(new GameOverContinue { flow = flow, view = view, screen = screen });
-        Button(panel, "Continue", FoundationSprites.PopupButtonGreen, new Vector2(290, ButtonRowY), new Vector2(230, 92), "GameOver/CONTINUE", continuation.Continue);
+        Button(panel, "Continue", FoundationSprites.PopupButtonGreen, new Vector2(285, ButtonRowY), new Vector2(230, 92), "GameOver/CONTINUE", continuation.Continue);
 
         assets.Channels.gameOverEvent.EventListeners += screen.SetRunInstance;
         flow.RegisterView(view);

@@ -58,12 +58,12 @@ static class MenuWidgets
     }
 
     /// <summary>A popup-style button with a shine and an optional label term; greyed out while inactive.</summary>
-    public static Button Button(SceneObject parent, string name, string sprite, Vector2 position, Vector2 size, string? term, Action onClick)
+    public static Button Button(SceneObject parent, string name, string sprite, Vector2 position, Vector2 size, string? term, Action? onClick)
     {
         var rect = Centered(parent, name, position, size);
         rect.SceneObject.AddComponent(new Image { Sprite = sprite });
         var button = rect.SceneObject.AddComponent<Button>();
-        button.OnClick.Add(onClick);
+        if (onClick != null) button.OnClick.Add(onClick);
         var shine = UiElements.Element(rect.SceneObject, "Shine", new Vector2(0, 0.55f), Vector2.One, new Vector2(12, 0), new Vector2(-12, -6));
         shine.SceneObject.AddComponent(new Image { Color = new Color(1f, 1f, 1f, 0.18f), CornerRadius = 0.2f, RaycastTarget = false });
         if (term != null)

@@ -1,3 +1,4 @@
+using com.quorvale.dunmarrow.services;
 using com.quorvale.utils;
 using Dunmarrow.Engine;
 
@@ -41,6 +42,9 @@ public static class ServicesScene
                 characters = assets.Shop.characters,
                 preferences = assets.Preferences,
             });
+            GameResultManager.PrepareStore();
+            // A consent the player gave or refused before holds from the start.
+            if (ConsentManager.LoadDemoAppConsent(assets.Preferences) is { } consent) ConsentManager.ApplyDemoAppConsent(consent);
         }
         finally
         {

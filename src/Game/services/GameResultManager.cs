@@ -23,6 +23,7 @@ public static partial class GameResultManager
 
     static GameResultBuffer? _buffer;
     static PreferenceStore? _store;
+    static (Func<PreferenceStore> Opener, Task<PreferenceStore> Task)? _opening;
     static float _startTime;
     static float _endTime;
     static List<GameResultEntry>? _currentBatch;
@@ -37,6 +38,7 @@ public static partial class GameResultManager
         {
             _buffer = null;
             _store = null;
+            _opening = null;
             _currentBatch = null;
             _onSuccess.Clear();
             _onError.Clear();
@@ -115,7 +117,9 @@ public static partial class GameResultManager
             playerId = GameBackend.Client.PlayFabId ?? "",
         };
         Buffer.entries.Add(entry);
-        SaveBuffer();
+        Log.Info($"Storing result: score {score}, coins {coins}, distance {distance}");
+        if (SaveBuffer()) Log.Info("Result stored");
+        else Log.Error("The result could not be stored yet; it is kept in memory and stored with the next save");
         if (CountFor(CurrentPlayer) < _maxBufferedGames) return;
         UploadBuffer(onSuccess, onError);
     }
@@ -170,7 +174,35 @@ public static partial class GameResultManager
         }
     }
 
-    static PreferenceStore Store => _store ??= OpenStore();
+    /// <summary>
+    /// Starts opening the store on a worker thread: deriving the encrypted store's key takes a noticeable
+    /// fraction of a second, which must not fall on a frame. Called while the scene is built; the first use
+    /// finds the store open.
+    /// </summary>
+    public static void PrepareStore()
+    {
+        if (_store != null || _opening != null) return;
+        var opener = OpenStore;
+        _opening = (opener, Task.Run(opener));
+    }
+
+    static PreferenceStore Store => _store ??= TakeOpenedStore() ?? OpenStore();
+
+    static PreferenceStore? TakeOpenedStore()
+    {
+        var opening = _opening;
+        _opening = null;
+        if (opening == null || opening.Value.Opener != OpenStore) return null;
+        try
+        {
+            return opening.Value.Task.GetAwaiter().GetResult();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "The result buffer's store could not be opened in the background; opening it now");
+            return null;
+        }
+    }
 
     static string CurrentPlayer => GameBackend.Client.PlayFabId ?? "";
 

@@ -24,6 +24,7 @@ public class LoadingScreen : Component
     public const int MaxProfileRetries = 10;
 
     const string OkTerm = "PopupButton/POPUP_OK";
+    const float MaxRetryDelay = 30f;
     const string ConnectionMessage = "PopupMessage/CONNECTION_ERROR";
     const string ConnectionTitle = "PopupTitle/CONNECTION_ERROR";
 
@@ -43,6 +44,7 @@ public class LoadingScreen : Component
 
     bool _displayNameResolved;
     int _profileRetries;
+    int _chainFailures;
 
     /// <summary>The display name last settled, for the account <see cref="LastPlayFabId"/>.</summary>
     public static string LastDisplayName
@@ -144,7 +146,7 @@ public class LoadingScreen : Component
         [
             new PopupButtonPattern(PopupButtonType.Red, () => ResolveDisplayName(), "PopupButton/POPUP_NO", false, true),
             new PopupButtonPattern(PopupButtonType.Green, () => LoginManager.Login(OnLoginSuccessful, OnLoginFailed, true), "PopupButton/POPUP_YES", false, true),
-        ], false);
+        ], true);
     }
 
     public void ResolveDisplayName() => ResolveDisplayName(null);
@@ -236,7 +238,7 @@ public class LoadingScreen : Component
         }
         else
         {
-            PopupManager.ShowPopup("PopupMessage/USERNAME_TOO_SHORT", "PopupTitle/USERNAME_TOO_SHORT", null, PopupButtonType.Default, OkTerm, false, true, false);
+            PopupManager.ShowPopup("PopupMessage/USERNAME_TOO_SHORT", "PopupTitle/USERNAME_TOO_SHORT", null, PopupButtonType.Default, OkTerm, false, true, true);
         }
     }
 
@@ -267,25 +269,41 @@ public class LoadingScreen : Component
 
     /// <summary>
     /// The load chain. A failed step leaves the player at start-up with a connection popup whose OK runs
-    /// the chain again, instead of under the lock with nothing to press.
+    /// the chain again, instead of under the lock with nothing to press. Each failure in a row waits longer
+    /// before the next try, so a backend that keeps failing is not asked again and again at once.
     /// </summary>
     void FetchGameData()
     {
         GameDataManager.FetchGameData(gameData, () =>
         {
+            _chainFailures = 0;
             Log.Info("Fetched all data");
             UIMessages.Send("PlayerReady");
             ScreenLocker.UnlockScreen();
         }, error =>
         {
             Log.Error(error.GenerateErrorReport());
+            _chainFailures++;
             ScreenLocker.UnlockScreen();
             ShowOk(ConnectionMessage, ConnectionTitle, () =>
             {
                 ScreenLocker.LockScreen(true);
-                FetchGameData();
+                StartRoutine(FetchGameDataAfter(RetryDelay(_chainFailures)));
             });
         });
+    }
+
+    /// <summary>Seconds before the next try after this many failures in a row: none after the first, then 1, 2, 4 … up to 30.</summary>
+    public static float RetryDelay(int failures) => failures <= 1 ? 0f : MathF.Min(MaxRetryDelay, MathF.Pow(2, failures - 2));
+
+    IEnumerator FetchGameDataAfter(float seconds)
+    {
+        if (seconds > 0)
+        {
+            Log.Info($"Loading again in {seconds:0} s");
+            yield return Wait.RealSeconds(seconds);
+        }
+        FetchGameData();
     }
 
     public bool SetAdvertisementRating()
@@ -343,8 +361,9 @@ public class LoadingScreen : Component
 
     static string UnknownErrorText(string? message) => GameTerms.PopupMessage.UNKNOWN_ERROR + "\n" + message;
 
+    /// <summary>The gate's popups are forced: a popup that happens to be open must never hide the only way on.</summary>
     static void ShowOk(string message, string? title, Action? action) =>
-        PopupManager.ShowPopup(message, title, action, PopupButtonType.Default, OkTerm, false, true, false);
+        PopupManager.ShowPopup(message, title, action, PopupButtonType.Default, OkTerm, false, true, true);
 
     static void Write(string key, string value)
     {

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using com.quorvale.dunmarrow.menu;
 using com.quorvale.dunmarrow.model;
 using Dunmarrow.Engine;
+using Dunmarrow.Engine.UI;
 using Dunmarrow.Platform.Backend;
 using Dunmarrow.Platform.Notifications;
 using Quorvale.MobileNativeBindings;
@@ -26,6 +27,7 @@ public sealed class PushToken : Component
     public const string ALL_TOPIC = "all";
     public const string NOTIFICATION_CHANNEL = "NotificationChannel";
     public const string UPDATE_PUSH_TOKEN_FUNCTION = "updatePushToken";
+    const string PLAYER_READY_MESSAGE = "PlayerReady";
     /// <summary>Seconds before a token the backend did not accept is sent again.</summary>
     public const float RetrySeconds = 30f;
 
@@ -37,6 +39,7 @@ public sealed class PushToken : Component
     string? _tokenSentFor;
     float _retryAt;
     bool _waitingForToken;
+    bool _askWhenReady;
 
     static PushToken()
     {
@@ -67,6 +70,14 @@ public sealed class PushToken : Component
 
     protected override void Awake() => Instance = this;
 
+    protected override void OnEnable() => UIMessages.Subscribe(PLAYER_READY_MESSAGE, OnPlayerReady);
+
+    protected override void OnDisable() => UIMessages.Unsubscribe(PLAYER_READY_MESSAGE, OnPlayerReady);
+
+    /// <summary>
+    /// On the first launch the question waits for the start screen ("PlayerReady"): asked during sign-in it
+    /// would stand in the way of the account gate's own popups.
+    /// </summary>
     protected override void Start()
     {
         _ = UnsubscribeTopic(ALL_TOPIC);
@@ -76,6 +87,13 @@ public sealed class PushToken : Component
             else DisableAllNotifications();
             return;
         }
+        _askWhenReady = true;
+    }
+
+    void OnPlayerReady()
+    {
+        if (!_askWhenReady) return;
+        _askWhenReady = false;
         NotificationsEnabled = false;
         ShowInitialNotificationPopup();
     }
@@ -89,9 +107,10 @@ public sealed class PushToken : Component
         SendToken(CurrentPushToken, client.PlayFabId!);
     }
 
-    public void ShowInitialNotificationPopup()
+    /// <summary>The first-launch question; false when another popup is open and it was not shown.</summary>
+    public bool ShowInitialNotificationPopup()
     {
-        PopupManager.ShowPopup("PopupMessage/NOTIFICATION_POPUP", "PopupTitle/NOTIFICATION_POPUP",
+        return PopupManager.ShowPopup("PopupMessage/NOTIFICATION_POPUP", "PopupTitle/NOTIFICATION_POPUP",
         [
             new PopupButtonPattern(PopupButtonType.Red, DisableAllNotifications, "PopupButton/POPUP_CANCEL", false, true),
             new PopupButtonPattern(PopupButtonType.Green, () => _ = CheckNotificationPermissions(null, null, true), "PopupButton/POPUP_NOTIF_ON", false, true),

@@ -76,7 +76,7 @@ public class VersionChecker : Component
         if (IsUpdateRequired())
         {
             PopupManager.ShowPopup("PopupMessage/NEW_VERSION_AVAILABLE", "PopupTitle/NEW_VERSION_AVAILABLE", OpenStore,
-                PopupButtonType.Green, "PopupButton/POPUP_UPDATE", false, false, false);
+                PopupButtonType.Green, "PopupButton/POPUP_UPDATE", false, false, true);
             return;
         }
         var newest = GetNewestVersion();

@@ -223,11 +223,23 @@ public sealed class BackendClient
     {
         bool answered;
 
+        /// <summary>
+        /// Hands the answer over. When the game's own handling of it throws, the call ends as failed instead,
+        /// so the caller's error path still runs and nothing waits for ever for a step that broke.
+        /// </summary>
         public void Succeed(TResult result)
         {
             if (answered) return;
             answered = true;
-            onSuccess?.Invoke(result);
+            try
+            {
+                onSuccess?.Invoke(result);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, api + ": its answer could not be handled");
+                onError?.Invoke(new BackendError(BackendErrorCode.InternalServerError, "The answer could not be handled: " + e.Message, api));
+            }
         }
 
         public void Fail(BackendError error)

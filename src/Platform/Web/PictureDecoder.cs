@@ -2,16 +2,36 @@ using System.Buffers.Binary;
 
 namespace Dunmarrow.Platform.Web;
 
-/// <summary>Recognises PNG and JPEG data and reads the picture's size from its header.</summary>
+/// <summary>
+/// Recognises PNG and JPEG data and reads the picture's size from its header. A picture whose stated size
+/// is larger than any the game shows is refused before anything decodes it: a few bytes could otherwise
+/// ask for gigabytes of pixels.
+/// </summary>
 public static class PictureDecoder
 {
+    public const int MaxSide = 4096;
+    public const long MaxPixels = 4096L * 2304;
+
     static ReadOnlySpan<byte> PngSignature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
-    public static WebPicture? TryDecode(byte[] bytes)
+    /// <summary>The picture, or none with the reason.</summary>
+    public static WebPicture? TryDecode(byte[] bytes, out string problem)
     {
-        if (TryReadPng(bytes, out int width, out int height)) return new WebPicture(bytes, "png", width, height);
-        if (TryReadJpeg(bytes, out width, out height)) return new WebPicture(bytes, "jpeg", width, height);
-        return null;
+        string format;
+        if (TryReadPng(bytes, out int width, out int height)) format = "png";
+        else if (TryReadJpeg(bytes, out width, out height)) format = "jpeg";
+        else
+        {
+            problem = "The answer is not a PNG or JPEG picture";
+            return null;
+        }
+        if (width > MaxSide || height > MaxSide || (long)width * height > MaxPixels)
+        {
+            problem = $"The {format} picture states {width}x{height} pixels, more than {MaxSide} a side or {MaxPixels} in all";
+            return null;
+        }
+        problem = "";
+        return new WebPicture(bytes, format, width, height);
     }
 
     static bool TryReadPng(ReadOnlySpan<byte> data, out int width, out int height)

@@ -117,11 +117,52 @@ public class PreferenceTests
         Assert.Equal(0, log.Count(LogLevel.Warning));
 
         string path = folder.File("prefs.json");
-        File.WriteAllText(path, "{\"a\": {\"i\": \"1\"}, \"b\": 5}");
+        File.WriteAllText(path, "{\"a\": {\"i\": \"1\"}, \"b\": 5");
         var corrupt = new Preferences(path);
         Assert.False(corrupt.HasKey("a"));
         Assert.Equal(1, log.Count(LogLevel.Warning));
         Assert.Contains(folder.Files(), f => f.StartsWith("prefs.json.corrupt-"));
+    }
+
+    [Fact]
+    public void A_wrong_typed_entry_is_left_out_alone_and_every_other_entry_is_kept()
+    {
+        using var folder = new TempFolder();
+        using var log = new LogCapture();
+        string path = folder.File("prefs.json");
+        File.WriteAllText(path, "{\"installId\": {\"s\": \"abc\"}, \"b\": 5, \"coins\": {\"i\": \"7\"}, \"c\": {\"x\": \"1\"}}");
+        var prefs = new Preferences(path);
+        Assert.Equal("abc", prefs.GetString("installId"));
+        Assert.Equal(7, prefs.GetInt("coins"));
+        Assert.False(prefs.HasKey("b"));
+        Assert.True(log.Contains(LogLevel.Warning, "\"b\", \"c\""));
+        Assert.Contains(folder.Files(), f => f.StartsWith("prefs.json.corrupt-"));
+        Assert.True(prefs.Save());
+        Assert.Equal("abc", new Preferences(path).GetString("installId"));
+    }
+
+    [Fact]
+    public void A_file_that_could_not_be_read_is_never_written_over_and_is_read_again_before_a_save()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("prefs.json");
+        var first = new Preferences(path);
+        first.SetString("installId", "abc");
+        first.Save();
+
+        var blocker = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+        using var log = new LogCapture();
+        var prefs = new Preferences(path);
+        Assert.False(prefs.HasKey("installId"));
+        prefs.SetInt("coins", 5);
+        Assert.False(prefs.Save());
+        blocker.Dispose();
+        Assert.Equal("abc", new Preferences(path).GetString("installId"));
+
+        Assert.True(prefs.Save());
+        var reopened = new Preferences(path);
+        Assert.Equal(("abc", 5), (reopened.GetString("installId"), reopened.GetInt("coins")));
+        Assert.True(log.Contains(LogLevel.Error, "could not be read"));
     }
 
     [Fact]

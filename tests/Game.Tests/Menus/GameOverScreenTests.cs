@@ -54,6 +54,27 @@ public sealed class GameOverScreenTests : IDisposable
         Assert.Equal("StartScreen", menus.Flow.ActiveNodeName);
     }
 
+    [Fact]
+    public void Closing_the_game_during_the_revive_offer_stores_the_run_as_ended_once()
+    {
+        menus.Die(coins: 12, score: 300, distance: 250, death: DeathType.Enemy);
+        Assert.Equal("Revive", menus.Flow.ActiveNodeName);
+        Assert.Empty(GameResultManager.BufferedEntries);
+        menus.World.Quit();
+        var entry = Assert.Single(GameResultManager.BufferedEntries);
+        Assert.Equal((300, 12, 12, 250, "enemy"), (entry.score, entry.coins, entry.baseCoins, entry.distance, entry.deathType));
+    }
+
+    [Fact]
+    public void Closing_the_game_during_the_results_count_up_stores_nothing_twice()
+    {
+        menus.Die(coins: 12, score: 300, distance: 250);
+        menus.StepUntil(() => menus.Flow.ActiveNodeName == "GameOver");
+        menus.Step(2);
+        menus.World.Quit();
+        Assert.Single(GameResultManager.BufferedEntries);
+    }
+
     [Theory]
     [InlineData(DeathType.Wall, "wall", 0, 0, 0, 1)]
     [InlineData(DeathType.Enemy, "enemy", 0, 1, 0, 0)]

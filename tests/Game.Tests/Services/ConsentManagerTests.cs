@@ -30,6 +30,19 @@ public sealed class ConsentManagerTests : IDisposable
         Assert.True(AnalyticsManager.ConsentGranted);
     }
 
+    [Fact]
+    public void ARefusedAnalyticsConsentStopsEveryEventAndAGrantedOneLetsThemThrough()
+    {
+        var logged = new List<string>();
+        AnalyticsManager.EventLogged += (name, _) => logged.Add(name);
+        AnalyticsManager.LogEvent("before_answer");
+        ConsentManager.ApplyDemoAppConsent(new ConsentManager { analyticsConsent = ConsentStatus.Revoked });
+        AnalyticsManager.LogEvent("game_stats");
+        ConsentManager.ApplyDemoAppConsent(new ConsentManager { analyticsConsent = ConsentStatus.Granted });
+        AnalyticsManager.LogEvent("chest_open");
+        Assert.Equal(["before_answer", "chest_open"], logged);
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData("")]

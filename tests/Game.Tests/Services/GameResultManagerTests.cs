@@ -267,6 +267,23 @@ public sealed class GameResultManagerTests : IDisposable
     }
 
     [Fact]
+    public void APreparedStoreIsOpenedOffTheMainThread()
+    {
+        int openedOn = Environment.CurrentManagedThreadId;
+        var open = GameResultManager.OpenStore;
+        GameResultManager.OpenStore = () =>
+        {
+            openedOn = Environment.CurrentManagedThreadId;
+            return open();
+        };
+        GameResultManager.PrepareStore();
+        fixture.SignIn();
+        Play(1);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, openedOn);
+        Assert.Single(GameResultManager.BufferedEntries);
+    }
+
+    [Fact]
     public void TheEncryptedStoreOpensWithTheConfiguredPasswordAndSalt()
     {
         Assert.Equal(16, GameResultManager.prefsPass.Length);

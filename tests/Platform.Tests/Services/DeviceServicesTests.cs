@@ -63,6 +63,12 @@ public sealed class DeviceServicesTests : IDisposable
         string first = DeviceInfo.LoadOrCreateIdentifier();
         Assert.Equal(first, File.ReadAllText(Path.Combine(folder, "device-id")));
         Assert.Equal(first, DeviceInfo.LoadOrCreateIdentifier());
+        Assert.False(File.Exists(Path.Combine(folder, "device-id.tmp")));
+
+        // A damaged id is kept aside, not written over.
+        File.WriteAllText(Path.Combine(folder, "device-id"), "damaged");
+        Assert.NotEqual(first, DeviceInfo.LoadOrCreateIdentifier());
+        Assert.Equal("damaged", File.ReadAllText(Assert.Single(Directory.GetFiles(folder, "device-id.malformed-*"))));
 
         // A data folder that cannot be made (a file stands where a parent folder should be).
         File.WriteAllText(Path.Combine(folder, "taken"), "");
@@ -140,12 +146,24 @@ public sealed class DeviceServicesTests : IDisposable
     public void PicturesAreRecognisedByTheirHeader()
     {
         byte[] png = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R', 0, 0, 1, 0x40, 0, 0, 0, 0xB4];
-        var picture = PictureDecoder.TryDecode(png);
+        var picture = PictureDecoder.TryDecode(png, out _);
         Assert.Equal(("png", 320, 180), (picture!.Format, picture.Width, picture.Height));
         byte[] jpeg = [0xFF, 0xD8, 0xFF, 0xE0, 0, 4, 0, 0, 0xFF, 0xC0, 0, 11, 8, 0, 90, 0, 160, 3, 0, 0, 0];
-        picture = PictureDecoder.TryDecode(jpeg);
+        picture = PictureDecoder.TryDecode(jpeg, out _);
         Assert.Equal(("jpeg", 160, 90), (picture!.Format, picture.Width, picture.Height));
-        Assert.Null(PictureDecoder.TryDecode("<html>not found</html>"u8.ToArray()));
+        Assert.Null(PictureDecoder.TryDecode("<html>not found</html>"u8.ToArray(), out string problem));
+        Assert.Contains("not a PNG or JPEG", problem);
+    }
+
+    [Fact]
+    public void APictureWhoseStatedSizeIsHugeIsRefusedBeforeItIsDecoded()
+    {
+        // 60000 x 60000 pixels stated in a header of a few bytes.
+        byte[] png = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R', 0, 0, 0xEA, 0x60, 0, 0, 0xEA, 0x60];
+        Assert.Null(PictureDecoder.TryDecode(png, out string problem));
+        Assert.Contains("60000 x 60000", problem);
+        byte[] wide = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R', 0, 0, 0x10, 0x00, 0, 0, 0x10, 0x00];
+        Assert.Null(PictureDecoder.TryDecode(wide, out _));
     }
 
     [Fact]

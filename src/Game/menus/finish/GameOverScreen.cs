@@ -74,6 +74,8 @@ public class GameOverScreen : Component
         GameResultManager.InitializeBuffer();
     }
 
+    protected override void OnDestroy() => World.Quitting -= StoreRunOnQuit;
+
     protected override void Start()
     {
         if (timedCoinBoostTag == null) return;
@@ -87,6 +89,9 @@ public class GameOverScreen : Component
         _dataSent = false;
         _dataSending = false;
         SetTip(run);
+        // Until it is booked, closing the game must not lose the run (the screen may be inactive meanwhile).
+        World.Quitting -= StoreRunOnQuit;
+        World.Quitting += StoreRunOnQuit;
     }
 
     protected override void OnEnable()
@@ -104,6 +109,19 @@ public class GameOverScreen : Component
         StopAdPoll();
     }
 
+    /// <summary>
+    /// A game closed while the revive offer was still open has ended that run: it is stored (with the coins
+    /// it collected) so it is sent at the next start, as the results screen would have.
+    /// </summary>
+    void StoreRunOnQuit()
+    {
+        var run = _currentRunInstance;
+        if (run == null || _dataSent || _dataSending || run.state != GameState.Over) return;
+        _dataSent = true;
+        Log.Info("The game is closed before the results were shown; the run is stored as ended");
+        GameResultManager.AddGameResultAndUpload(run.score, run.coins, run.coins, run.distance, DeathText(run.deathType), null, null);
+    }
+
     void Book(RunInstance run)
     {
         AnalyticsManager.LogEvent("game_stats",
@@ -115,6 +133,7 @@ public class GameOverScreen : Component
 
         _dataSent = true;
         _dataSending = true;
+        World.Quitting -= StoreRunOnQuit;
         _adDoubled = false;
         highscoreTag?.SetActive(false);
         permanentDoubleCoinsTag?.SetActive(false);

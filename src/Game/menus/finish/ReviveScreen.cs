@@ -69,6 +69,8 @@ public class ReviveScreen : Component
     protected override void Update()
     {
         if (!_isCountingDown || _isShowingAd) return;
+        // The back key declines the offer, as if its time had run out.
+        if (World.Input.ConsumeBack()) _timer = 0f;
         _timer = Math.Clamp(_timer - Time.DeltaTime / countdownTime, 0f, 1f);
         OnTweenUpdate();
         if (_timer <= 0f) OnCountdownComplete();

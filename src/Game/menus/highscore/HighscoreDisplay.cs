@@ -39,7 +39,6 @@ public class HighscoreDisplay : Component
 
     protected override void Awake()
     {
-        if (increaseMultiplierEvent != null) increaseMultiplierEvent.EventListeners += AnimateMultiplier;
         _multiplierAnchoredPos = multiplierTexts.AnchoredPosition;
         UpdateMultiplier();
         UpdateHighscore();
@@ -47,8 +46,14 @@ public class HighscoreDisplay : Component
 
     protected override void OnEnable()
     {
+        if (increaseMultiplierEvent != null) increaseMultiplierEvent.EventListeners += AnimateMultiplier;
         UpdateHighscore();
         if (updateMultiplierOnEnable) UpdateMultiplier();
+    }
+
+    protected override void OnDisable()
+    {
+        if (increaseMultiplierEvent != null) increaseMultiplierEvent.EventListeners -= AnimateMultiplier;
     }
 
     public void UpdateHighscore() => SetLabels(highscoreTexts, playerData.highscore.ToString(CultureInfo.InvariantCulture));

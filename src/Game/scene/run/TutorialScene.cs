@@ -31,14 +31,15 @@ public static class TutorialScene
         rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.5f);
         rect.AnchoredPosition = new Vector2(0, 120);
         rect.SizeDelta = new Vector2(760, 110);
-        panel.AddComponent(new Image { Color = PanelColor, CornerRadius = 26 });
+        // The prompt takes no taps: a tap on it is the move it asks for, and belongs to the touch surface.
+        panel.AddComponent(new Image { Color = PanelColor, CornerRadius = 26, RaycastTarget = false });
         var text = world.CreateObject("Prompt", panel.Transform);
         var textRect = text.AddComponent<RectTransform>();
         textRect.AnchorMin = Vector2.Zero;
         textRect.AnchorMax = Vector2.One;
         // Clear of the hint at the panel's left end.
         textRect.OffsetMin = new Vector2(120f, 0f);
-        text.AddComponent(new Label { FontSize = 44, Bold = true, Color = new Color(1f, 0.93f, 0.6f) });
+        text.AddComponent(new Label { FontSize = 44, Bold = true, Color = new Color(1f, 0.93f, 0.6f), RaycastTarget = false });
         var prompt = text.AddComponent<LocalizedText>();
         var view = panel.AddComponent(new View { Animation = ViewAnimation.Scale, StartHidden = true });
 

@@ -29,7 +29,7 @@ internal sealed class Accounts(BackendDatabase database, BackendSettings setting
         if (player == null)
         {
             if (!createAccount) throw new BackendException(BackendErrorCode.AccountNotFound, "No account has this " + kind + " identity");
-            player = CreateAccount(now, settings.ProfileLagAfterCreation);
+            player = CreateAccount(now, settings.ProfileLagAfterCreation, IdFor(kind, identity));
             AddIdentity(kind, identity, player);
             created = true;
         }
@@ -136,15 +136,15 @@ internal sealed class Accounts(BackendDatabase database, BackendSettings setting
     /// <summary>One of the other players the leaderboards are seeded with.</summary>
     public string CreateSeedPlayer(string displayName, string? avatarUrl, DateTime now)
     {
-        var player = CreateAccount(now, profileLag: false);
+        var player = CreateAccount(now, profileLag: false, RandomHex(8));
         database.Execute("UPDATE accounts SET display_name = $n, avatar_url = $a, is_seed = 1 WHERE player_id = $p",
             ("$n", displayName), ("$a", avatarUrl), ("$p", player));
         return player;
     }
 
-    string CreateAccount(DateTime now, bool profileLag)
+    string CreateAccount(DateTime now, bool profileLag, string player)
     {
-        var player = RandomHex(8);
+        if (database.Scalar("SELECT 1 FROM accounts WHERE player_id = $p", ("$p", player)) != null) player = RandomHex(8);
         database.Execute("INSERT INTO accounts(player_id, created, profile_lag) VALUES ($p, $c, $l)",
             ("$p", player), ("$c", BackendDatabase.FormatTime(now)), ("$l", profileLag ? 1 : 0));
         return player;
@@ -164,6 +164,14 @@ internal sealed class Accounts(BackendDatabase database, BackendSettings setting
             throw new BackendException(BackendErrorCode.InvalidParams, "The identity is empty or too long");
         }
     }
+
+    /// <summary>
+    /// The id of an account made by signing in with an identity follows from that identity, so a database
+    /// made anew (the old one damaged) gives the same device the same player id, and its runs waiting on
+    /// the device still find their account.
+    /// </summary>
+    static string IdFor(IdentityKind kind, string identity) =>
+        Convert.ToHexString(SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(kind + "\n" + identity)))[..16];
 
     static string RandomHex(int bytes) => Convert.ToHexString(RandomNumberGenerator.GetBytes(bytes));
 }

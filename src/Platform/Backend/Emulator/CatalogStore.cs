@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Dunmarrow.Engine;
 
 namespace Dunmarrow.Platform.Backend.Emulator;
 
@@ -10,25 +11,41 @@ internal sealed class CatalogStore
 
     public CatalogStore(BackendDatabase database)
     {
-        Items = database.Query("SELECT json FROM catalog ORDER BY position",
-            r => JsonSerializer.Deserialize<CatalogItem>(r.GetString(0), BackendJson.Stored)!);
+        Items = new List<CatalogItem>();
+        foreach (var (itemId, json) in database.Query("SELECT item_id, json FROM catalog ORDER BY position", r => (r.GetString(0), r.GetValue(1) as string)))
+        {
+            if (Read<CatalogItem>(json, "catalogue item " + itemId) is { } item) Items.Add(item);
+        }
         foreach (var item in Items) byId[item.ItemId] = item;
         var storeRows = database.Query("SELECT store_id, item_id, prices FROM store_items ORDER BY store_id, position",
-            r => (Store: r.GetString(0), Item: new StoreItem
-            {
-                ItemId = r.GetString(1),
-                VirtualCurrencyPrices = JsonSerializer.Deserialize<Dictionary<string, uint>>(r.GetString(2), BackendJson.Stored)!,
-            }));
-        foreach (var (store, item) in storeRows)
+            r => (Store: r.GetString(0), ItemId: r.GetString(1), Prices: r.GetValue(2) as string));
+        foreach (var (store, itemId, prices) in storeRows)
         {
+            if (Read<Dictionary<string, uint>>(prices, $"the price of {itemId} in {store}") is not { } read) continue;
             if (!stores.TryGetValue(store, out var list)) stores[store] = list = new List<StoreItem>();
-            list.Add(item);
+            list.Add(new StoreItem { ItemId = itemId, VirtualCurrencyPrices = read });
         }
         Currencies = database.Query("SELECT code, initial FROM currencies ORDER BY code", r => (r.GetString(0), r.GetInt32(1)));
         Environments = Items.FindAll(i => i.ItemClass == "Environment");
     }
 
     public List<CatalogItem> Items { get; }
+
+    /// <summary>One stored row; a damaged one is logged and left out (not sold) rather than stopping the backend.</summary>
+    static T? Read<T>(string? json, string what) where T : class
+    {
+        try
+        {
+            if (json != null && JsonSerializer.Deserialize<T>(json, BackendJson.Stored) is { } value) return value;
+        }
+        catch (JsonException e)
+        {
+            Log.Error($"The local backend's database holds a damaged row ({what} is not valid JSON: {e.Message}); it is left out");
+            return null;
+        }
+        Log.Error($"The local backend's database holds a damaged row ({what} is empty); it is left out");
+        return null;
+    }
     public List<(string Code, int Initial)> Currencies { get; }
 
     /// <summary>The environments in world order (catalogue order).</summary>

@@ -59,11 +59,19 @@ internal static class SeedFiles
         public Dictionary<string, int> Statistics { get; set; } = new();
     }
 
+    /// <summary>Reads one seed file; a file that is not the JSON expected fails naming the file and what is wrong.</summary>
     public static T Read<T>(string folder, string name)
     {
         var path = Path.Combine(folder, name);
         var text = File.ReadAllText(path);
-        return JsonSerializer.Deserialize<T>(text, Engine.ContentJson.Options)
-            ?? throw new InvalidDataException(path + " holds no data");
+        try
+        {
+            return JsonSerializer.Deserialize<T>(text, Engine.ContentJson.Options)
+                ?? throw new InvalidDataException(path + " holds no data");
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException(path + " is not valid: " + e.Message, e);
+        }
     }
 }

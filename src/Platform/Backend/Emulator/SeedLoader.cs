@@ -13,7 +13,7 @@ internal static class SeedLoader
         var titleData = SeedFiles.Read<Dictionary<string, string>>(folder, "title_data.json");
         var catalog = SeedFiles.Read<SeedFiles.CatalogFile>(folder, "catalog.json");
         var store = SeedFiles.Read<SeedFiles.StoreFile>(folder, "store.json");
-        var players = SeedFiles.Read<List<SeedFiles.PlayerSeed>>(folder, "players.json");
+        var players = ReadOtherPlayers(folder);
         database.InTransaction(() =>
         {
             foreach (var (key, value) in titleData)
@@ -44,5 +44,19 @@ internal static class SeedLoader
             database.Execute("INSERT INTO meta(key, value) VALUES ('seeded', $t)", ("$t", BackendDatabase.FormatTime(now)));
             return 0;
         });
+    }
+
+    /// <summary>The other players only fill the leaderboards: without a readable file the game goes on without them.</summary>
+    static List<SeedFiles.PlayerSeed> ReadOtherPlayers(string folder)
+    {
+        try
+        {
+            return SeedFiles.Read<List<SeedFiles.PlayerSeed>>(folder, "players.json");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Log.Error("The local backend is seeded without other players: " + e.Message);
+            return new List<SeedFiles.PlayerSeed>();
+        }
     }
 }
