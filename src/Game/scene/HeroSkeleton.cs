@@ -18,6 +18,8 @@ public static class HeroSkeleton
     public const string HatCap = "hat_baseball_cap";
     public const string HatCrown = "hat_crown";
     public const string KiteLeaf = "kite_leaf";
+    /// <summary>The bone at the middle of his body.</summary>
+    public const string Torso = "torso";
 
     const string Eyes = "eyes";
     const string EyesClosed = "eyes_closed";
@@ -37,7 +39,7 @@ public static class HeroSkeleton
         var b = new SkeletonBuilder("hero");
         b.Bone("root")
             .Bone("hips", "root", 0f, 0.62f)
-            .Bone("torso", "hips", 0f, 0.02f)
+            .Bone(Torso, "hips", 0f, 0.02f)
             .Bone("head", "torso", 0.02f, 0.5f)
             .Bone("hat", "head", 0f, 0.3f)
             .Bone("kite", "torso", -0.12f, 0.42f)
