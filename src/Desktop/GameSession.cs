@@ -1,5 +1,6 @@
 using com.quorvale.dunmarrow.scene;
 using Dunmarrow.Engine;
+using System.Globalization;
 using Dunmarrow.Platform.Presentation;
 
 namespace Dunmarrow.Desktop;
@@ -10,6 +11,9 @@ namespace Dunmarrow.Desktop;
 /// </summary>
 public sealed class GameSession
 {
+    /// <summary>For tests that need many short runs: the autoplay player stops playing past this many metres.</summary>
+    public const string AutoplayGiveUpVariable = "DUNMARROW_AUTOPLAY_GIVE_UP_METRES";
+
     readonly Options options;
 
     public GameSession(Options options, string contentDirectory, PreferenceStore preferences)
@@ -21,7 +25,7 @@ public sealed class GameSession
         // In a window the ads, the Facebook log-in and notifications show as in-game overlays;
         // headless runs keep the stand-ins' own answers.
         if (!options.Headless) PlatformPresentation.Install(World);
-        if (options.Autoplay) Scene.AttachAutoplay();
+        if (options.Autoplay) Scene.AttachAutoplay().giveUpAfterMetres = GiveUpAfterMetres();
     }
 
     public World World { get; }
@@ -31,6 +35,11 @@ public sealed class GameSession
     public bool Done =>
         (options.Frames is int frames && FrameFigures.Frames >= frames) ||
         (options.Runs is int runs && Scene.recorder.Runs.Count >= runs);
+
+    static float GiveUpAfterMetres() =>
+        float.TryParse(Environment.GetEnvironmentVariable(AutoplayGiveUpVariable), NumberStyles.Float, CultureInfo.InvariantCulture, out float metres) && metres >= 0
+            ? metres
+            : float.PositiveInfinity;
 
     public void Step(float deltaSeconds) => FrameFigures.Step(World, deltaSeconds);
 

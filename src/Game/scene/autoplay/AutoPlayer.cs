@@ -41,6 +41,8 @@ public class AutoPlayer : Component
     /// <summary>Pressed once the results are counted, so a death leads back to the start by itself.</summary>
     public GameOverContinue? gameOverContinue;
     public int groundMask = RunLayers.GroundMask;
+    /// <summary>Past this many metres of a run it stops playing, so the run soon ends (short runs for tests that need many).</summary>
+    public float giveUpAfterMetres = float.PositiveInfinity;
 
     bool _holding;
     bool _releaseNextFrame;
@@ -71,7 +73,7 @@ public class AutoPlayer : Component
             AnswerFrozenPrompt();
             return;
         }
-        if (run.state != GameState.Running || hero.IsChangingEnvironment)
+        if (run.state != GameState.Running || hero.IsChangingEnvironment || run.distance > giveUpAfterMetres)
         {
             Release();
             return;
