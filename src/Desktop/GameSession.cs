@@ -22,6 +22,7 @@ public sealed class GameSession
         World = new World(options.Seed);
         if (options.Autoplay) OfflinePlay.Install(World);
         Scene = GameScene.Build(World, contentDirectory, preferences);
+        Scene.recorder.keepRecords = options.Report != null;
         // In a window the ads, the Facebook log-in and notifications show as in-game overlays;
         // headless runs keep the stand-ins' own answers.
         if (!options.Headless) PlatformPresentation.Install(World);
@@ -34,7 +35,7 @@ public sealed class GameSession
 
     public bool Done =>
         (options.Frames is int frames && FrameFigures.Frames >= frames) ||
-        (options.Runs is int runs && Scene.recorder.Runs.Count >= runs);
+        (options.Runs is int runs && Scene.recorder.FinishedCount >= runs);
 
     static float GiveUpAfterMetres() =>
         float.TryParse(Environment.GetEnvironmentVariable(AutoplayGiveUpVariable), NumberStyles.Float, CultureInfo.InvariantCulture, out float metres) && metres >= 0

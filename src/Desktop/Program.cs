@@ -1,4 +1,6 @@
 using Dunmarrow.Engine;
+using Dunmarrow.Platform;
+using Dunmarrow.Platform.Backend;
 
 namespace Dunmarrow.Desktop;
 
@@ -6,6 +8,7 @@ public static class Program
 {
     public const int UsageError = 2;
     public const int StartError = 3;
+    public const string ContentVariable = "DUNMARROW_CONTENT_DIR";
 
     public static int Main(string[] args)
     {
@@ -19,7 +22,8 @@ public static class Program
         if (!options.Headless && !WindowHost.HasDisplay(out string noDisplay)) return CannotStart(noDisplay);
         using var folderLock = DataFolderLock.TryAcquire(DataFolder.Path, out string locked);
         if (folderLock == null) return CannotStart(locked);
-        string content = Path.Combine(AppContext.BaseDirectory, "content");
+        string content = ContentDirectory();
+        PlatformSettings.ContentDirectory = content;
         GameSession session;
         try
         {
@@ -29,7 +33,15 @@ public static class Program
         {
             return CannotStart(e.Message);
         }
+        if (GameBackend.Client.ServerProblem is string backendProblem) return CannotStart(backendProblem);
         return options.Headless ? HeadlessHost.Run(session) : WindowHost.Run(session, options);
+    }
+
+    /// <summary>The shipped content next to the executable, or the folder DUNMARROW_CONTENT_DIR names (tests of damaged content).</summary>
+    static string ContentDirectory()
+    {
+        string? chosen = Environment.GetEnvironmentVariable(ContentVariable);
+        return string.IsNullOrWhiteSpace(chosen) ? Path.Combine(AppContext.BaseDirectory, "content") : chosen;
     }
 
     static int CannotStart(string reason)
