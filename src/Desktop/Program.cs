@@ -34,6 +34,10 @@ public static class Program
             return CannotStart(e.Message);
         }
         if (GameBackend.Client.ServerProblem is string backendProblem) return CannotStart(backendProblem);
+        if (session.Scene.GameData.environmentsData.environments.Count == 0)
+        {
+            return CannotStart($"the content file {Path.Combine(content, "foundation", "environments.json")} names no environment to run in (see the lines above)");
+        }
         return options.Headless ? HeadlessHost.Run(session) : WindowHost.Run(session, options);
     }
 
