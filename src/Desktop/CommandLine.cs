@@ -18,7 +18,10 @@ public static class CommandLine
         new("--seed", "N", "seed of all randomness", (o, v) => o.Seed = ParseInt(v, int.MinValue)),
         new("--autoplay", null, "a simple look-ahead player plays the runs", (o, _) => o.Autoplay = true),
         new("--runs", "N", "stop after N runs, returning to the start between them", (o, v) => o.Runs = ParseInt(v, 1)),
+        new("--shots", "DIR", "write a numbered PNG every half second of play into DIR (needs a window)", (o, v) => o.ShotsFolder = v),
         new("--report", "FILE", "write a JSON report of the runs and the frame figures", (o, v) => o.Report = v),
+        new("--tour", "DIR", "walk every flow node from a first start, a picture of each into DIR (none headless)", (o, v) => o.Tour = v),
+        new("--debug-keys", null, "development keys: = and - change the speed, P pauses, Return starts, pauses or resets", (o, _) => o.DebugKeys = true),
     ];
 
     public static string Usage
@@ -67,6 +70,11 @@ public static class CommandLine
                 error = $"{flag.Name}: \"{value}\" is not a valid {flag.ValueName}";
                 return null;
             }
+        }
+        if (options.Headless && options.ShotsFolder != null)
+        {
+            error = "--shots needs a window; leave out --headless";
+            return null;
         }
         if (options.Headless && options.Screenshot != null)
         {

@@ -90,6 +90,8 @@ public sealed class DrawListRenderer : IDisposable
             if (shot.Id != 0) Raylib.UnloadRenderTexture(shot);
             shot = Raylib.LoadRenderTexture(w, h);
         }
+        // Made at the picture's size before drawing into it: making a render texture binds the window's framebuffer.
+        EnsureScratch(w, h);
         Raylib.BeginTextureMode(shot);
         drawingInto = shot;
         Render(list, new Letterbox(0, 0, w, h), w, h);

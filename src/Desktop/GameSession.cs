@@ -1,6 +1,7 @@
 using com.quorvale.dunmarrow.scene;
 using Dunmarrow.Engine;
 using System.Globalization;
+using Dunmarrow.Engine.UI;
 using Dunmarrow.Platform.Presentation;
 
 namespace Dunmarrow.Desktop;
@@ -16,13 +17,22 @@ public sealed class GameSession
 
     readonly Options options;
 
-    public GameSession(Options options, string contentDirectory, PreferenceStore preferences)
+    /// <param name="screenDpi">The screen's dots per inch (0 when unknown), known before the scene is built, as on a phone.</param>
+    public GameSession(Options options, string contentDirectory, PreferenceStore preferences, float screenDpi)
     {
         this.options = options;
         World = new World(options.Seed);
-        if (options.Autoplay) OfflinePlay.Install(World);
+        World.Screen.Dpi = screenDpi;
+        // The tour buys and opens everything, so its player owns everything.
+        if (options.Autoplay || options.Tour != null) OfflinePlay.Install(World, testProfile: options.Tour != null);
         Scene = GameScene.Build(World, contentDirectory, preferences);
         Scene.recorder.keepRecords = options.Report != null;
+        Scene.run.game.developmentKeys = options.DebugKeys;
+        if (options.Tour != null)
+        {
+            var plan = new TourPlan(FlowGraphData.Load(Path.Combine(contentDirectory, "ui", MenuScene.FlowFile)));
+            Tour = new FlowTour(Scene, plan, options.Headless ? null : options.Tour);
+        }
         // In a window the ads, the Facebook log-in and notifications show as in-game overlays;
         // headless runs keep the stand-ins' own answers.
         if (!options.Headless) PlatformPresentation.Install(World);
@@ -33,7 +43,11 @@ public sealed class GameSession
     public GameScene Scene { get; }
     public FrameRecorder FrameFigures { get; } = new();
 
+    /// <summary>The walk through every screen, when asked for.</summary>
+    public FlowTour? Tour { get; }
+
     public bool Done =>
+        (Tour != null && Tour.IsDone) ||
         (options.Frames is int frames && FrameFigures.Frames >= frames) ||
         (options.Runs is int runs && Scene.recorder.FinishedCount >= runs);
 
@@ -42,12 +56,17 @@ public sealed class GameSession
             ? metres
             : float.PositiveInfinity;
 
-    public void Step(float deltaSeconds) => FrameFigures.Step(World, deltaSeconds);
+    public void Step(float deltaSeconds)
+    {
+        FrameFigures.Step(World, deltaSeconds);
+        Tour?.AfterFrame();
+    }
 
-    /// <summary>Writes the report when one was asked for; false when it could not be written.</summary>
+    /// <summary>Writes the report when one was asked for; false when it could not be written or the tour found a fault.</summary>
     public bool Finish()
     {
         World.Quit();
+        if (Tour != null && !Tour.Succeeded) return false;
         if (options.Report == null) return true;
         return RunReport.Write(options.Report, options.Seed, FrameFigures, Scene.recorder.Runs);
     }

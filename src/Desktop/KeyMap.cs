@@ -8,6 +8,11 @@ public static class KeyMap
 {
     public static IReadOnlyList<(Key key, KeyboardKey raylib)> Pairs { get; } = Build();
 
+    static readonly Dictionary<KeyboardKey, Key> byRaylib = Pairs.ToDictionary(p => p.raylib, p => p.key);
+
+    /// <summary>The engine's key for a raylib key code, or Key.None for a key the game does not read.</summary>
+    public static Key ToKey(KeyboardKey raylib) => byRaylib.GetValueOrDefault(raylib, Key.None);
+
     static (Key, KeyboardKey)[] Build()
     {
         var pairs = new List<(Key, KeyboardKey)>

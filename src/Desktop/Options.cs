@@ -12,6 +12,9 @@ public sealed class Options
     /// <summary>PNG written after the last frame (needs a window).</summary>
     public string? Screenshot { get; set; }
 
+    /// <summary>Folder for a numbered PNG every half second of play, to look at a run afterwards.</summary>
+    public string? ShotsFolder { get; set; }
+
     /// <summary>Seed of all randomness.</summary>
     public int Seed { get; set; }
 
@@ -23,4 +26,10 @@ public sealed class Options
 
     /// <summary>JSON report of the runs and the frame figures, written at the end.</summary>
     public string? Report { get; set; }
+
+    /// <summary>Walk every flow node from a first start, writing a picture of each into this folder.</summary>
+    public string? Tour { get; set; }
+
+    /// <summary>The development keys: speed, pause without the pause screen, start and reset.</summary>
+    public bool DebugKeys { get; set; }
 }

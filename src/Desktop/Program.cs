@@ -24,21 +24,20 @@ public static class Program
         if (folderLock == null) return CannotStart(locked);
         string content = ContentDirectory();
         PlatformSettings.ContentDirectory = content;
-        GameSession session;
+        GameSession Start(float screenDpi)
+        {
+            var session = new GameSession(options, content, Preferences.OpenDefault(), screenDpi);
+            CheckCanPlay(session, content);
+            return session;
+        }
         try
         {
-            session = new GameSession(options, content, Preferences.OpenDefault());
+            return options.Headless ? HeadlessHost.Run(Start(0f)) : WindowHost.Run(Start, options);
         }
         catch (Exception e) when (e is ContentException or TileMapFormatException or IOException)
         {
             return CannotStart(e.Message);
         }
-        if (GameBackend.Client.ServerProblem is string backendProblem) return CannotStart(backendProblem);
-        if (session.Scene.GameData.environmentsData.environments.Count == 0)
-        {
-            return CannotStart($"the content file {Path.Combine(content, "foundation", "environments.json")} names no environment to run in (see the lines above)");
-        }
-        return options.Headless ? HeadlessHost.Run(session) : WindowHost.Run(session, options);
     }
 
     /// <summary>The shipped content next to the executable, or the folder DUNMARROW_CONTENT_DIR names (tests of damaged content).</summary>
@@ -46,6 +45,16 @@ public static class Program
     {
         string? chosen = Environment.GetEnvironmentVariable(ContentVariable);
         return string.IsNullOrWhiteSpace(chosen) ? Path.Combine(AppContext.BaseDirectory, "content") : chosen;
+    }
+
+    /// <summary>A session the game cannot be played in (no backend catalogue, no environment) stops before its first frame.</summary>
+    static void CheckCanPlay(GameSession session, string content)
+    {
+        if (GameBackend.Client.ServerProblem is string backendProblem) throw new ContentException(Path.Combine(content, "backend"), "cannot be used: " + backendProblem);
+        if (session.Scene.GameData.environmentsData.environments.Count == 0)
+        {
+            throw new ContentException(Path.Combine(content, "foundation", "environments.json"), "names no environment to run in (see the lines above)");
+        }
     }
 
     static int CannotStart(string reason)

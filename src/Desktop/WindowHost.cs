@@ -38,7 +38,8 @@ public static class WindowHost
         return true;
     }
 
-    public static int Run(GameSession session, Options options)
+    /// <summary>Opens the window, then starts the game on it (the session needs the screen's density).</summary>
+    public static int Run(Func<float, GameSession> startSession, Options options)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -49,8 +50,11 @@ public static class WindowHost
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (!MouseButtonEvents.Install()) Log.Warning("Mouse clicks are read once per frame: a click inside one frame may be lost");
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetTargetFPS(60);
+        int monitor = Raylib.GetCurrentMonitor();
+        var session = startSession(ScreenDensity.DotsPerInch(Raylib.GetMonitorHeight(monitor), Raylib.GetMonitorPhysicalHeight(monitor)));
         AudioDevice.Open();
         int result = 0;
         using (var fonts = new FontSet())
@@ -60,7 +64,7 @@ public static class WindowHost
         {
             TextMetrics.Measurer = fonts.Measure;
             if (AudioDevice.IsAvailable) AudioSystem.Backend = sound;
-            Loop(session, renderer);
+            Loop(session, renderer, options.ShotsFolder);
             TextMetrics.Measurer = null;
             if (!session.Finish()) result = 1;
             if (options.Screenshot != null && !SaveScreenshot(renderer, session.World.Drawing.List, options.Screenshot)) result = 1;
@@ -71,7 +75,10 @@ public static class WindowHost
         return result;
     }
 
-    static void Loop(GameSession session, DrawListRenderer renderer)
+    /// <summary>Half a second at 60 frames per second between two pictures of --shots.</summary>
+    const int ShotFrames = 30;
+
+    static void Loop(GameSession session, DrawListRenderer renderer, string? shotsFolder)
     {
         var world = session.World;
         var input = new InputFeeder(world);
@@ -86,7 +93,12 @@ public static class WindowHost
             Raylib.BeginDrawing();
             renderer.Render(world.Drawing.List, view, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.EndDrawing();
+            if (session.Tour?.TakePictureRequest() is string picture) SaveScreenshot(renderer, world.Drawing.List, picture);
             frames++;
+            if (shotsFolder != null && frames % ShotFrames == 0)
+            {
+                SaveScreenshot(renderer, world.Drawing.List, Path.Combine(shotsFolder, $"shot_{frames / ShotFrames:D4}.png"));
+            }
         }
         double seconds = clock.Elapsed.TotalSeconds;
         if (seconds > 0) Log.Info($"Window frames: {frames} in {seconds:F1} s, {frames / seconds:F1} per second");

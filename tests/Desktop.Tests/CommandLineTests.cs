@@ -27,6 +27,9 @@ public class CommandLineTests
         Assert.Equal("out/report.json", autoplay.Report);
         Assert.False(defaults.Autoplay);
         Assert.Null(defaults.Runs);
+
+        Assert.True(CommandLine.Parse(["--debug-keys"], out _)!.DebugKeys);
+        Assert.False(defaults.DebugKeys);
     }
 
     [Theory]

@@ -4,8 +4,9 @@ namespace Dunmarrow.Engine;
 
 /// <summary>
 /// A skeleton drawn on a UI canvas in screen pixels (y down), on the "UI" layer at its sorting order.
-/// The canvas layout places it by setting <see cref="ScreenPosition"/> and <see cref="PixelsPerUnit"/>
-/// (the skeleton's origin on screen and its size); until a canvas does, it stays where it was put.
+/// On an object with a <see cref="UI.RectTransform"/> it follows the rectangle: its origin at the bottom
+/// centre, one skeleton unit as tall as the rectangle. Without one it stays where
+/// <see cref="ScreenPosition"/> and <see cref="PixelsPerUnit"/> put it.
 /// </summary>
 public sealed class SkeletonGraphic : SkeletonComponent
 {
@@ -20,6 +21,12 @@ public sealed class SkeletonGraphic : SkeletonComponent
 
     protected internal override void Draw(DrawList list)
     {
+        if (SceneObject.GetComponent<UI.RectTransform>() is { } rect)
+        {
+            var screen = rect.ScreenRect;
+            ScreenPosition = new Vector2(screen.Center.X, screen.Max.Y);
+            PixelsPerUnit = screen.Height;
+        }
         list.Begin(DrawSpace.Screen, SortingLayerIndex, SortingOrder);
         DrawSlots(list, CanvasMatrix);
     }

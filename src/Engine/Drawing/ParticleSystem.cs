@@ -19,6 +19,8 @@ public sealed class ParticleSystem : Renderer
         public float Age;
         public float Lifetime;
         public float Size;
+        /// <summary>Where between the two ends of <see cref="VelocityOverLifetimeX"/> this particle drifts, 0 to 1.</summary>
+        public float DriftBlend;
     }
 
     Particle[] particles = new Particle[64];
@@ -53,10 +55,18 @@ public sealed class ParticleSystem : Renderer
     public float AngleMax { get; set; } = 360f;
     /// <summary>Emission area: particles start at a random point of a circle of this radius around the system.</summary>
     public float ShapeRadius { get; set; }
+    /// <summary>Emission area when both sides are above 0: a random point of a box of this size centred on the system (instead of the circle).</summary>
+    public Vector2 ShapeScale { get; set; }
     /// <summary>Acceleration in units per second squared.</summary>
     public Vector2 Gravity { get; set; }
     /// <summary>Added to every particle's position each second, on top of its own velocity.</summary>
     public Vector2 VelocityOverLifetime { get; set; }
+    /// <summary>
+    /// When set, the horizontal part of <see cref="VelocityOverLifetime"/> is random between two constants:
+    /// each particle keeps its own place between the two ends, drawn when it is emitted, while the ends may
+    /// change from frame to frame.
+    /// </summary>
+    public FloatRange? VelocityOverLifetimeX { get; set; }
     /// <summary>Size at the end of life as a factor of the start size.</summary>
     public float EndSizeFactor { get; set; } = 1f;
     public Color StartColor { get; set; } = Color.White;
@@ -112,7 +122,11 @@ public sealed class ParticleSystem : Renderer
             float angle = random.Range(AngleMin, AngleMax) * MathF.PI / 180f;
             var direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
             var offset = Vector2.Zero;
-            if (ShapeRadius > 0f)
+            if (ShapeScale.X > 0f && ShapeScale.Y > 0f)
+            {
+                offset = new Vector2(random.Range(-0.5f, 0.5f) * ShapeScale.X, random.Range(-0.5f, 0.5f) * ShapeScale.Y);
+            }
+            else if (ShapeRadius > 0f)
             {
                 float a = random.Range(0f, MathF.PI * 2f);
                 offset = new Vector2(MathF.Cos(a), MathF.Sin(a)) * ShapeRadius * MathF.Sqrt(random.Value);
@@ -122,6 +136,7 @@ public sealed class ParticleSystem : Renderer
             p.Age = 0f;
             p.Lifetime = Math.Max(1e-3f, Lifetime.Pick(random));
             p.Size = StartSize.Pick(random);
+            p.DriftBlend = random.Value;
         }
     }
 
@@ -150,6 +165,7 @@ public sealed class ParticleSystem : Renderer
 
     void Simulate(float dt)
     {
+        var drift = VelocityOverLifetimeX;
         int i = 0;
         while (i < AliveCount)
         {
@@ -161,7 +177,9 @@ public sealed class ParticleSystem : Renderer
                 continue;
             }
             p.Velocity += Gravity * dt;
-            p.Position += (p.Velocity + VelocityOverLifetime) * dt;
+            var overLifetime = VelocityOverLifetime;
+            if (drift is { } range) overLifetime.X = range.Min + (range.Max - range.Min) * p.DriftBlend;
+            p.Position += (p.Velocity + overLifetime) * dt;
             i++;
         }
     }

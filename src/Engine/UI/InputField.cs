@@ -2,7 +2,8 @@ namespace Dunmarrow.Engine.UI;
 
 /// <summary>
 /// A one-line text entry. A click focuses it (and takes the focus from any other field); while focused
-/// it takes the typed characters and Backspace, and Enter runs <see cref="OnSubmit"/>. The text is shown
+/// it takes the typed characters and Backspace, and Enter runs <see cref="OnSubmit"/>, unless a screen or
+/// popup above covers it (the keys then belong to that one). The text is shown
 /// on <see cref="TextLabel"/> as typed (tags are not read), the dimmed placeholder while it is empty.
 /// </summary>
 public sealed class InputField : Selectable, IPointerClickHandler
@@ -88,6 +89,8 @@ public sealed class InputField : Selectable, IPointerClickHandler
     {
         var input = World.Input;
         var typed = input.TypedText;
+        bool anyKey = typed.Length > 0 || input.GetKeyDown(Key.Backspace) || input.GetKeyDown(Key.Enter);
+        if (!anyKey || !UISystem.Of(World).Pointers.IsOnTop(SceneObject)) return;
         for (int i = 0; i < typed.Length; i++)
         {
             char c = typed[i];

@@ -77,6 +77,13 @@ public sealed class Label : Graphic
         dirty = true;
     }
 
+    /// <summary>
+    /// A dark rim around every glyph, <see cref="OutlineWidth"/> reference pixels wide, so the text reads
+    /// over any background; none when its alpha is 0.
+    /// </summary>
+    public Color OutlineColor { get; set; } = Color.Clear;
+    public float OutlineWidth { get; set; } = 3f;
+
     /// <summary>Name of the text material (outline, glow) the host's font shader reads; none for plain text.</summary>
     public string? TextMaterial { get; set; }
 
@@ -118,8 +125,21 @@ public sealed class Label : Graphic
             var color = fragment.Color is { } tagged ? tagged.WithAlpha(tagged.A * baseColor.A) : baseColor;
             float size = fragment.FontSize * pixels;
             var at = rect.Min + (fragment.Position + new Vector2(0f, TextLayout.LineHeight(fragment.FontSize) * 0.5f)) * pixels;
+            if (OutlineColor.A > 0f) EmitOutline(list, fragment, at, size, OutlineColor.WithAlpha(OutlineColor.A * baseColor.A), OutlineWidth * pixels);
             ref var command = ref list.AddText(Matrix3x2.CreateTranslation(at), fragment.Chars, size, color, TextAlignment.Left);
             command.Bold = fragment.Bold;
+        }
+    }
+
+    /// <summary>The text drawn eight times around its place in the outline's colour, under the text itself.</summary>
+    static void EmitOutline(DrawList list, TextFragment fragment, Vector2 at, float size, Color color, float width)
+    {
+        for (int k = 0; k < 8; k++)
+        {
+            float angle = k * MathF.PI / 4f;
+            var offset = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * width;
+            ref var rim = ref list.AddText(Matrix3x2.CreateTranslation(at + offset), fragment.Chars, size, color, TextAlignment.Left);
+            rim.Bold = fragment.Bold;
         }
     }
 

@@ -180,6 +180,22 @@ public sealed class PointerRouter
 
     static void Failed(Component target, Exception ex) => Log.Exception(ex, $"Pointer handler of {target} failed");
 
+    /// <summary>
+    /// True when a tap at the element's centre would land on it or on one of its children: no screen or popup
+    /// above covers it. Keyboard readers ask this, so keys go only to the topmost screen or popup.
+    /// </summary>
+    public bool IsOnTop(SceneObject element)
+    {
+        var rect = element.GetComponent<RectTransform>();
+        if (rect == null || !element.ActiveInHierarchy) return false;
+        var hit = Raycast(rect.ScreenRect.Center);
+        for (var t = hit?.SceneObject.Transform; t != null; t = t.Parent)
+        {
+            if (t.SceneObject == element) return true;
+        }
+        return false;
+    }
+
     /// <summary>The topmost graphic under the screen point, or none.</summary>
     public Graphic? Raycast(Vector2 screenPoint)
     {

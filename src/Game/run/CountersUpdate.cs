@@ -18,9 +18,14 @@ public class CountersUpdate : Component
     int _shownScore = int.MinValue;
     int _shownMeters = int.MinValue;
 
-    protected override void Awake()
+    protected override void OnEnable()
     {
         if (runStartEvent != null) runStartEvent.EventListeners += OnRun;
+    }
+
+    protected override void OnDisable()
+    {
+        if (runStartEvent != null) runStartEvent.EventListeners -= OnRun;
     }
 
     void OnRun(RunInstance run) => _runInstance = run;

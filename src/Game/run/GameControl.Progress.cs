@@ -15,6 +15,9 @@ public partial class GameControl
     const float DevelopmentSpeedStep = 0.5f;
     const float DevelopmentSpeedLimit = 10f;
 
+    /// <summary>The development keys (= and - change the speed, P pauses, Return starts, pauses or resets); off in the shipped game.</summary>
+    public bool developmentKeys;
+
     protected override void Update()
     {
         ReadDevelopmentKeys();
@@ -44,10 +47,11 @@ public partial class GameControl
         UpdateNearWaveHaptics();
     }
 
+    // The keyboard's play keys belong to the touch surface (InputManager); these are for development only.
     void ReadDevelopmentKeys()
     {
-        // A name or an age being typed must not jump, pause or start a run.
-        if (InputField.AnyFocused) return;
+        // A name or an age being typed must not pause or start a run.
+        if (!developmentKeys || InputField.AnyFocused) return;
         var input = World.Input;
         if (_currentRun != null)
         {
@@ -60,10 +64,6 @@ public partial class GameControl
             {
                 _currentRun.runningVelocity = MathF.Min(_currentRun.runningVelocity + DevelopmentSpeedStep, DevelopmentSpeedLimit);
             }
-            if (input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Up)) player.JumpInputDown();
-            if (input.GetKeyUp(Key.Space) || input.GetKeyUp(Key.Up)) player.JumpInputUp();
-            if (input.GetKeyDown(Key.Down)) player.DownInput();
-            if (input.GetKeyDown(Key.Right)) player.DashInput();
             if (input.GetKeyDown(Key.P))
             {
                 if (_currentRun.state == GameState.Paused) GameUnpause();

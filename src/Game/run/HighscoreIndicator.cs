@@ -45,11 +45,24 @@ public class HighscoreIndicator : Component
         // it (or on the same object, as long as that never hides) and keeps watching the score.
         _view = GetComponentInChildren<UIView>(true) ?? throw new InvalidOperationException("The record indicator needs an animated view");
         _playerData = GameControl.instance.playerData;
+    }
+
+    protected override void OnEnable()
+    {
         UIMessages.Subscribe(GameEventConstants.GAME_START, ShowStartingIndicator);
         UIMessages.Subscribe(GameEventConstants.GAME_PAUSE, HideAndLock);
         UIMessages.Subscribe(GameEventConstants.PLAYER_DYING, HideAndLock);
         UIMessages.Subscribe(GameEventConstants.GAME_UNPAUSE, UnlockIndicator);
         UIMessages.Subscribe(GameEventConstants.REVIVE_COMPLETE, UnlockIndicator);
+    }
+
+    protected override void OnDisable()
+    {
+        UIMessages.Unsubscribe(GameEventConstants.GAME_START, ShowStartingIndicator);
+        UIMessages.Unsubscribe(GameEventConstants.GAME_PAUSE, HideAndLock);
+        UIMessages.Unsubscribe(GameEventConstants.PLAYER_DYING, HideAndLock);
+        UIMessages.Unsubscribe(GameEventConstants.GAME_UNPAUSE, UnlockIndicator);
+        UIMessages.Unsubscribe(GameEventConstants.REVIVE_COMPLETE, UnlockIndicator);
     }
 
     void HideAndLock() => HideIndicator(true);

@@ -2,14 +2,16 @@ using System.Numerics;
 using com.quorvale.dunmarrow.menu.pause;
 using com.quorvale.dunmarrow.model;
 using Dunmarrow.Engine;
+using Dunmarrow.Engine.UI;
 
 namespace com.quorvale.dunmarrow;
 
 /// <summary>
 /// The run's full-screen touch surface: turns one touch at a time into touch down, touch up and at
-/// most one swipe per touch. Mouse and touch both arrive as pointers.
+/// most one swipe per touch. Mouse and touch both arrive as pointers, through the UI's pointer routing:
+/// the surface lies under every other canvas, so a tap on a button never reaches it.
 /// </summary>
-public class InputManager : Component
+public class InputManager : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
     const float MillimetresPerInch = 25.4f;
 
@@ -29,6 +31,7 @@ public class InputManager : Component
     Vector2 _lastPos;
     float _screenDpi;
     bool _useAlternativeInput;
+    bool _jumpKeyHeld;
 
     public bool IsTouching => _isTouching;
     /// <summary>
@@ -47,28 +50,16 @@ public class InputManager : Component
             _useAlternativeInput = true;
         }
         Log.Info(World.Screen.Width.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        World.Input.Pointer += OnPointer;
     }
 
-    protected override void OnDestroy() => World.Input.Pointer -= OnPointer;
+    // The engine reports y growing downwards; the swipe rules count y upwards.
+    Vector2 SwipeSpace(PointerEventData data) => new(data.Position.X, World.Screen.Height - data.Position.Y);
 
-    void OnPointer(PointerEvent e)
-    {
-        // The engine reports y growing downwards; the swipe rules count y upwards.
-        var position = new Vector2(e.Position.X, World.Screen.Height - e.Position.Y);
-        switch (e.Kind)
-        {
-            case PointerEventKind.Down:
-                OnPointerDown(e.PointerId, position);
-                break;
-            case PointerEventKind.Move:
-                OnDrag(e.PointerId, position);
-                break;
-            case PointerEventKind.Up:
-                OnPointerUp(e.PointerId);
-                break;
-        }
-    }
+    public void OnPointerDown(PointerEventData data) => OnPointerDown(data.PointerId, SwipeSpace(data));
+
+    public void OnDrag(PointerEventData data) => OnDrag(data.PointerId, SwipeSpace(data));
+
+    public void OnPointerUp(PointerEventData data) => OnPointerUp(data.PointerId);
 
     public void OnPointerDown(int pointerId, Vector2 position)
     {
@@ -130,6 +121,34 @@ public class InputManager : Component
     protected override void Update()
     {
         if (_isTouching && !World.Input.IsPointerDown(_pointerId)) OnPointerUp(_pointerId);
+        ReadKeys();
+    }
+
+    /// <summary>
+    /// On the desktop the keyboard stands in for the finger: Space or Up is the touch (held to glide), Down
+    /// and Right the swipes that slam and dash. Like a touch, a key counts only while nothing covers the
+    /// surface (no screen or popup above the run), no text field has the keyboard and the game is not paused.
+    /// </summary>
+    void ReadKeys()
+    {
+        var input = World.Input;
+        if (_jumpKeyHeld && !input.GetKey(Key.Space) && !input.GetKey(Key.Up))
+        {
+            _jumpKeyHeld = false;
+            onTouchUp.Invoke();
+        }
+        bool jump = input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Up);
+        bool down = input.GetKeyDown(Key.Down);
+        bool dash = input.GetKeyDown(Key.Right);
+        if (!(jump || down || dash) || PauseManager.IsPaused || InputField.AnyFocused) return;
+        if (!UISystem.Of(World).Pointers.IsOnTop(SceneObject)) return;
+        if (jump)
+        {
+            _jumpKeyHeld = true;
+            onTouchDown.Invoke();
+        }
+        if (down) onSwipeDown.Invoke();
+        if (dash) onSwipeRight.Invoke();
     }
 
     protected override void OnApplicationFocus(bool hasFocus)

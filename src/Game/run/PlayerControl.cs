@@ -18,6 +18,10 @@ public partial class PlayerControl : Component
     const float BaseFloorY = -3f;
     const float FloorLimitY = -3.32f;
     const float GoingUpTime = 0.1f;
+    /// <summary>The landing sweep starts this far inside the ground box and leaves slower falls to the solver.</summary>
+    const float LandingSweepSlack = 0.05f;
+    /// <summary>The landing sweep's rays run this far inside the ground box's sides.</summary>
+    const float LandingSweepEdgeInset = 0.02f;
     const RigidbodyConstraints NormalConstraints = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezeRotation;
 
     public BodyState state = BodyState.Idle;
@@ -66,6 +70,8 @@ public partial class PlayerControl : Component
     public string dashSound = "";
 
     float _bumpFactor;
+    /// <summary>This step's ground test ended a slam down (the trampoline's contact comes after the step).</summary>
+    bool _slamLandedThisStep;
     bool _jumpInputDown;
     float _lastUpdateVelocity;
     bool _canDash;
@@ -137,6 +143,13 @@ public partial class PlayerControl : Component
 
     protected override void FixedUpdate()
     {
+        Step();
+        LandOnGroundBelow();
+    }
+
+    void Step()
+    {
+        _slamLandedThisStep = false;
         var game = GameControl.instance;
         var run = game.CurrentRun;
         if (run != null && run.state == GameState.New)
@@ -208,6 +221,43 @@ public partial class PlayerControl : Component
 
         MoveFreely(a, g);
     }
+
+    /// <summary>
+    /// The course's fastest falls (a slam, or the fall from a high trampoline bump at top speed) carry the hero
+    /// up to a metre in one step, twice the height of his ground box: the box would land deep in a floor tile,
+    /// and one pushed past the tile's middle comes out below it. So before the physics step the fall is cut to
+    /// what reaches the ground below the box's two edges (a tile seam may pass between them), and the hero
+    /// lands on the surface instead of inside it. A dying body lands the same way on its death collider.
+    /// </summary>
+    void LandOnGroundBelow()
+    {
+        var feet = FeetCollider;
+        if (feet == null || !_body.Simulated || (_body.Constraints & RigidbodyConstraints.FreezePositionY) != 0) return;
+        float step = GameTime.FixedStep;
+        float gravityStep = World.Physics.Gravity.Y * _body.GravityScale * step;
+        float fall = -(_body.Velocity.Y + gravityStep) * step;
+        if (fall <= LandingSweepSlack) return;
+        var bounds = feet.Bounds;
+        float top = bounds.Min.Y + LandingSweepSlack;
+        float inset = bounds.Size.X * 0.5f - LandingSweepEdgeInset;
+        float x = bounds.Center.X;
+        float reach = fall + LandingSweepSlack;
+        float gap = MathF.Min(GapBelow(new Vector2(x - inset, top), reach), GapBelow(new Vector2(x + inset, top), reach));
+        if (gap >= fall) return;
+        float landingVelocityY = -MathF.Max(0f, gap) / step;
+        _body.Velocity = new Vector2(_body.Velocity.X, landingVelocityY - gravityStep);
+    }
+
+    /// <summary>The solid collider the body stands on now: none while it passes through everything (water, the wave).</summary>
+    Collider? FeetCollider =>
+        groundCollider.Enabled ? groundCollider
+        : deathLandCollider.Enabled ? deathLandCollider
+        : deathAssCollider.Enabled ? deathAssCollider
+        : null;
+
+    /// <summary>How far the ground lies below the point less the slack, or more than the reach when none is within it.</summary>
+    float GapBelow(Vector2 from, float reach) =>
+        World.Physics.Raycast(from, -Vector2.UnitY, reach, groundLayer, out var hit) ? hit.Distance - LandingSweepSlack : float.MaxValue;
 
     void GateInputForTutorial()
     {
@@ -326,6 +376,7 @@ public partial class PlayerControl : Component
         BodyState newState;
         if (grounded)
         {
+            _slamLandedThisStep = goingDown;
             goingDown = false;
             if (state == BodyState.FreeFalling)
             {
@@ -426,9 +477,11 @@ public partial class PlayerControl : Component
 
     // ----- course mechanisms -----
 
+    // The ground test sees the trampoline a step before the physics reports the landing on it; a slam that
+    // ended in that step still earns the high bump.
     void OnTrampolineBump(Trampoline trampoline)
     {
-        _bumpFactor = goingDown ? trampoline.highBumpFactor : trampoline.lowBumpFactor;
+        _bumpFactor = goingDown || _slamLandedThisStep ? trampoline.highBumpFactor : trampoline.lowBumpFactor;
     }
 
     void OnSwingStart(Swing swing)

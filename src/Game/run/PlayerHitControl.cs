@@ -9,6 +9,7 @@ namespace com.quorvale.dunmarrow.view;
 public class PlayerHitControl : Component
 {
     const string ControlMarker = "Control";
+    const string WaterTag = "Water";
 
     PlayerControl _player = null!;
     readonly List<Destroyable> _destroyables = new();
@@ -20,7 +21,21 @@ public class PlayerHitControl : Component
         _player = GetComponentInParent<PlayerControl>() ?? throw new InvalidOperationException("The hit trigger must sit under the hero");
     }
 
+    /// <summary>
+    /// Water colliders the hit trigger overlaps. A pit is a row of water cells, each its own trigger: entering
+    /// the next cell while still in the last one is the same water, so the bounce is not spent on it.
+    /// </summary>
+    int _waterTouched;
+
     protected override void OnTriggerEnter(Collider other) => OnHit(other);
+
+    protected override void OnTriggerExit(Collider other) => OnHitEnded(other);
+
+    /// <summary>A collider has left the hit trigger (or was switched off).</summary>
+    public void OnHitEnded(Collider other)
+    {
+        if (other.SceneObject.CompareTag(WaterTag) && _waterTouched > 0) _waterTouched--;
+    }
 
     string CollisionLine(string name)
     {
@@ -37,6 +52,8 @@ public class PlayerHitControl : Component
             return;
         }
         var target = other.SceneObject;
+        bool sameWater = false;
+        if (target.CompareTag(WaterTag)) sameWater = _waterTouched++ > 0;
         Log.Info(CollisionLine(target.Name));
         if (_player.dead) return;
 
@@ -63,7 +80,8 @@ public class PlayerHitControl : Component
                 enemy?.PlayPlayerKillSound();
                 _player.Hits(DeathType.Enemy, enemy?.type ?? Enemy.EnemyType.None);
                 break;
-            case "Water":
+            case WaterTag:
+                if (sameWater) return;
                 if (!_player.WaterBounce()) _player.Hits(DeathType.Water, Enemy.EnemyType.None);
                 break;
             case "Wave":

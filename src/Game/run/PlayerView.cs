@@ -63,49 +63,23 @@ public class PlayerView : Component
     public void UpdateSkin()
     {
         if (skeletonView == null || !skeletonView.HasSkeleton) return;
-        ShopItem? hat = null;
+        bool hatHidesHair = false;
         if (playerData != null)
         {
-            hat = playerData.hat;
-            var character = playerData.character;
-            currentHat = hat?.skinName;
-            currentKite = playerData.kite?.skinName;
-            currentCharacter = character?.skinName;
-            currentHair = CustomText(character, "HairSkin");
+            var look = LookSkin.Of(playerData.character, playerData.hat, playerData.kite);
+            currentHat = look.Hat;
+            currentKite = look.Kite;
+            currentCharacter = look.Character;
+            currentHair = look.Hair;
+            hatHidesHair = look.HatHidesHair;
             defaultAccessories.Clear();
-            string? accessories = CustomText(character, "DefaultAccessories");
-            if (accessories != null) defaultAccessories.AddRange(accessories.Split(';'));
+            defaultAccessories.AddRange(look.Accessories);
         }
-
-        var skin = new Skin(SKIN_NAME);
-        foreach (var accessory in defaultAccessories) AddSkin(skin, accessory);
-        AddSkin(skin, currentHat);
-        AddSkin(skin, currentKite);
-        AddSkin(skin, currentCharacter);
-        // Without a hat there is nothing that could hide the hair.
-        bool hatHidesHair = hat != null && hat.customData.ContainsKey("DisableHair");
-        if (currentCharacter != null && currentHair != null && !hatHidesHair) AddSkin(skin, currentHair);
-
-        skeletonView.Skeleton.SetSkin(skin);
+        var names = new LookSkin(defaultAccessories, currentHat, currentKite, currentCharacter, currentHair, hatHidesHair).Names();
+        skeletonView.Skeleton.SetSkin(LookSkin.Compose(skeletonView.SkeletonData!, SKIN_NAME, names));
         skeletonView.Skeleton.SetToSetupPose();
         skeletonView.Pose();
     }
-
-    void AddSkin(Skin skin, string? name)
-    {
-        // An empty name (an item without a skin, a trailing ';') names no part.
-        if (string.IsNullOrWhiteSpace(name)) return;
-        var part = skeletonView!.SkeletonData!.FindSkin(name.Trim());
-        if (part == null)
-        {
-            Log.Warning("Hero skin part not found: " + name);
-            return;
-        }
-        skin.AddSkin(part);
-    }
-
-    static string? CustomText(ShopItem? item, string key) =>
-        item != null && item.customData.TryGetValue(key, out var value) ? value : null;
 
     protected override void Update()
     {

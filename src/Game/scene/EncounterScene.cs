@@ -9,9 +9,6 @@ namespace com.quorvale.dunmarrow.scene;
 /// </summary>
 public static class EncounterScene
 {
-    /// <summary>The layer of the encounters' solid feet and debris; it meets the ground, never the hero.</summary>
-    public const int EncounterBodyLayer = 13;
-    public const string EncounterBodyLayerName = "EncounterBody";
     /// <summary>Radius of the coin magnet's field at full size, around the hero's middle.</summary>
     public const float MagnetFieldRadius = 3f;
     public const float MagnetPullSpeedMultiplier = 2.5f;
@@ -26,8 +23,8 @@ public static class EncounterScene
         params int[] heroSolidLayers)
     {
         var physics = world.Physics;
-        physics.SetLayerName(EncounterBodyLayer, EncounterBodyLayerName);
-        foreach (var layer in heroSolidLayers) physics.IgnoreLayerCollision(EncounterBodyLayer, layer);
+        physics.SetLayerName(RunLayers.EncounterBody, "EncounterBody");
+        foreach (var layer in heroSolidLayers) physics.IgnoreLayerCollision(RunLayers.EncounterBody, layer);
         var channels = assets.Channels;
         var wiring = new EncounterWiring
         {
@@ -44,7 +41,7 @@ public static class EncounterScene
             groundMask = groundMask,
             playerMask = playerMask,
             groundLayer = groundLayer,
-            encounterBodyLayer = EncounterBodyLayer,
+            encounterBodyLayer = RunLayers.EncounterBody,
         };
         for (int level = 1; level <= SupercoinLevels; level++)
         {

@@ -277,6 +277,8 @@ public sealed class EncounterTemplates
         shot.AddComponent(new ProjectileEnemy
         {
             type = Enemy.EnemyType.SnowmanNose,
+            // Wired like every enemy, though a broken nose is not a kill and never raises it.
+            dieEvent = wiring.enemyKillEvent,
             destructionSound = HitSound,
             speed = 5f,
             playerCollider = shotCollider,

@@ -1,6 +1,7 @@
 using com.quorvale.dunmarrow.gameEvent;
 using com.quorvale.dunmarrow.menu;
 using com.quorvale.dunmarrow.menu.options;
+using com.quorvale.dunmarrow.menu.shop.character;
 using com.quorvale.dunmarrow.model;
 using Dunmarrow.Engine;
 using Dunmarrow.Engine.UI;
@@ -24,6 +25,9 @@ public sealed class GameScene
     public MenuScreens screens = null!;
     public StartMenuScene startMenu = null!;
     public ShopScene shop = null!;
+    public CharacterSelector characters = null!;
+    public DrawerScene drawer = null!;
+    public ChestsAndBasesScene chestsAndBases = null!;
     public RunRecorder recorder = null!;
     public AutoPlayer? autoPlayer;
 
@@ -35,7 +39,6 @@ public sealed class GameScene
         OptionsMenu.preferences = preferences;
         FoundationScene.Build(world, contentDirectory);
         ServicesScene.Build(world, scene.assets);
-        OwnEveryEnvironment(scene.assets);
         var channels = scene.assets.Channels;
         world.BeginConstruction();
         try
@@ -48,23 +51,29 @@ public sealed class GameScene
             scene.menus.RegisterGameplayView(scene.run.display);
             scene.tutorial = TutorialScene.Build(world, channels);
             scene.screens = MenuScreens.Build(world, scene.assets, scene.menus.flow, scene.run.game);
+            ReviveCountersScene.Build(scene.screens.revive.SceneObject, channels.gameOverEvent);
             scene.startMenu = StartMenuScene.Build(world, scene.assets, scene.menus.flow, scene.course.world.cameraRig);
             scene.menus.startView.environmentSelector = scene.startMenu.selector;
+            scene.screens.ConnectOptions(scene.startMenu.options.menu);
             scene.shop = ShopScene.Build(world, scene.assets, scene.menus.flow);
+            scene.characters = ShopCharacters.Build(world, scene.assets, scene.menus.flow, scene.shop.preview, preferences);
+            scene.drawer = DrawerScene.Build(world, scene.assets, scene.menus.flow, contentDirectory);
+            scene.chestsAndBases = ChestsAndBasesScene.Build(world, scene);
         }
         finally
         {
             world.EndConstruction();
         }
         var messages = UISystem.Of(world).Messages;
-        // Subscribed ahead of the run controller, so a run starts with every environment owned.
-        messages.Subscribe(GameEventConstants.PLAYER_READY, () => OwnEveryEnvironment(scene.assets));
         // The run's reset at start-up, behind the account gate, snapped the rig to the run's rest position;
         // the start view frames the hero the way the menu does.
         messages.Subscribe(GameEventConstants.PLAYER_READY, scene.course.world.cameraRig.CameraZoom);
-        messages.Subscribe(GameControlEvent.START, () => OwnEveryEnvironment(scene.assets));
+        // The start screen's selector and the course show the same environment after the load chain's check.
+        messages.Subscribe(GameEventConstants.PLAYER_READY, scene.course.world.environments.ShowActiveEnvironment);
         BindRunMessages(world, scene.run.game);
         scene.recorder = new RunRecorder(channels.blockEnteredGameEvent, channels.gameOverEvent, scene.assets.EnvironmentsData);
+        // As an editor refuses to save a scene with a reference left empty: every wired field is set.
+        SceneWiring.Verify(world);
         return scene;
     }
 
@@ -93,19 +102,5 @@ public sealed class GameScene
             gameOverContinue = screens.gameOverContinue,
         });
         return autoPlayer;
-    }
-
-    /// <summary>
-    /// Until the shop and the base building hand out environments, the player owns all of them, so runs pass
-    /// through tunnels; the first stays the starting one. Granted on this device only, again after the load
-    /// chain has read the inventory and at every run's start.
-    /// </summary>
-    static void OwnEveryEnvironment(GameAssets assets)
-    {
-        var owned = assets.PlayerData.durableItemsOwned;
-        foreach (var environment in assets.EnvironmentsData.environments)
-        {
-            if (!owned.Contains(environment.shopItem)) owned.Add(environment.shopItem);
-        }
     }
 }

@@ -7,33 +7,25 @@ namespace com.quorvale.dunmarrow.scene;
 /// <summary>
 /// The hero's rig, drawn procedurally: a boy with head, body, two-part arms and legs and a kite on
 /// his back that opens while he glides. Skins: "default" (the base look and the parts every look
-/// shares), one per character (body colours), per hat, per kite and per hair. Every animation the
+/// shares) and one per look the catalogue sells (<see cref="HeroLooks"/>): each character's body, hair
+/// and accessories, each hat and each kite. Every animation the
 /// hero's view plays is here. Bones hang downwards; a positive rotation swings a limb forwards.
 /// </summary>
 public static class HeroSkeleton
 {
-    public const string CharacterRuxo = "character_ruxo";
-    public const string CharacterMira = "character_mira";
-    public const string HairBrown = "hair_brown";
-    public const string HairBlonde = "hair_blonde";
-    public const string HatCap = "hat_cap";
+    public const string CharacterRuxo = "body_ruxo";
+    public const string HairRuxo = "hair_ruxo";
+    public const string HatCap = "hat_baseball_cap";
     public const string HatCrown = "hat_crown";
-    public const string KiteRed = "kite_red";
-    public const string KiteBlue = "kite_blue";
+    public const string KiteLeaf = "kite_leaf";
 
     const string Eyes = "eyes";
     const string EyesClosed = "eyes_closed";
     const string KiteFolded = "kite_folded";
     const string KiteOpen = "kite_open";
 
-    static readonly Color Outline = new(0.16f, 0.11f, 0.09f);
-    static readonly Color SkinTone = new(0.98f, 0.8f, 0.64f);
+    static readonly Color Outline = HeroLooks.Outline;
     static readonly Color White = new(1f, 1f, 1f);
-
-    readonly record struct Palette(Color Shirt, Color ShirtDark, Color Trousers, Color TrousersDark, Color Shoes);
-
-    static readonly Palette RuxoPalette = new(new(0.95f, 0.52f, 0.16f), new(0.8f, 0.4f, 0.1f), new(0.2f, 0.36f, 0.72f), new(0.15f, 0.27f, 0.56f), new(0.35f, 0.2f, 0.12f));
-    static readonly Palette MiraPalette = new(new(0.3f, 0.72f, 0.42f), new(0.22f, 0.56f, 0.32f), new(0.5f, 0.28f, 0.6f), new(0.38f, 0.2f, 0.46f), new(0.85f, 0.85f, 0.88f));
 
     static SkeletonData? data;
 
@@ -67,38 +59,38 @@ public static class HeroSkeleton
             .Slot("thighFront", "thighFront", "thigh")
             .Slot("shinFront", "shinFront", "shin")
             .Slot("body", "torso", "body")
+            .Slot("belt", "torso", "belt")
+            .Slot("scarf", "torso", "scarf")
             .Slot("head", "head", "head")
             .Slot("hair", "head", "hair")
             .Slot("eyes", "head", Eyes)
+            .Slot("goggles", "head", "goggles")
             .Slot("hat", "hat", "hat")
             .Slot("upperArmFront", "upperArmFront", "upperArm")
-            .Slot("forearmFront", "forearmFront", "forearm");
+            .Slot("forearmFront", "forearmFront", "forearm")
+            .Slot("bracelet", "forearmFront", "bracelet");
 
+        var ruxo = HeroLooks.Bodies[CharacterRuxo];
         b.Skin(SkeletonBuilder.DefaultSkinName, s =>
         {
-            AttachBody(s, RuxoPalette);
-            s.Attach("head", "head", Head());
+            AttachBody(s, ruxo);
             s.Attach("eyes", Eyes, OpenEyes());
             s.Attach("eyes", EyesClosed, ClosedEyes());
             s.Attach("kite", KiteFolded, FoldedKite(new Color(0.85f, 0.85f, 0.8f)));
             s.Attach("kite", KiteOpen, OpenKite(new Color(0.92f, 0.92f, 0.86f), new Color(0.7f, 0.7f, 0.66f)));
         });
-        b.Skin(CharacterRuxo, s => AttachBody(s, RuxoPalette));
-        b.Skin(CharacterMira, s => AttachBody(s, MiraPalette));
-        b.Skin(HairBrown, s => s.Attach("hair", "hair", Hair(new Color(0.42f, 0.25f, 0.12f))));
-        b.Skin(HairBlonde, s => s.Attach("hair", "hair", Hair(new Color(0.95f, 0.8f, 0.36f))));
-        b.Skin(HatCap, s => s.Attach("hat", "hat", Cap()));
-        b.Skin(HatCrown, s => s.Attach("hat", "hat", Crown()));
-        b.Skin(KiteRed, s =>
+        foreach (var (name, palette) in HeroLooks.Bodies) b.Skin(name, s => AttachBody(s, palette));
+        foreach (var (name, hair) in HeroLooks.Hair) b.Skin(name, s => s.Attach("hair", hair));
+        foreach (var (name, (slot, part)) in HeroLooks.Accessories) b.Skin(name, s => s.Attach(slot, part));
+        foreach (var (name, hat) in HeroLooks.Hats) b.Skin(name, s => s.Attach("hat", "hat", new Attachment("hat", hat, HatOffset)));
+        foreach (var (name, kite) in HeroLooks.Kites)
         {
-            s.Attach("kite", KiteFolded, FoldedKite(new Color(0.9f, 0.2f, 0.2f)));
-            s.Attach("kite", KiteOpen, OpenKite(new Color(0.92f, 0.22f, 0.2f), new Color(1f, 0.85f, 0.2f)));
-        });
-        b.Skin(KiteBlue, s =>
-        {
-            s.Attach("kite", KiteFolded, FoldedKite(new Color(0.2f, 0.45f, 0.9f)));
-            s.Attach("kite", KiteOpen, OpenKite(new Color(0.22f, 0.48f, 0.95f), new Color(0.95f, 0.95f, 1f)));
-        });
+            b.Skin(name, s =>
+            {
+                s.Attach("kite", KiteFolded, FoldedKite(kite.Folded));
+                s.Attach("kite", KiteOpen, new Attachment(KiteOpen, kite.Open, KiteOffset));
+            });
+        }
 
         AddAnimations(b);
         return b.Build();
@@ -106,28 +98,33 @@ public static class HeroSkeleton
 
     // ----- parts -----
 
-    static void AttachBody(SkinBuilder s, Palette p)
+    // Where the hat's brim line and the open kite's bottom sit in their bones' space.
+    static readonly Vector2 HatOffset = new(0.02f, -0.02f);
+    static readonly Vector2 KiteOffset = new(-0.2f, 0.3f);
+
+    static void AttachBody(SkinBuilder s, HeroLooks.Palette p)
     {
         s.Attach("body", "body", new Attachment("body")
             .RoundedRect(new Vector2(0f, 0.22f), new Vector2(0.46f, 0.52f), 0.14f, Outline)
             .RoundedRect(new Vector2(0f, 0.22f), new Vector2(0.4f, 0.46f), 0.12f, p.Shirt)
             .Rect(new Vector2(0f, 0.03f), new Vector2(0.4f, 0.07f), p.ShirtDark)
             .Circle(new Vector2(0.12f, 0.3f), 0.035f, p.ShirtDark));
+        s.Attach("head", "head", Head(p.Skin));
         s.Attach("upperArmBack", "upperArm", UpperArm(p.ShirtDark));
         s.Attach("upperArmFront", "upperArm", UpperArm(p.Shirt));
-        s.Attach("forearmBack", "forearm", Forearm());
-        s.Attach("forearmFront", "forearm", Forearm());
+        s.Attach("forearmBack", "forearm", Forearm(p.Skin));
+        s.Attach("forearmFront", "forearm", Forearm(p.Skin));
         s.Attach("thighBack", "thigh", Thigh(p.TrousersDark));
         s.Attach("thighFront", "thigh", Thigh(p.Trousers));
         s.Attach("shinBack", "shin", Shin(p.TrousersDark, p.Shoes));
         s.Attach("shinFront", "shin", Shin(p.Trousers, p.Shoes));
     }
 
-    static Attachment Head() => new Attachment("head")
+    static Attachment Head(Color skin) => new Attachment("head")
         .Circle(new Vector2(0.02f, 0.19f), 0.27f, Outline)
-        .Circle(new Vector2(0.02f, 0.19f), 0.24f, SkinTone)
-        .Ellipse(new Vector2(-0.17f, 0.17f), new Vector2(0.05f, 0.07f), new Color(0.93f, 0.7f, 0.55f))
-        .Ellipse(new Vector2(0.26f, 0.15f), new Vector2(0.06f, 0.05f), new Color(0.95f, 0.66f, 0.52f))
+        .Circle(new Vector2(0.02f, 0.19f), 0.24f, skin)
+        .Ellipse(new Vector2(-0.17f, 0.17f), new Vector2(0.05f, 0.07f), Color.Lerp(skin, Outline, 0.12f))
+        .Ellipse(new Vector2(0.26f, 0.15f), new Vector2(0.06f, 0.05f), Color.Lerp(skin, new Color(0.95f, 0.4f, 0.4f), 0.3f))
         .Rect(new Vector2(0.14f, 0.04f), new Vector2(0.1f, 0.025f), new Color(0.6f, 0.25f, 0.2f));
 
     static Attachment OpenEyes() => new Attachment(Eyes)
@@ -137,27 +134,12 @@ public static class HeroSkeleton
     static Attachment ClosedEyes() => new Attachment(EyesClosed)
         .Rect(new Vector2(0.13f, 0.23f), new Vector2(0.09f, 0.02f), Outline);
 
-    static Attachment Hair(Color color) => new Attachment("hair")
-        .Ellipse(new Vector2(-0.03f, 0.34f), new Vector2(0.24f, 0.12f), color)
-        .Ellipse(new Vector2(-0.17f, 0.24f), new Vector2(0.09f, 0.14f), color)
-        .Polygon(color, new Vector2(0.05f, 0.42f), new Vector2(0.22f, 0.36f), new Vector2(0.08f, 0.3f));
-
-    static Attachment Cap() => new Attachment("hat")
-        .RoundedRect(new Vector2(0f, 0.02f), new Vector2(0.46f, 0.2f), 0.09f, new Color(0.85f, 0.15f, 0.2f))
-        .RoundedRect(new Vector2(0.25f, -0.05f), new Vector2(0.24f, 0.05f), 0.02f, new Color(0.65f, 0.1f, 0.15f));
-
-    static Attachment Crown() => new Attachment("hat")
-        .Polygon(new Color(1f, 0.82f, 0.2f),
-            new Vector2(-0.18f, -0.04f), new Vector2(0.2f, -0.04f), new Vector2(0.22f, 0.16f), new Vector2(0.11f, 0.06f),
-            new Vector2(0.01f, 0.2f), new Vector2(-0.09f, 0.06f), new Vector2(-0.2f, 0.16f))
-        .Circle(new Vector2(0.01f, 0.04f), 0.03f, new Color(0.85f, 0.1f, 0.3f));
-
     static Attachment UpperArm(Color sleeve) => new Attachment("upperArm")
         .RoundedRect(new Vector2(0f, -0.12f), new Vector2(0.14f, 0.3f), 0.06f, sleeve);
 
-    static Attachment Forearm() => new Attachment("forearm")
-        .RoundedRect(new Vector2(0f, -0.1f), new Vector2(0.11f, 0.24f), 0.05f, SkinTone)
-        .Circle(new Vector2(0f, -0.24f), 0.07f, SkinTone);
+    static Attachment Forearm(Color skin) => new Attachment("forearm")
+        .RoundedRect(new Vector2(0f, -0.1f), new Vector2(0.11f, 0.24f), 0.05f, skin)
+        .Circle(new Vector2(0f, -0.24f), 0.07f, skin);
 
     static Attachment Thigh(Color trousers) => new Attachment("thigh")
         .RoundedRect(new Vector2(0f, -0.15f), new Vector2(0.17f, 0.34f), 0.07f, trousers);

@@ -14,6 +14,9 @@ static class MenuFinish
     public const string ReviveViewName = "ReviveView";
     public const string GameOverViewName = "GameOverView";
 
+    /// <summary>The results' buttons, in the panel; below everything the revive offer shows.</summary>
+    const float ButtonRowY = -215f;
+
     static readonly Color TimerGreen = new(0.30f, 0.70f, 0.24f);
     static readonly Color BarBack = new(0.25f, 0.16f, 0.10f, 0.25f);
 
@@ -21,15 +24,16 @@ static class MenuFinish
     {
         var view = Screen(canvas, ReviveViewName, new View());
         var root = view.SceneObject;
-        var panel = Panel(root, new Vector2(560, 520), new Vector2(0, -10));
+        // The offer sits above the results' row of buttons, so a late tap on it cannot land on one of them.
+        var panel = Panel(root, new Vector2(560, 460), new Vector2(0, 30));
 
-        Term(panel, "Title", new Vector2(0, 205), new Vector2(500, 64), 48, Ink, "Revive/TITLE");
+        Term(panel, "Title", new Vector2(0, 180), new Vector2(500, 64), 48, Ink, "Revive/TITLE");
 
-        var timer = Centered(panel, "Timer", new Vector2(0, 105), new Vector2(120, 120));
-        timer.SceneObject.AddComponent(new Image { Color = TimerGreen, CornerRadius = 60, RaycastTarget = false });
-        Text(timer.SceneObject, "Number", Vector2.Zero, new Vector2(120, 120), 80, Color.White, "3");
+        var timer = Centered(panel, "Timer", new Vector2(0, 95), new Vector2(110, 110));
+        timer.SceneObject.AddComponent(new Image { Color = TimerGreen, CornerRadius = 55, RaycastTarget = false });
+        Text(timer.SceneObject, "Number", Vector2.Zero, new Vector2(110, 110), 74, Color.White, "3");
 
-        var bar = Centered(panel, "Progress", new Vector2(0, 15), new Vector2(420, 22));
+        var bar = Centered(panel, "Progress", new Vector2(0, 20), new Vector2(420, 22));
         bar.SceneObject.AddComponent(new Image { Color = BarBack, CornerRadius = 11, RaycastTarget = false });
         var fill = UiElements.Element(bar.SceneObject, "Fill", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         fill.SceneObject.AddComponent(new Image { Color = TimerGreen, CornerRadius = 11, RaycastTarget = false });
@@ -44,16 +48,16 @@ static class MenuFinish
             labelParent = timer.SceneObject,
         };
 
-        var heartButton = Button(panel, "HeartButton", FoundationSprites.PopupButtonGreen, new Vector2(0, -75), new Vector2(400, 96), null, screen.ResumeUsingHeart);
+        var heartButton = Button(panel, "HeartButton", FoundationSprites.PopupButtonGreen, new Vector2(0, -55), new Vector2(400, 96), null, screen.ResumeUsingHeart);
         Icon(heartButton.SceneObject, "Heart", MenuSprites.Heart, new Vector2(-135, 0), 62);
         screen.heartCostLabels.Add(Text(heartButton.SceneObject, "Price", new Vector2(-80, 0), new Vector2(60, 80), 46, Color.White));
         screen.forFreeLabel = Term(heartButton.SceneObject, "Free", new Vector2(-50, 0), new Vector2(120, 80), 34, Color.White, "Revive/FREE").SceneObject;
         Term(heartButton.SceneObject, "Label", new Vector2(65, 0), new Vector2(220, 80), 40, Color.White, "Revive/REVIVE");
-        screen.heartCountLabel = Text(panel, "HeartCount", new Vector2(0, -142), new Vector2(400, 40), 28, SoftInk).SceneObject;
+        screen.heartCountLabel = Text(panel, "HeartCount", new Vector2(0, -118), new Vector2(400, 36), 28, SoftInk).SceneObject;
 
-        var adButton = Button(panel, "AdButton", FoundationSprites.PopupButtonDefault, new Vector2(0, -205), new Vector2(400, 84), null, screen.ResumeUsingAd);
-        Icon(adButton.SceneObject, "Play", MenuSprites.PlayAd, new Vector2(-140, 0), 52);
-        Term(adButton.SceneObject, "Label", new Vector2(30, 0), new Vector2(300, 70), 32, Color.White, "Revive/WATCH_AD");
+        var adButton = Button(panel, "AdButton", FoundationSprites.PopupButtonDefault, new Vector2(0, -172), new Vector2(400, 72), null, screen.ResumeUsingAd);
+        Icon(adButton.SceneObject, "Play", MenuSprites.PlayAd, new Vector2(-140, 0), 48);
+        Term(adButton.SceneObject, "Label", new Vector2(30, 0), new Vector2(300, 60), 30, Color.White, "Revive/WATCH_AD");
         screen.adReviveButton = MenuWidgets.Action(adButton);
 
         root.AddComponent(screen);
@@ -104,18 +108,18 @@ static class MenuFinish
         screen.adDoubleCoinsTag = Badge(panel, "AdDoubleCoins", new Vector2(370, -45), new Vector2(90, 42), "x2");
         screen.timedCoinBoostTag = Badge(panel, "CoinBoost", new Vector2(320, -95), new Vector2(120, 42), "");
 
-        var adButton = Button(panel, "DoubleCoinsAd", FoundationSprites.PopupButtonDefault, new Vector2(-255, -205), new Vector2(290, 92), null, screen.DoubleCoinsAd);
+        var adButton = Button(panel, "DoubleCoinsAd", FoundationSprites.PopupButtonDefault, new Vector2(-255, ButtonRowY), new Vector2(290, 92), null, screen.DoubleCoinsAd);
         Icon(adButton.SceneObject, "Play", MenuSprites.PlayAd, new Vector2(-100, 0), 50);
         Term(adButton.SceneObject, "Label", new Vector2(30, 0), new Vector2(200, 70), 32, Color.White, "GameOver/DOUBLE_COINS");
         screen.adDoubleCoinsButton = MenuWidgets.Action(adButton);
 
         var comingSoon = root.AddComponent<ComingSoonPopup>();
-        var premium = Button(panel, "DoubleCoinsForever", FoundationSprites.PopupButtonDefault, new Vector2(40, -205), new Vector2(260, 92), "GameOver/DOUBLE_FOREVER", comingSoon.ShowComingSoonPopup);
+        var premium = Button(panel, "DoubleCoinsForever", FoundationSprites.PopupButtonDefault, new Vector2(30, ButtonRowY), new Vector2(240, 92), "GameOver/DOUBLE_FOREVER", comingSoon.ShowComingSoonPopup);
         screen.premiumDoubleCoinsButton = MenuWidgets.Action(premium);
 
         root.AddComponent(screen);
         continuation = root.AddComponent(new GameOverContinue { flow = flow, view = view, screen = screen });
-        Button(panel, "Continue", FoundationSprites.PopupButtonGreen, new Vector2(290, -205), new Vector2(230, 92), "GameOver/CONTINUE", continuation.Continue);
+        Button(panel, "Continue", FoundationSprites.PopupButtonGreen, new Vector2(285, ButtonRowY), new Vector2(230, 92), "GameOver/CONTINUE", continuation.Continue);
 
         assets.Channels.gameOverEvent.EventListeners += screen.SetRunInstance;
         flow.RegisterView(view);

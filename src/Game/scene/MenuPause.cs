@@ -14,12 +14,15 @@ static class MenuPause
     public const string PauseViewName = "PauseView";
     public const string RunNodeName = "Game";
 
-    public static PauseManager Build(SceneObject canvas, FlowGraph flow, GameControl? game)
+    public const string PauseNodeName = "Pause";
+
+    public static PauseManager Build(SceneObject canvas, FlowGraph flow, GameControl? game, out SimpleButton musicButton, out SimpleButton soundButton)
     {
         var manager = canvas.World.CreateObject("PauseManager").AddComponent(new PauseManager
         {
             gameGraph = flow,
             runningNodeName = RunNodeName,
+            pauseNodeName = PauseNodeName,
             countdownSprites = [.. MenuSprites.CountdownSprites],
             pauseDuration = 0.3f,
             unpauseSound = "blip",
@@ -40,12 +43,11 @@ static class MenuPause
         screen.scoreLabels.Add(Text(panel, "Score", new Vector2(0, 35), new Vector2(360, 70), 60, Ink, "0"));
         Icon(panel, "CoinIcon", MenuSprites.Coin, new Vector2(-50, -40), 50);
         screen.coinsLabels.Add(Text(panel, "Coins", new Vector2(30, -40), new Vector2(160, 60), 50, Ink, "0"));
-        Button(panel, "Resume", FoundationSprites.PopupButtonGreen, new Vector2(0, -145), new Vector2(360, 100), "Pause/RESUME", () =>
-        {
-            view.Hide();
-            manager.Unpause(false);
-        });
+        Button(panel, "Resume", FoundationSprites.PopupButtonGreen, new Vector2(0, -145), new Vector2(260, 100), "Pause/RESUME", manager.ResumeFromMenu);
+        musicButton = SoundButton(panel, "MusicButton", MenuSprites.MusicIcon, new Vector2(-190, -145));
+        soundButton = SoundButton(panel, "SoundButton", MenuSprites.SoundIcon, new Vector2(190, -145));
         view.SceneObject.AddComponent(screen);
+        manager.pauseMenu = view;
         flow.RegisterView(view);
 
         // Last on the canvas, so the pictures show above the pause menu as it fades.
@@ -56,5 +58,17 @@ static class MenuPause
         manager.countdownView = countdownView;
         countdownView.onHidingComplete.Add(() => manager.CountdownDelay(0f));
         return manager;
+    }
+
+    /// <summary>A round on/off button of the pause menu; a slash crosses its icon while it is off.</summary>
+    static SimpleButton SoundButton(SceneObject panel, string name, string icon, Vector2 position)
+    {
+        SimpleButton? toggle = null;
+        var button = Button(panel, name, FoundationSprites.PopupButtonDefault, position, new Vector2(100, 100), null, () => toggle!.Toggle());
+        Icon(button.SceneObject, "Icon", icon, Vector2.Zero, 62);
+        var slash = Icon(button.SceneObject, "Off", MenuSprites.OffSlash, Vector2.Zero, 70).SceneObject;
+        toggle = button.SceneObject.AddComponent(new SimpleButton { disabledImage = slash });
+        toggle.Set(true);
+        return toggle;
     }
 }

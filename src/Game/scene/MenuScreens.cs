@@ -1,6 +1,7 @@
 using System.Numerics;
 using com.quorvale.dunmarrow.gameEvent;
 using com.quorvale.dunmarrow.menu.finish;
+using com.quorvale.dunmarrow.menu.options;
 using com.quorvale.dunmarrow.menu.pause;
 using Dunmarrow.Engine;
 using Dunmarrow.Engine.UI;
@@ -24,6 +25,8 @@ public sealed class MenuScreens
     public GameOverContinue gameOverContinue = null!;
     public HighscoreDisplay highscore = null!;
     public PauseManager pause = null!;
+    public SimpleButton pauseMusicButton = null!;
+    public SimpleButton pauseSoundButton = null!;
 
     public static MenuScreens Build(World world, GameAssets assets, FlowGraph flow, GameControl? game)
     {
@@ -34,7 +37,7 @@ public sealed class MenuScreens
         var screens = new MenuScreens();
         screens.revive = MenuFinish.BuildRevive(canvas, assets, flow);
         screens.gameOver = MenuFinish.BuildGameOver(canvas, assets, flow, out screens.gameOverContinue, out screens.highscore);
-        screens.pause = MenuPause.Build(canvas, flow, game);
+        screens.pause = MenuPause.Build(canvas, flow, game, out screens.pauseMusicButton, out screens.pauseSoundButton);
 
         var messages = UISystem.Of(world).Messages;
         var revive = screens.revive;
@@ -45,5 +48,14 @@ public sealed class MenuScreens
             if (flow.ActiveNodeName == ReviveNodeName) revive.ResumeCountdown();
         });
         return screens;
+    }
+
+    /// <summary>The pause menu's music and sound buttons switch the options' settings and follow them.</summary>
+    public void ConnectOptions(OptionsMenu options)
+    {
+        options.pauseMenuMusicButton = pauseMusicButton;
+        options.pauseMenuSoundButton = pauseSoundButton;
+        pauseMusicButton.onToggle.Add(options.SetMusic);
+        pauseSoundButton.onToggle.Add(options.SetSound);
     }
 }

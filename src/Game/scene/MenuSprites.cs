@@ -15,6 +15,9 @@ public static class MenuSprites
     public const string Ribbon = "menu_ribbon";
     public const string TipFrame = "menu_tip_frame";
     public const string CountdownPrefix = "menu_countdown_";
+    public const string MusicIcon = "menu_music";
+    public const string SoundIcon = "menu_sound";
+    public const string OffSlash = "menu_off_slash";
 
     static readonly Color Outline = new(0.25f, 0.16f, 0.10f);
     static readonly Color HeartRed = new(0.90f, 0.22f, 0.28f);
@@ -50,8 +53,27 @@ public static class MenuSprites
         SpriteRegistry.Register(new Sprite(TipFrame, new Vector2(2f, 2f))
             .RoundedRect(new Vector2(1f, 1f), new Vector2(2f, 2f), 0.25f, new Color(0.30f, 0.52f, 0.62f))
             .RoundedRect(new Vector2(1f, 1f), new Vector2(1.84f, 1.84f), 0.2f, new Color(0.55f, 0.80f, 0.88f)));
+        RegisterSoundIcons();
         RegisterDigits();
         RegisterTips();
+    }
+
+    /// <summary>The pause menu's music and sound buttons: a note, a speaker, and the slash across a switched-off one.</summary>
+    static void RegisterSoundIcons()
+    {
+        SpriteRegistry.Register(new Sprite(MusicIcon, new Vector2(1f, 1f))
+            .Circle(new Vector2(0.32f, 0.26f), 0.13f, Color.White)
+            .Circle(new Vector2(0.72f, 0.34f), 0.13f, Color.White)
+            .Rect(new Vector2(0.43f, 0.52f), new Vector2(0.07f, 0.52f), Color.White)
+            .Rect(new Vector2(0.83f, 0.60f), new Vector2(0.07f, 0.52f), Color.White)
+            .Polygon(Color.White, new Vector2(0.40f, 0.78f), new Vector2(0.86f, 0.90f), new Vector2(0.86f, 0.76f), new Vector2(0.40f, 0.64f)));
+        SpriteRegistry.Register(new Sprite(SoundIcon, new Vector2(1f, 1f))
+            .Rect(new Vector2(0.22f, 0.5f), new Vector2(0.18f, 0.3f), Color.White)
+            .Polygon(Color.White, new Vector2(0.28f, 0.35f), new Vector2(0.56f, 0.12f), new Vector2(0.56f, 0.88f), new Vector2(0.28f, 0.65f))
+            .RoundedRect(new Vector2(0.70f, 0.5f), new Vector2(0.06f, 0.30f), 0.03f, Color.White)
+            .RoundedRect(new Vector2(0.84f, 0.5f), new Vector2(0.06f, 0.52f), 0.03f, Color.White));
+        SpriteRegistry.Register(new Sprite(OffSlash, new Vector2(1f, 1f))
+            .Polygon(new Color(0.86f, 0.18f, 0.16f), new Vector2(0.10f, 0.82f), new Vector2(0.18f, 0.90f), new Vector2(0.90f, 0.18f), new Vector2(0.82f, 0.10f)));
     }
 
     /// <summary>The tip pictures by the kind of death they explain; the wave and the bounce need no item.</summary>

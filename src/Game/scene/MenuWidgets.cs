@@ -58,12 +58,12 @@ static class MenuWidgets
     }
 
     /// <summary>A popup-style button with a shine and an optional label term; greyed out while inactive.</summary>
-    public static Button Button(SceneObject parent, string name, string sprite, Vector2 position, Vector2 size, string? term, Action onClick)
+    public static Button Button(SceneObject parent, string name, string sprite, Vector2 position, Vector2 size, string? term, Action? onClick)
     {
         var rect = Centered(parent, name, position, size);
         rect.SceneObject.AddComponent(new Image { Sprite = sprite });
         var button = rect.SceneObject.AddComponent<Button>();
-        button.OnClick.Add(onClick);
+        if (onClick != null) button.OnClick.Add(onClick);
         var shine = UiElements.Element(rect.SceneObject, "Shine", new Vector2(0, 0.55f), Vector2.One, new Vector2(12, 0), new Vector2(-12, -6));
         shine.SceneObject.AddComponent(new Image { Color = new Color(1f, 1f, 1f, 0.18f), CornerRadius = 0.2f, RaycastTarget = false });
         if (term != null)
@@ -82,8 +82,14 @@ static class MenuWidgets
     {
         var rect = Centered(parent, name, position, size);
         rect.SceneObject.AddComponent(new Image { Sprite = MenuSprites.Badge, RaycastTarget = false });
-        var label = UiElements.Element(rect.SceneObject, "Label", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        label.SceneObject.AddComponent(new Label { Text = text, FontSize = size.Y * 0.62f, Color = Color.White, Bold = true });
+        // One line inside the pill's rounded ends: a longer text (or translation) shrinks to fit.
+        var label = UiElements.Element(rect.SceneObject, "Label", Vector2.Zero, Vector2.One, new Vector2(size.Y * 0.35f, 0f), new Vector2(-size.Y * 0.35f, 0f));
+        float fontSize = size.Y * 0.62f;
+        label.SceneObject.AddComponent(new Label
+        {
+            Text = text, FontSize = fontSize, FontSizeMax = fontSize, FontSizeMin = fontSize * 0.5f, AutoSize = true, Wrap = false,
+            Color = Color.White, Bold = true,
+        });
         rect.SceneObject.SetActive(false);
         return rect.SceneObject;
     }

@@ -13,7 +13,7 @@ namespace com.quorvale.dunmarrow.scene;
 public static class RunDisplay
 {
     static readonly Color Ink = new(1f, 1f, 1f);
-    static readonly Color Shadow = new(0f, 0f, 0f, 0.35f);
+    static readonly Color Outline = new(0.05f, 0.06f, 0.12f, 0.9f);
     static readonly Color BarBack = new(0.1f, 0.12f, 0.2f, 0.6f);
     static readonly Color FillColor = new(0.3f, 0.75f, 1f);
     static readonly Color ReadyColor = new(1f, 0.8f, 0.2f);
@@ -28,7 +28,6 @@ public static class RunDisplay
         var display = new GameplayUI
         {
             gameData = gameData,
-            // Each value shows twice: a dark copy offset behind the bright one.
             multiplierText = Texts(world, top, "Multiplier", new Vector2(40f, -30f), 44f, new Color(1f, 0.85f, 0.3f)),
             pointsText = Texts(world, top, "Points", new Vector2(150f, -30f), 52f, Ink),
             coinsText = Texts(world, top, "Coins", new Vector2(40f, -100f), 40f, new Color(1f, 0.82f, 0.2f)),
@@ -55,26 +54,19 @@ public static class RunDisplay
         return rect;
     }
 
+    /// <summary>A bold label with a dark rim, readable over the wave's foam, white clouds and pale skies.</summary>
     static Label Text(World world, Transform parent, string name, Vector2 position, float fontSize, Color color)
     {
         var anchor = new Vector2(0f, 1f);
         var rect = Element(world, parent, name, anchor, anchor, position, new Vector2(600f, fontSize * 1.3f));
-        return rect.SceneObject.AddComponent(new Label { FontSize = fontSize, Color = color, Alignment = LabelAlignment.Left, Bold = true });
+        return rect.SceneObject.AddComponent(new Label
+        {
+            FontSize = fontSize, Color = color, Alignment = LabelAlignment.Left, Bold = true, OutlineColor = Outline, OutlineWidth = 3.5f,
+        });
     }
 
-    /// <summary>A shadow label and the label in front of it.</summary>
-    static List<Label> Texts(World world, Transform parent, string name, Vector2 position, float fontSize, Color color)
-    {
-        var size = new Vector2(600f, fontSize * 1.3f);
-        var anchor = new Vector2(0f, 1f);
-        var shadow = Element(world, parent, name + "Shadow", anchor, anchor, position + new Vector2(3f, -3f), size);
-        var front = Element(world, parent, name, anchor, anchor, position, size);
-        return new List<Label>
-        {
-            shadow.SceneObject.AddComponent(new Label { FontSize = fontSize, Color = Shadow, Alignment = LabelAlignment.Left, Bold = true }),
-            front.SceneObject.AddComponent(new Label { FontSize = fontSize, Color = color, Alignment = LabelAlignment.Left, Bold = true }),
-        };
-    }
+    static List<Label> Texts(World world, Transform parent, string name, Vector2 position, float fontSize, Color color) =>
+        [Text(world, parent, name, position, fontSize, color)];
 
     static Slider Bar(World world, Transform parent, string name, Color fill)
     {

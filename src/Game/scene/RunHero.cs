@@ -1,6 +1,7 @@
 using System.Numerics;
 using com.quorvale.dunmarrow.model;
 using com.quorvale.dunmarrow.view;
+using com.quorvale.events;
 using Dunmarrow.Engine;
 
 namespace com.quorvale.dunmarrow.scene;
@@ -66,8 +67,37 @@ public static class RunHero
         var skeleton = viewObject.AddComponent<SkeletonAnimation>();
         skeleton.SkeletonData = HeroSkeleton.Data;
         skeleton.InitialAnimation = PlayerView.ANIM_IDLE;
-        viewObject.AddComponent(new PlayerView { skeletonView = skeleton, model = hero, playerData = gameData.playerData });
+        var view = viewObject.AddComponent(new PlayerView
+        {
+            skeletonView = skeleton,
+            model = hero,
+            playerData = gameData.playerData,
+            scorchParticles = Scorch(viewObject),
+        });
+        // The wardrobe raises this after every change of the look.
+        var reskin = viewObject.AddComponent(new GameEventListener { gameEvent = channels.onSkinChanged });
+        reskin.eventResponse.Add(view.UpdateSkin);
         return hero;
+    }
+
+    /// <summary>Embers rising from the hero's seat while he burns, left behind by the course as they rise.</summary>
+    static ParticleSystem Scorch(SceneObject view)
+    {
+        var embers = Child(view, "Scorch", RunLayers.Player, new Vector2(-0.1f, 0.5f)).AddComponent<ParticleSystem>();
+        embers.SortingLayerName = SortingLayers.Gameplay;
+        embers.SortingOrder = SortingLayerConstants.LAYER_ORDER_PLAYER + 1;
+        embers.Looping = true;
+        embers.RatePerSecond = 30f;
+        embers.MaxParticles = 48;
+        embers.Lifetime = new FloatRange(0.4f, 0.9f);
+        embers.StartSpeed = new FloatRange(0.2f, 0.8f);
+        embers.ShapeRadius = 0.25f;
+        embers.StartSize = new FloatRange(0.08f, 0.2f);
+        embers.EndSizeFactor = 0.3f;
+        embers.StartColor = new Color(1f, 0.75f, 0.2f);
+        embers.EndColor = new Color(0.8f, 0.15f, 0.05f, 0f);
+        embers.SceneObject.AddComponent<ScorchParticles>();
+        return embers;
     }
 
     static SceneObject Child(SceneObject root, string name, int layer, Vector2 localPosition)

@@ -3,6 +3,7 @@ using com.quorvale.dunmarrow.menu;
 using com.quorvale.dunmarrow.model;
 using com.quorvale.dunmarrow.view;
 using Dunmarrow.Engine;
+using Dunmarrow.Engine.UI;
 
 namespace com.quorvale.dunmarrow.scene;
 
@@ -19,12 +20,16 @@ public sealed class RunScene
     public CameraGameEffect mainCamera = null!;
 
     public GameplayUI display = null!;
+    public HighscoreIndicator recordIndicator = null!;
 
     /// <summary>The run's part with its in-run display, from the scene's shared assets.</summary>
     public static RunScene Build(World world, GameAssets assets, EnvironmentController environment, CameraGameEffect mainCamera)
     {
         var scene = Build(world, assets.GameData, assets.ScoringSetup, assets.Channels, environment, mainCamera);
         scene.display = RunDisplay.Build(world, assets.GameData, assets.Channels);
+        scene.game.reviveHeart = EncounterRevive.BuildHeart(world, null);
+        EncounterRevive.BuildMask(world);
+        scene.recordIndicator = RecordIndicatorScene.Build(world);
         UsePowerups(scene, assets);
         return scene;
     }
@@ -115,10 +120,21 @@ public sealed class RunScene
         });
     }
 
-    static InputManager BuildTouchSurface(World world, GameData gameData, PlayerControl hero)
+    /// <summary>Below every other canvas, so the run's taps are the ones no button or panel took.</summary>
+    public const int TouchSurfaceCanvasOrder = -100;
+
+    /// <summary>The run's touch surface: an invisible full-screen UI element that catches the taps and swipes nothing above took.</summary>
+    public static InputManager BuildTouchSurface(World world, TitleData titleData)
     {
         var surface = world.CreateObject("TouchSurface");
-        var input = surface.AddComponent(new InputManager { titleData = gameData.titleData, swipeThreshold = 5 });
+        surface.AddComponent(new Canvas { ReferenceResolution = new Vector2(1920f, 1080f), SortOrder = TouchSurfaceCanvasOrder });
+        surface.AddComponent(new Image { Color = Color.Clear });
+        return surface.AddComponent(new InputManager { titleData = titleData, swipeThreshold = 5 });
+    }
+
+    static InputManager BuildTouchSurface(World world, GameData gameData, PlayerControl hero)
+    {
+        var input = BuildTouchSurface(world, gameData.titleData);
         input.onTouchDown.Add(hero.JumpInputDown);
         input.onTouchUp.Add(hero.JumpInputUp);
         input.onSwipeDown.Add(hero.DownInput);

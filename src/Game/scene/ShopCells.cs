@@ -1,5 +1,6 @@
 using System.Numerics;
 using com.quorvale.dunmarrow.gameEvent;
+using com.quorvale.dunmarrow.model;
 using Dunmarrow.Engine;
 using Dunmarrow.Engine.UI;
 
@@ -15,13 +16,13 @@ public static class ShopCells
     static readonly Color Ink = MenuWidgets.Ink;
     static readonly Color SoftInk = MenuWidgets.SoftInk;
 
-    public static Template ItemCell(ShopItemGameEvent buyItemEvent, ShopItemGameEvent skinChangeEvent) =>
-        new(ItemCellName, root => BuildItemCell(root, buyItemEvent, skinChangeEvent));
+    public static Template ItemCell(ShopItemGameEvent buyItemEvent, ShopItemGameEvent skinChangeEvent, PlayerData playerData) =>
+        new(ItemCellName, root => BuildItemCell(root, buyItemEvent, skinChangeEvent, playerData));
 
-    public static Template PowerupCell(ShopItemGameEvent buyItemEvent) =>
-        new(PowerupCellName, root => BuildPowerupCell(root, buyItemEvent));
+    public static Template PowerupCell(ShopItemGameEvent buyItemEvent, PlayerData playerData) =>
+        new(PowerupCellName, root => BuildPowerupCell(root, buyItemEvent, playerData));
 
-    static void BuildItemCell(SceneObject root, ShopItemGameEvent buyItemEvent, ShopItemGameEvent skinChangeEvent)
+    static void BuildItemCell(SceneObject root, ShopItemGameEvent buyItemEvent, ShopItemGameEvent skinChangeEvent, PlayerData playerData)
     {
         root.AddComponent<RectTransform>();
         root.AddComponent(new Image { Sprite = ShopSprites.Cell, RaycastTarget = false });
@@ -34,7 +35,7 @@ public static class ShopCells
         badge.GetComponentInChildren<Label>(true)!.SceneObject.AddComponent<LocalizedText>().Term = "ShopScreen/NEW";
 
         var buyScreen = Right(root, "BuyScreen", new Vector2(440, 150));
-        var (buyButton, coinPrice) = CoinButton(buyScreen, MenuSprites.Coin);
+        var (buyButton, coinPrice, priceView) = PriceButton(buyScreen, playerData);
         var adPrice = AdButton(buyScreen);
         var putOn = Right(root, "PutOnScreen", new Vector2(440, 150));
         MenuWidgets.Button(putOn, "PutOnButton", FoundationSprites.PopupButtonGreen, Vector2.Zero, new Vector2(380, 116), "ShopScreen/PUT_ON", static () => { });
@@ -53,6 +54,7 @@ public static class ShopCells
             skinChangeEvent = skinChangeEvent,
             iconImage = icon,
             coinPrice = coinPrice,
+            priceView = priceView,
             adPrice = adPrice,
             buyScreen = buyScreen,
             buyButton = buyButton,
@@ -67,7 +69,7 @@ public static class ShopCells
         });
     }
 
-    static void BuildPowerupCell(SceneObject root, ShopItemGameEvent buyItemEvent)
+    static void BuildPowerupCell(SceneObject root, ShopItemGameEvent buyItemEvent, PlayerData playerData)
     {
         root.AddComponent<RectTransform>();
         root.AddComponent(new Image { Sprite = ShopSprites.Cell, RaycastTarget = false });
@@ -90,7 +92,7 @@ public static class ShopCells
         count.SceneObject.AddComponent(new Label { FontSize = 53f, AutoSize = true, FontSizeMax = 66f, FontSizeMin = 20f, Color = Ink, Bold = true, Alignment = LabelAlignment.Left });
 
         var buyScreen = Right(root, "BuyScreen", new Vector2(440, 150));
-        var (buyButton, coinPrice) = CoinButton(buyScreen, MenuSprites.Coin);
+        var (buyButton, coinPrice, priceView) = PriceButton(buyScreen, playerData);
         var adPrice = AdButton(buyScreen);
 
         root.AddComponent(new ShopCellViewPowerup
@@ -98,6 +100,7 @@ public static class ShopCells
             buyItemEvent = buyItemEvent,
             iconImage = icon,
             coinPrice = coinPrice,
+            priceView = priceView,
             adPrice = adPrice,
             buyScreen = buyScreen,
             buyButton = buyButton,
@@ -130,27 +133,40 @@ public static class ShopCells
         return rect.SceneObject.AddComponent(new Image { RaycastTarget = false, PreserveAspect = true });
     }
 
-    /// <summary>The green buy button; its price group holds the coin and the price text.</summary>
-    static (SceneObject button, SceneObject price) CoinButton(SceneObject buyScreen, string coinSprite)
+    /// <summary>The buy button; its price group holds the currency's sign and the price text.</summary>
+    public static (SceneObject button, SceneObject price, CurrencyPriceView view) PriceButton(SceneObject buyScreen, PlayerData playerData)
     {
         var button = MenuWidgets.Button(buyScreen, "BuyButton", FoundationSprites.PopupButtonGreen, Vector2.Zero, new Vector2(380, 116), null, static () => { });
         var price = UiElements.Element(button.SceneObject, "CoinPrice", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject;
-        MenuWidgets.Icon(price, "Coin", coinSprite, new Vector2(-120, 0), 70f);
-        MenuWidgets.Text(price, "Price", new Vector2(40, 0), new Vector2(220, 90), 52f, Color.White);
-        return (button.SceneObject, price);
+        var icon = MenuWidgets.Icon(price, "Currency", MenuSprites.Coin, new Vector2(-120, 0), 70f);
+        var label = MenuWidgets.Text(price, "Price", new Vector2(40, 0), new Vector2(220, 90), 52f, Color.White);
+        var view = price.AddComponent(new CurrencyPriceView
+        {
+            playerData = playerData,
+            currencyIcon = icon,
+            buttonImage = button.SceneObject.GetComponent<Image>()!,
+            priceLabel = label,
+            coinSprite = MenuSprites.Coin,
+            diamondSprite = ShopSprites.Diamond,
+            brickSprite = ShopSprites.Brick,
+            affordableButtonSprite = FoundationSprites.PopupButtonGreen,
+            unaffordableButtonSprite = ShopSprites.ButtonUnaffordable,
+        });
+        return (button.SceneObject, price, view);
     }
 
-    static SceneObject AdButton(SceneObject buyScreen)
+    internal static SceneObject AdButton(SceneObject buyScreen)
     {
         var rect = MenuWidgets.Centered(buyScreen, "AdPrice", Vector2.Zero, new Vector2(380, 116));
         var image = rect.SceneObject.AddComponent(new Image { Sprite = ShopSprites.AdButton });
         var button = UiElements.Element(rect.SceneObject, "Button", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         button.SceneObject.AddComponent(new Image { Color = Color.White.WithAlpha(0f) });
         button.SceneObject.AddComponent<Button>();
-        MenuWidgets.Term(rect.SceneObject, "Caption", new Vector2(50, 0), new Vector2(220, 90), 44f, Color.White, "ShopScreen/FREE");
+        var caption = MenuWidgets.Term(rect.SceneObject, "Caption", new Vector2(50, 0), new Vector2(220, 90), 44f, Color.White, "ShopScreen/FREE");
         rect.SceneObject.AddComponent(new AdvertisementButton
         {
             icon = image,
+            outline = caption,
             defaultSprite = ShopSprites.AdButton,
             disabledSprite = ShopSprites.AdButtonDisabled,
         });

@@ -1,6 +1,7 @@
 using System.Numerics;
 using com.quorvale.dunmarrow.gameEvent;
 using com.quorvale.dunmarrow.menu;
+using com.quorvale.dunmarrow.menu.shop;
 using com.quorvale.dunmarrow.model;
 using Dunmarrow.Engine;
 using Dunmarrow.Engine.UI;
@@ -30,6 +31,7 @@ public sealed class ShopScene
     public List<ShopCategoryController> lists = new();
     public CoinsHearts balances = null!;
     public NotificationCounter entryBadge = null!;
+    public PlayerUIViewer preview = null!;
 
     public static ShopScene Build(World world, GameAssets assets, FlowGraph flow)
     {
@@ -60,9 +62,10 @@ public sealed class ShopScene
             ("ShopScreen/DIAMONDS", shop.diamondBundles, ShopType.Item),
             ("ShopScreen/PREMIUM", shop.premium, ShopType.Item),
         };
-        var itemCell = ShopCells.ItemCell(channels.shopItemBoughtEvent, channels.skinChangeEvent);
-        var powerupCell = ShopCells.PowerupCell(channels.shopItemBoughtEvent);
-        var listArea = UiElements.Element(panel, "Lists", Vector2.Zero, Vector2.One, new Vector2(430, 40), new Vector2(-50, -120)).SceneObject;
+        var itemCell = ShopCells.ItemCell(channels.shopItemBoughtEvent, channels.skinChangeEvent, assets.PlayerData);
+        var powerupCell = ShopCells.PowerupCell(channels.shopItemBoughtEvent, assets.PlayerData);
+        var listArea = UiElements.Element(panel, "Lists", Vector2.Zero, Vector2.One, new Vector2(430, 40), new Vector2(-470, -120)).SceneObject;
+        scene.preview = ShopWardrobe.Preview(panel, assets.PlayerData);
         scene.tabs = root.AddComponent(new ShopTabs { tabSprite = ShopSprites.Tab, selectedTabSprite = ShopSprites.TabSelected });
         for (int i = 0; i < categories.Length; i++)
         {
@@ -71,6 +74,7 @@ public sealed class ShopScene
             var tab = MenuWidgets.Button(panel, "Tab" + i, ShopSprites.Tab, new Vector2(-770, 330 - i * 150), new Vector2(380, 126), term, () => scene.tabs.Select(index));
             scene.tabs.tabs.Add(tab.SceneObject.GetComponent<Image>()!);
             var list = BuildList(listArea, "List" + i, category, type, assets, itemCell, powerupCell);
+            if (category == shop.hats || category == shop.kites) ShopWardrobe.AddWardrobe(list, assets, scene.preview);
             scene.lists.Add(list);
             scene.tabs.lists.Add(list.SceneObject);
         }
@@ -84,6 +88,10 @@ public sealed class ShopScene
         channels.coinsHeartsUpdateEvent.EventListeners += scene.balances.UpdateCoinsHearts;
         scene.entryBadge = AddEntryButton(flow, assets, categories);
         channels.coinsHeartsUpdateEvent.EventListeners += () => scene.entryBadge.UpdateNotification(0);
+        // The catalogue names each look's skin once it has loaded; the look is drawn into the icon, and the
+        // hero, drawn before the player's data came, now wears what the player wears.
+        messages.Subscribe(GameEventConstants.PLAYER_READY, () => AssignLookIcons(shop));
+        messages.Subscribe(GameEventConstants.PLAYER_READY, channels.onSkinChanged.Raise);
         return scene;
     }
 
@@ -132,7 +140,7 @@ public sealed class ShopScene
     }
 
     /// <summary>The coin and diamond counters at the panel's top right.</summary>
-    static CoinsHearts Balances(SceneObject panel, PlayerData playerData)
+    internal static CoinsHearts Balances(SceneObject panel, PlayerData playerData)
     {
         var group = MenuWidgets.Centered(panel, "Balances", new Vector2(430, 490), new Vector2(700, 100)).SceneObject;
         MenuWidgets.Icon(group, "CoinIcon", MenuSprites.Coin, new Vector2(-300, 0), 80f);
@@ -153,6 +161,14 @@ public sealed class ShopScene
         AssignIcons(shop.coinHeartBundles, ItemCategory.CoinBundle);
         AssignIcons(shop.diamondBundles, ItemCategory.DiamondBundle);
         AssignIcons(shop.premium, ItemCategory.Premium);
+    }
+
+    static void AssignLookIcons(Shop shop)
+    {
+        foreach (var item in shop.hats.categoryItems.Concat(shop.kites.categoryItems))
+        {
+            if (HeroLooks.IconFor(item.skinName) is string icon) item.itemIcon = icon;
+        }
     }
 
     static void AssignIcons(ShopCategory category, ItemCategory kind)

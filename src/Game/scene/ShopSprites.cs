@@ -19,6 +19,10 @@ public static class ShopSprites
     public const string AdButton = "shop_ad_button";
     public const string AdButtonDisabled = "shop_ad_button_disabled";
     public const string Bag = "shop_bag";
+    public const string ButtonUnaffordable = "shop_button_unaffordable";
+    public const string PreviewStage = "shop_preview_stage";
+    public const string CarouselStage = "shop_carousel_stage";
+    public const string CharacterIcon = "shop_character_icon";
     public const string IconPrefix = "shop_icon_";
 
     static readonly Color Wood = new(0.55f, 0.36f, 0.20f);
@@ -51,12 +55,25 @@ public static class ShopSprites
         SpriteRegistry.Register(Star(StarEmpty, new Color(0.62f, 0.52f, 0.40f)));
         SpriteRegistry.Register(Star(StarFill, Gold));
         SpriteRegistry.Register(AdPill(AdButton, new Color(0.45f, 0.82f, 0.35f), new Color(0.22f, 0.58f, 0.18f)));
+        SpriteRegistry.Register(new Sprite(ButtonUnaffordable, new Vector2(3.8f, 1.16f))
+            .Gradient(new Vector2(1.9f, 0.58f), new Vector2(3.8f, 1.16f), new Color(0.66f, 0.62f, 0.58f), new Color(0.5f, 0.46f, 0.43f), GradientDirection.Vertical, 0.4f));
+        SpriteRegistry.Register(new Sprite(PreviewStage, new Vector2(4f, 8.8f))
+            .Gradient(new Vector2(2f, 4.4f), new Vector2(4f, 8.8f), new Color(0.78f, 0.9f, 0.98f), new Color(0.98f, 0.93f, 0.8f), GradientDirection.Vertical, 0.3f)
+            .Ellipse(new Vector2(2f, 0.9f), new Vector2(3.2f, 0.5f), new Color(0.55f, 0.75f, 0.35f)));
+        SpriteRegistry.Register(new Sprite(CarouselStage, new Vector2(18f, 6.4f))
+            .Gradient(new Vector2(9f, 3.2f), new Vector2(18f, 6.4f), new Color(0.78f, 0.9f, 0.98f), new Color(0.98f, 0.93f, 0.8f), GradientDirection.Vertical, 0.3f)
+            .Ellipse(new Vector2(9f, 1.1f), new Vector2(14f, 1.2f), new Color(0.55f, 0.75f, 0.35f)));
+        SpriteRegistry.Register(new Sprite(CharacterIcon, new Vector2(1f, 1f))
+            .RoundedRect(new Vector2(0.5f, 0.22f), new Vector2(0.6f, 0.36f), 0.16f, Color.White)
+            .Circle(new Vector2(0.5f, 0.62f), 0.22f, Color.White)
+            .Circle(new Vector2(0.58f, 0.65f), 0.04f, new Color(0.3f, 0.3f, 0.3f)));
         SpriteRegistry.Register(AdPill(AdButtonDisabled, new Color(0.70f, 0.70f, 0.70f), new Color(0.52f, 0.52f, 0.52f)));
         SpriteRegistry.Register(new Sprite(Bag, new Vector2(1f, 1f))
             .Line(Color.White, 0.07f, new Vector2(0.34f, 0.62f), new Vector2(0.36f, 0.80f), new Vector2(0.5f, 0.88f), new Vector2(0.64f, 0.80f), new Vector2(0.66f, 0.62f))
             .RoundedRect(new Vector2(0.5f, 0.4f), new Vector2(0.7f, 0.52f), 0.08f, Color.White)
             .Circle(new Vector2(0.5f, 0.42f), 0.12f, Gold));
         RegisterIcons();
+        HeroLooks.RegisterIcons();
     }
 
     static void RegisterIcons()

@@ -71,7 +71,7 @@ public sealed class StartMenuOptions
     }
 
     /// <summary>One labelled switch: the label on the left, the sliding switch on the right.</summary>
-    static ToggleButton Row(SceneObject panel, string term, Vector2 position)
+    internal static ToggleButton Row(SceneObject panel, string term, Vector2 position)
     {
         var row = MenuWidgets.Centered(panel, term, position, new Vector2(420, 80)).SceneObject;
         var label = MenuWidgets.Term(row, "Label", new Vector2(-70, 0), new Vector2(280, 70), 36, MenuWidgets.Ink, term);

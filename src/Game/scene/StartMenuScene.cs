@@ -39,7 +39,12 @@ public sealed class StartMenuScene
         var scene = new StartMenuScene();
         scene.selector = BuildSelector(canvas, assets, flow, cameraRig);
         scene.options = StartMenuOptions.Build(canvas, assets, flow);
-        scene.quit = world.CreateObject("GameQuit", canvas.Transform).AddComponent(new GameQuit { gameGraph = flow });
+        scene.quit = world.CreateObject("GameQuit", canvas.Transform).AddComponent(new GameQuit
+        {
+            gameGraph = flow,
+            // The account gate's prompts come before the start screen: there too the key asks to quit.
+            quitNodes = [GameQuit.StartScreenNode, "Login", "Username", "Age"],
+        });
         return scene;
     }
 

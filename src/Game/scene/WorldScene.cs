@@ -15,8 +15,6 @@ namespace com.quorvale.dunmarrow.scene;
 /// </summary>
 public static class WorldScene
 {
-    public const int TunnelGroundLayer = 12;
-
     /// <summary>
     /// Where the wave stands at distance 1: its front 11.2 units left of the view's centre, so that at
     /// distance 0 (7.5 units on) its front reaches into the hero at x -3.5 and the wave can catch him.
@@ -102,7 +100,7 @@ public static class WorldScene
             tunnelRevealGameEvent = channels.tunnelRevealGameEvent,
             tunnelLeaveGameEvent = channels.tunnelLeaveGameEvent,
             environmentGradient = BuildGradient(world, root.Transform),
-            tunnel = BuildTunnel(world, root.Transform),
+            tunnel = BuildTunnel(world, root.Transform, TunnelCoins(encounters)),
         };
         for (int i = 0; i < environmentsData.environments.Count && i < looks.Count; i++)
         {
@@ -188,12 +186,41 @@ public static class WorldScene
                     maxDelay = layer.maxDelay,
                 });
                 break;
+            case ParallaxLayerKind.FallingParticles:
+                AddFallingParticles(obj, look, layer);
+                break;
             default:
                 AddPicture(obj, look, layer);
                 obj.AddComponent(new TextureOffsetScroller { velocity = layer.velocity, scrollSpeedModifier = layer.scrollSpeedModifier });
                 break;
         }
         return obj;
+    }
+
+    /// <summary>
+    /// Small pictures that fall from a band above the view (the layer's position is its centre) all the
+    /// time, menu included; each drifts left at its own speed with the course.
+    /// </summary>
+    static void AddFallingParticles(SceneObject obj, EnvironmentLook look, ParallaxLayer layer)
+    {
+        var particles = obj.AddComponent<ParticleSystem>();
+        particles.SortingLayerName = layer.sortingLayer;
+        particles.SortingOrder = layer.order;
+        particles.Sprite = SpriteRegistry.Get(look.SpriteName(layer.sprites[0]));
+        particles.Looping = true;
+        particles.PlayOnAwake = true;
+        particles.RatePerSecond = 9f;
+        particles.MaxParticles = 80;
+        particles.Lifetime = new FloatRange(3.5f, 5f);
+        particles.StartSpeed = new FloatRange(0.8f, 1.6f);
+        particles.AngleMin = 250f;
+        particles.AngleMax = 290f;
+        particles.ShapeRadius = 9f;
+        particles.Gravity = new Vector2(0f, -0.4f);
+        particles.StartSize = new FloatRange(0.08f, 0.16f);
+        particles.StartColor = Color.White.WithAlpha(0.85f);
+        particles.EndColor = Color.White.WithAlpha(0f);
+        obj.AddComponent<FallingParticles>();
     }
 
     static void AddPicture(SceneObject obj, EnvironmentLook look, ParallaxLayer layer)
@@ -308,7 +335,7 @@ public static class WorldScene
     /// <summary>The tunnel overlay: the fade, the tube picture with its floor (which only the hero's tunnel collider stands on).</summary>
     const float TunnelFloorLeadIn = 2f;
 
-    static Tunnel BuildTunnel(World world, Transform parent)
+    static Tunnel BuildTunnel(World world, Transform parent, Template coins)
     {
         var obj = world.CreateObject("Tunnel", parent);
         var fadeObject = world.CreateObject("Fade", obj.Transform);
@@ -324,7 +351,7 @@ public static class WorldScene
         background.SortingLayerName = SortingLayers.Foreground;
         background.SortingOrder = 20;
         var floor = world.CreateObject("Floor", obj.Transform);
-        floor.Layer = TunnelGroundLayer;
+        floor.Layer = RunLayers.TunnelGround;
         // The floor reaches back behind the mouth: the entrance fires when the hero's body touches it, which
         // may be before his tunnel collider is over the mouth, and he must land on the floor all the same.
         floor.Transform.LocalPosition = new Vector2((WorldSprites.TunnelLength - TunnelFloorLeadIn) / 2f, -0.5f);
@@ -332,6 +359,32 @@ public static class WorldScene
         var animator = obj.AddComponent<Animator>();
         animator.AddState(Tunnel.ResetState, 0f, false);
         animator.AddState(Tunnel.RevealState, 1.2f, false, t => fade.Alpha = 1f - t / 1.2f);
-        return obj.AddComponent(new Tunnel { fade = fade, background = background, fadeAnimation = animator });
+        return obj.AddComponent(new Tunnel { fade = fade, background = background, fadeAnimation = animator, tunnelCoinsTemplate = coins });
+    }
+
+    /// <summary>Coins on the tunnel's first stretch, at the hero's middle while he runs on its floor.</summary>
+    const float TunnelCoinsStart = 3f;
+    const float TunnelCoinsHeight = 0.8f;
+    const int TunnelCoinsCount = 14;
+    /// <summary>In front of the tube's picture, level with the hero inside it.</summary>
+    const int TunnelCoinOrder = 25;
+
+    static Template TunnelCoins(Func<string, Template?> encounters)
+    {
+        var coin = encounters(EncounterTemplates.Coin)
+            ?? throw new InvalidOperationException("The encounters have no " + EncounterTemplates.Coin + " template for the tunnel's coins");
+        return new Template("Tunnel Coins", root =>
+        {
+            for (int i = 0; i < TunnelCoinsCount; i++)
+            {
+                var placed = root.World.Instantiate(coin, root.Transform);
+                placed.Transform.LocalPosition = new Vector2(TunnelCoinsStart + i, TunnelCoinsHeight);
+                foreach (var renderer in placed.GetComponentsInChildren<SpriteRenderer>(true))
+                {
+                    renderer.SortingLayerName = SortingLayers.Foreground;
+                    renderer.SortingOrder = TunnelCoinOrder;
+                }
+            }
+        });
     }
 }

@@ -14,11 +14,9 @@ namespace com.quorvale.dunmarrow.scene;
 /// </summary>
 public sealed class WorldTiles
 {
-    /// <summary>The run's physics layers of the ground and of the platforms the hero can drop through.</summary>
-    public const int GroundLayer = 8;
-    public const int PlatformLayer = 9;
 
     public const string TutorialStagePrefix = "TutorialStage";
+    const string CoinTag = "Coin";
 
     readonly EnvironmentLook look;
     readonly GameChannels channels;
@@ -35,8 +33,8 @@ public sealed class WorldTiles
         this.environmentsData = environmentsData;
         this.controller = controller;
         this.encounters = encounters;
-        Add("Ground", root => Solid(root, "ground_top", GroundLayer, Vector2.One, Vector2.Zero));
-        Add("Dirt", root => Solid(root, "ground", GroundLayer, Vector2.One, Vector2.Zero));
+        Add("Ground", root => Solid(root, "ground_top", RunLayers.Ground, Vector2.One, Vector2.Zero));
+        Add("Dirt", root => Solid(root, "ground", RunLayers.Ground, Vector2.One, Vector2.Zero));
         Add("Platform", root => Platform(root, "platform"));
         Add("FallingPlatform", BuildFallingPlatform);
         Add("Water", BuildWater);
@@ -52,7 +50,31 @@ public sealed class WorldTiles
         }
     }
 
-    public Template? Find(string name) => templates.TryGetValue(name, out var template) ? template : encounters(name);
+    public Template? Find(string name)
+    {
+        if (templates.TryGetValue(name, out var template)) return template;
+        var encounter = encounters(name);
+        if (encounter == null || !IsMechanism(name)) return encounter;
+        var tinted = new Template(name, root => Tinted(root, encounter));
+        templates[name] = tinted;
+        return tinted;
+    }
+
+    static bool IsMechanism(string name) =>
+        name is EncounterTemplates.Trampoline or EncounterTemplates.Swing or EncounterTemplates.Decelerator;
+
+    /// <summary>A mechanism drawn in this environment's colours: the shared one, tinted by the look.</summary>
+    void Tinted(SceneObject root, Template mechanism)
+    {
+        var placed = root.World.Instantiate(mechanism, root.Transform);
+        var tint = look.mechanismTint;
+        foreach (var sprite in placed.GetComponentsInChildren<SpriteRenderer>(true))
+        {
+            // A swing's bonus coins stay gold.
+            if (!sprite.SceneObject.CompareTag(CoinTag)) sprite.Color = tint;
+        }
+        foreach (var skeleton in placed.GetComponentsInChildren<SkeletonAnimation>(true)) skeleton.Color = tint;
+    }
 
     void Add(string name, Action<SceneObject> build) => templates[name] = new Template(name, build);
 
@@ -77,7 +99,7 @@ public sealed class WorldTiles
     void Platform(SceneObject root, string part)
     {
         root.Transform.LocalPosition = new Vector2(0f, 0.35f);
-        Solid(root, part, PlatformLayer, new Vector2(1f, 0.3f), Vector2.Zero);
+        Solid(root, part, RunLayers.Platform, new Vector2(1f, 0.3f), Vector2.Zero);
     }
 
     void BuildFallingPlatform(SceneObject root)

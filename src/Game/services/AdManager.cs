@@ -73,6 +73,9 @@ public sealed class AdManager : Component
         return true;
     }
 
+    /// <summary>An interstitial covers the screen now.</summary>
+    public static bool IsInterstitialAdShowing() => AdsKit.IsInterstitialAdShowing;
+
     public static void ShowInterstitialAd()
     {
         if (!Exists || !AdsKit.IsInterstitialAdReady(AdNetwork.AdMob, AdsKit.DefaultPlacement)) return;

@@ -45,6 +45,9 @@ public static class ShopManager
         set => _storeItems = value;
     }
 
+    /// <summary>The backend catalogue's entry of an item as last loaded, on sale or not (chest contents, for one).</summary>
+    public static CatalogItem? FindCatalogItem(string itemId) => _catalogItems.Find(entry => entry.ItemId == itemId);
+
     public static void FetchShopData(Shop shop, Action<List<StoreItem>, List<CatalogItem>>? onSuccess, Action<BackendError>? onError)
     {
         Log.Info("Fetching Shop Data");

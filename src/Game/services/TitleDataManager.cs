@@ -190,6 +190,7 @@ public static class TitleDataManager
                 if (problem != null)
                 {
                     Log.Warning("Problem with fetching thumbnails: " + problem);
+                    for (int rest = i; rest < titleData.youtubeVideos.Count; rest++) titleData.youtubeVideos[rest].thumbnailFailed = true;
                     onSuccess?.Invoke();
                     yield break;
                 }
@@ -205,7 +206,11 @@ public static class TitleDataManager
                 }
                 Log.Warning("Error while downloading thumbnail: " + answer.Error);
                 yield return Wait.RealSeconds(ThumbnailRetryWaitSeconds);
-                if (attempt == ThumbnailTries) Log.Warning("Error while downloading thumbnail");
+                if (attempt == ThumbnailTries)
+                {
+                    Log.Warning("Error while downloading thumbnail");
+                    video.thumbnailFailed = true;
+                }
             }
         }
         onSuccess?.Invoke();

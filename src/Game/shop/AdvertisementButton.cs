@@ -5,6 +5,7 @@ using Dunmarrow.Engine.UI;
 public class AdvertisementButton : Component
 {
     public Image icon = null!;
+    [Optional("a price button that shows only its picture has no label")]
     public Label? outline;
     public string defaultSprite = "";
     public string disabledSprite = "";

@@ -1,7 +1,9 @@
 using System.Collections;
+using System.Globalization;
 using com.quorvale.dunmarrow;
 using com.quorvale.dunmarrow.gameEvent;
 using com.quorvale.dunmarrow.menu;
+using com.quorvale.dunmarrow.menu.shop;
 using com.quorvale.dunmarrow.model;
 using com.quorvale.dunmarrow.model.shop;
 using com.quorvale.dunmarrow.services;
@@ -45,6 +47,7 @@ public class ItemBuyingManager : Component
 
     public void BuyItem(ShopItem? item, bool confirmationRequired)
     {
+        if (item != null && IsAlreadyOwned(item)) return;
         if (confirmationRequired && item != null && item.price.type is PriceType.Coins or PriceType.Diamonds)
         {
             ShowConfirmationPopup(item);
@@ -61,6 +64,7 @@ public class ItemBuyingManager : Component
             Log.Error("Item is null");
             return;
         }
+        if (IsAlreadyOwned(item)) return;
         if (item.price.value > int.MaxValue)
         {
             Log.Error("Price of " + item.itemId + " is out of range: " + item.price.value);
@@ -105,14 +109,32 @@ public class ItemBuyingManager : Component
         UploadCurrencyAndPurchase(item);
     }
 
+    /// <summary>
+    /// A durable item is bought once: a second tap, or a list drawn before the first purchase finished, must not
+    /// charge the player again. Checked on the device before anything is asked of the backend.
+    /// </summary>
+    bool IsAlreadyOwned(ShopItem item)
+    {
+        if (item.isStackable || !playerData.HasItem(item)) return false;
+        Log.Warning("Not buying " + item.itemId + ": the player owns it already");
+        return true;
+    }
+
     void ShowConfirmationPopup(ShopItem item)
     {
-        string message = GameTerms.ShopScreen.YOU_RE_BUYING + "\\n" + Localization.Translate(item.itemLabel, true, false);
+        string message = GameTerms.ShopScreen.YOU_RE_BUYING + "\\n" + Localization.Translate(item.itemLabel, true, false) + "\\n" + PriceText(item.price);
         PopupManager.ShowPopup(message, null,
         [
             new PopupButtonPattern(PopupButtonType.Red, null, "PopupButton/POPUP_CANCEL", false, true),
             new PopupButtonPattern(PopupButtonType.Green, () => StartPurchase(item), "PopupButton/POPUP_BUY", false, true),
         ], false);
+    }
+
+    /// <summary>The price as the confirmation names it, such as "for 250 coins".</summary>
+    public static string PriceText(ShopItemPrice price)
+    {
+        string term = price.type == PriceType.Diamonds ? "ShopScreen/PRICE_DIAMONDS" : "ShopScreen/PRICE_COINS";
+        return Localization.Translate(term, true, false).Replace("{0}", price.value.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
     }
 
     static void ShowNotEnoughPopup(string messageTerm, string yesMessage)
@@ -141,7 +163,7 @@ public class ItemBuyingManager : Component
         };
         var unanswered = new UnansweredPurchase(playerData, item);
         GameBackend.Client.PurchaseItem(request,
-            result => OnPlayFabPurchaseSuccess(item, result, PlayFabCurrency.RUXCOIN, cost, virtualCurrency),
+            result => OnPlayFabPurchaseSuccess(item, result, request.VirtualCurrency, cost, virtualCurrency),
             error => OnPlayFabPurchaseError(item, unanswered, error));
     }
 
@@ -229,15 +251,16 @@ public class ItemBuyingManager : Component
 
     /// <summary>
     /// Reads the inventory again after items the backend grants on its own (hearts, chest contents). When the
-    /// read fails the purchase still stands on the backend: the lock is lifted and the balances shown again.
+    /// read fails the purchase still stands on the backend: the player is told so, and the purchase is handed
+    /// on as bought (a chest still opens from its purchase result).
     /// </summary>
     void RereadInventory(ShopItem item, PurchaseItemResult? purchaseResult)
     {
         PlayerManager.FetchPlayerInventory(playerData, shop, () => FinalizePurchase(item, purchaseResult), error =>
         {
             Log.Warning("Inventory not read again after buying " + item.itemId + ": " + error.GenerateErrorReport());
-            ScreenLocker.UnlockScreen();
-            coinsHeartsUpdateEvent.Raise();
+            PopupManager.ShowPopup("PopupMessage/INVENTORY_NOT_READ", "PopupTitle/INVENTORY_NOT_READ", null, PopupButtonType.Default, "PopupButton/POPUP_OK", false, true, true);
+            FinalizePurchase(item, purchaseResult);
         });
     }
 
@@ -246,6 +269,7 @@ public class ItemBuyingManager : Component
         ScreenLocker.UnlockScreen();
         coinsHeartsUpdateEvent.Raise();
         if (itemBoughtSound.Length > 0) AudioSystem.Play(itemBoughtSound, 1f);
+        if (item.itemClass is ItemCategory.Hat or ItemCategory.Kite or ItemCategory.Character) GetComponent<ShopSkinChanger>()?.ChangeSkin(item);
         if (result != null) onPlayFabItemPurchase?.Invoke(result);
         if (refreshScroller) GetComponent<ShopCategoryController>()?.UpdateShop(false);
         onBuyItemSuccess.Invoke(item);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using com.quorvale.dunmarrow.model;
+using com.quorvale.dunmarrow.model.shop;
 using Dunmarrow.Engine;
 using Dunmarrow.Engine.UI;
 
@@ -7,7 +8,7 @@ namespace com.quorvale.dunmarrow.menu;
 
 /// <summary>
 /// The number badge on the shop entry: how many items of its categories the player does not own yet and
-/// could pay for with a given coin amount. Its first child is the badge; the first text under it the count.
+/// could pay for: coin prices with a given coin amount, diamond and brick prices with those balances. Its first child is the badge; the first text under it the count.
 /// </summary>
 public class NotificationCounter : Component
 {
@@ -15,6 +16,18 @@ public class NotificationCounter : Component
     public PlayerData? playerData;
 
     protected override void OnEnable() => UpdateNotification(0);
+
+    /// <summary>
+    /// The balance a price is paid from: the given coins for coin prices, the player's own diamonds and bricks
+    /// for theirs; nothing for prices no balance pays (real money, ads, missions).
+    /// </summary>
+    long BalanceFor(PriceType type, int playerCoins) => type switch
+    {
+        PriceType.Coins => playerCoins,
+        PriceType.Diamonds => playerData!.diamonds,
+        PriceType.Bricks => playerData!.bricks,
+        _ => -1,
+    };
 
     /// <summary>Counts against <paramref name="playerCoins"/>, or the player's own coins when it is 0.</summary>
     public void UpdateNotification(int playerCoins)
@@ -33,7 +46,7 @@ public class NotificationCounter : Component
             foreach (var item in category.GetAvailableItems(playerData))
             {
                 if (item.isStackable || playerData.HasItem(item)) continue;
-                if (item.price.value != 0 && playerCoins >= 0 && item.price.value <= (uint)playerCoins) count++;
+                if (item.price.value != 0 && item.price.value <= BalanceFor(item.price.type, playerCoins)) count++;
             }
         }
         badge.SetActive(count > 0);

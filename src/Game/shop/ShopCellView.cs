@@ -1,4 +1,3 @@
-using System.Globalization;
 using com.quorvale.dunmarrow.gameEvent;
 using com.quorvale.dunmarrow.model;
 using com.quorvale.dunmarrow.model.shop;
@@ -14,6 +13,7 @@ public class ShopCellView : ScrollCell
     public ShopItemGameEvent buyItemEvent = null!;
     public Image iconImage = null!;
     public SceneObject coinPrice = null!;
+    public CurrencyPriceView priceView = null!;
     public SceneObject adPrice = null!;
     public SceneObject buyScreen = null!;
     public SceneObject buyButton = null!;
@@ -98,12 +98,12 @@ public class ShopCellView : ScrollCell
     {
         switch (data.price.type)
         {
-            case PriceType.Coins:
+            case PriceType.Coins or PriceType.Diamonds or PriceType.Bricks:
                 buyScreen.SetActive(true);
                 coinPrice.SetActive(true);
                 buyButton.SetActive(true);
                 adPrice.SetActive(false);
-                LabelUtils.SetString(coinPrice, data.price.value.ToString(CultureInfo.InvariantCulture));
+                priceView.SetPrice(data.price);
                 break;
             case PriceType.Mission:
                 missionScreen.SetActive(true);

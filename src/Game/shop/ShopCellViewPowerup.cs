@@ -14,6 +14,7 @@ public class ShopCellViewPowerup : ScrollCell
     public ShopItemGameEvent buyItemEvent = null!;
     public Image iconImage = null!;
     public SceneObject coinPrice = null!;
+    public CurrencyPriceView priceView = null!;
     public SceneObject adPrice = null!;
     public SceneObject buyScreen = null!;
     public SceneObject buyButton = null!;
@@ -138,18 +139,18 @@ public class ShopCellViewPowerup : ScrollCell
                 _adPollWanted = true;
                 if (IsActiveAndEnabled) StartAdPoll();
                 break;
-            case PriceType.Coins:
+            case PriceType.Coins or PriceType.Diamonds or PriceType.Bricks:
                 coinPrice.SetActive(true);
                 buyButton.SetActive(true);
                 adPrice.SetActive(false);
-                LabelUtils.SetString(coinPrice, data.price.value.ToString(CultureInfo.InvariantCulture));
+                priceView.SetPrice(data.price);
                 break;
         }
     }
 
     protected override void Update()
     {
-        if (!_useCounter || _currentData == null || _currentData.price.type != PriceType.Advertisement) return;
+        if (!_useCounter || _currentData == null) return;
         _counterT += Time.DeltaTime;
         if (_counterT < 1f || !_currentData.expirationTime.HasValue) return;
         _counterT -= 1f;
@@ -161,6 +162,7 @@ public class ShopCellViewPowerup : ScrollCell
         }
         SetConsumableTexts("0:00", null);
         _useCounter = false;
+        if (_currentData.price.type != PriceType.Advertisement) return;
         var button = adPrice.GetComponentInChildren<AdvertisementButton>(true);
         if (button != null) AdPricePoll.Refresh(button);
     }

@@ -90,6 +90,15 @@ public class EnvironmentController : Component
 
     public bool CanPlayTutorial() => _currentEnvironmentView != null && _currentEnvironmentView.environment.tutorialBlocks.Count > 0;
 
+    /// <summary>
+    /// Shows the active environment when the course shows another: the load chain may give the first one
+    /// back after the start-up reset placed the stored one.
+    /// </summary>
+    public void ShowActiveEnvironment()
+    {
+        if (_currentEnvironmentView?.environment != environmentsData.activeEnvironment) Reset();
+    }
+
     public void Reset()
     {
         environmentsData.activeEnvironment = environmentsData.playerStartingEnvironment;

@@ -26,6 +26,7 @@ public class EnvironmentView : Component
     public Wave wave = null!;
     public Transform blocksContainer = null!;
     public Transform decorationContainer = null!;
+    [Optional("an environment open to the sky has no top layer")]
     public EnvironmentTop? environmentTop;
     public SpriteRenderer? grayscaleEffect;
     public Environment environment = null!;
@@ -422,7 +423,6 @@ public class EnvironmentView : Component
             var template = fallingDecorations[random.Range(0, fallingDecorations.Count)];
             float x = random.Range(1f - _cameraWidth, _cameraWidth + CourseRun.runningVelocity + 1f);
             var decoration = PlaceDecoration(template, new Vector2(x, Transform.Position.Y + CameraGameEffect.orthographicSize));
-            decoration.Transform.Rotation = 0f;
             // Counted here rather than with a wait of its own: every pause is a different length.
             float next = Time.Time + random.Range(1.2f, 2.4f);
             while (Time.Time < next) yield return null;

@@ -76,6 +76,9 @@ public static class AdsKit
     public static void ShowRewardedAd(AdNetwork network, string placement, RewardVerification? verification = null) =>
         Show(AdKind.Rewarded, network, placement, verification);
 
+    /// <summary>An interstitial covers the screen now.</summary>
+    public static bool IsInterstitialAdShowing => States[AdKind.Interstitial] == AdState.Showing;
+
     public static void ShowInterstitialAd(AdNetwork network, string placement) => Show(AdKind.Interstitial, network, placement, null);
 
     /// <summary>The network of this name, ignoring case, or None.</summary>

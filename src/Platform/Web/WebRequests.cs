@@ -4,18 +4,22 @@ using Dunmarrow.Platform.Timing;
 namespace Dunmarrow.Platform.Web;
 
 /// <summary>
-/// Picture downloads over http and https, with a time-out and a size cap. The download runs in the
-/// background; the result arrives on the main thread on a later frame, once.
+/// Picture downloads over http and https, with a time-out, a byte cap and a cap on the width and height the
+/// picture states in its header (checked before the host ever decodes it). The download runs in the
+/// background; the result arrives on the main thread on a later frame, once. Addresses on ".example"
+/// hosts are answered by the local stand-in (<see cref="LocalPictureSite"/>) under the same limits.
 /// </summary>
 public static class WebRequests
 {
     public const int DefaultMaxBytes = 4 * 1024 * 1024;
     public const float DefaultTimeoutSeconds = 10f;
+    /// <summary>Widest and tallest picture accepted, in pixels.</summary>
+    public const int DefaultMaxSide = 2048;
 
     static readonly HttpClient Http = new() { Timeout = Timeout.InfiniteTimeSpan };
 
     public static void DownloadPicture(string url, Action<PictureResult> onDone,
-        float timeoutSeconds = DefaultTimeoutSeconds, int maxBytes = DefaultMaxBytes)
+        float timeoutSeconds = DefaultTimeoutSeconds, int maxBytes = DefaultMaxBytes, int maxSide = DefaultMaxSide)
     {
         var timer = FrameTimer.For(World.Current);
         if (!UrlOpener.IsWebAddress(url, out var address))
@@ -25,12 +29,14 @@ public static class WebRequests
         }
         _ = Task.Run(async () =>
         {
-            var result = await Download(address, timeoutSeconds, maxBytes).ConfigureAwait(false);
+            var result = LocalPictureSite.Serves(address)
+                ? LocalPictureSite.Fetch(address, maxBytes, maxSide)
+                : await Download(address, timeoutSeconds, maxBytes, maxSide).ConfigureAwait(false);
             timer.PostAfter(0, () => onDone(result));
         });
     }
 
-    static async Task<PictureResult> Download(Uri address, float timeoutSeconds, int maxBytes)
+    static async Task<PictureResult> Download(Uri address, float timeoutSeconds, int maxBytes, int maxSide)
     {
         using var cancel = new CancellationTokenSource(TimeSpan.FromSeconds(Math.Max(0.1f, timeoutSeconds)));
         try
@@ -38,11 +44,9 @@ public static class WebRequests
             using var response = await Http.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
             int status = (int)response.StatusCode;
             if (!response.IsSuccessStatusCode) return new PictureResult(null, "HTTP/1.1 " + status + " " + response.ReasonPhrase, status);
-            if (response.Content.Headers.ContentLength > maxBytes) return new PictureResult(null, "The picture is larger than " + maxBytes + " bytes", status);
+            if (response.Content.Headers.ContentLength > maxBytes) return TooLarge(maxBytes, status);
             var bytes = await ReadCapped(response, maxBytes, cancel.Token).ConfigureAwait(false);
-            if (bytes == null) return new PictureResult(null, "The picture is larger than " + maxBytes + " bytes", status);
-            var picture = PictureDecoder.TryDecode(bytes, out string problem);
-            return picture == null ? new PictureResult(null, problem, status) : new PictureResult(picture, null, status);
+            return bytes == null ? TooLarge(maxBytes, status) : Checked(bytes, status, maxSide);
         }
         catch (OperationCanceledException)
         {
@@ -56,6 +60,20 @@ public static class WebRequests
         {
             return new PictureResult(null, "The download broke off: " + e.Message, 0);
         }
+    }
+
+    internal static PictureResult TooLarge(int maxBytes, int status) => new(null, "The picture is larger than " + maxBytes + " bytes", status);
+
+    /// <summary>The picture in the bytes if it is a PNG or JPEG whose stated size is within the cap.</summary>
+    internal static PictureResult Checked(byte[] bytes, int status, int maxSide)
+    {
+        var picture = PictureDecoder.TryDecode(bytes, out string problem);
+        if (picture == null) return new PictureResult(null, problem, status);
+        if (picture.Width > maxSide || picture.Height > maxSide)
+        {
+            return new PictureResult(null, "The picture states " + picture.Width + "x" + picture.Height + " pixels, more than " + maxSide, status);
+        }
+        return new PictureResult(picture, null, status);
     }
 
     static async Task<byte[]?> ReadCapped(HttpResponseMessage response, int maxBytes, CancellationToken cancel)

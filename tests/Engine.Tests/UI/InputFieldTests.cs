@@ -66,4 +66,31 @@ public class InputFieldTests
         Press(Key.Enter);
         Assert.Equal(["Ada"], submitted);
     }
+
+    [Fact]
+    public void A_popup_over_the_focused_field_takes_its_keys_until_it_closes()
+    {
+        var name = Field("Name", 600);
+        var submitted = new List<string>();
+        name.OnSubmit.Add(submitted.Add);
+        scene.Step();
+        scene.Tap(200, 640);
+        Type("Ann");
+
+        var popupCanvas = scene.World.CreateObject("PopupCanvas").AddComponent(new Canvas { ReferenceResolution = new(1000, 1000), SortOrder = 10 });
+        var blocker = scene.Element("Blocker", 0, 0, 1000, 1000, popupCanvas.Transform);
+        blocker.AddComponent(new Image { Color = Color.Clear });
+        scene.Step();
+        Type("xyz");
+        Press(Key.Backspace);
+        Press(Key.Enter);
+        Assert.Equal("Ann", name.Text);
+        Assert.Empty(submitted);
+        Assert.True(name.IsFocused);
+
+        blocker.SetActive(false);
+        Type("e");
+        Press(Key.Enter);
+        Assert.Equal(["Anne"], submitted);
+    }
 }

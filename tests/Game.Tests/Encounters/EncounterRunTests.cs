@@ -29,9 +29,9 @@ public sealed class EncounterRunTests : IDisposable
             groundMask = RunLayers.GroundMask,
             playerMask = 1 << RunLayers.Player,
             groundLayer = RunLayers.Ground,
-            encounterBodyLayer = EncounterScene.EncounterBodyLayer,
+            encounterBodyLayer = RunLayers.EncounterBody,
         });
-        f.World.Physics.IgnoreLayerCollision(EncounterScene.EncounterBodyLayer, RunLayers.Player);
+        f.World.Physics.IgnoreLayerCollision(RunLayers.EncounterBody, RunLayers.Player);
         course = f.World.CreateObject("Course").Transform;
     }
 

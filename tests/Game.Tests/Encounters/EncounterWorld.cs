@@ -14,9 +14,9 @@ namespace Dunmarrow.Game.Tests.Encounters;
 /// </summary>
 sealed class EncounterWorld : IDisposable
 {
-    public const int GroundLayer = 8;
-    public const int PlayerLayer = 10;
-    public const int BodyLayer = 13;
+    public const int GroundLayer = RunLayers.Ground;
+    public const int PlayerLayer = RunLayers.Player;
+    public const int BodyLayer = RunLayers.EncounterBody;
     public const float FloorTop = -3f;
     public const float Frame = 1f / 60f;
 

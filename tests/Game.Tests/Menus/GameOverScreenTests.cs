@@ -193,4 +193,47 @@ public sealed class GameOverScreenTests : IDisposable
         Finish(coins: 0, score: 1, death: DeathType.Wave);
         Assert.NotEqual(GameOverTips.TipType.Wave, Screen.LastTip);
     }
+
+    [Fact]
+    public void A_double_coins_item_the_backend_did_not_take_doubles_nothing()
+    {
+        var consumable = menus.Assets.FindItem("powerup_double_coins")!;
+        consumable.itemInstanceId = "no-such-instance";
+        menus.Player.stackableItemsOwned[consumable] = 1;
+        menus.Player.coins = 0;
+        Finish(coins: 10, score: 50);
+        Assert.Equal("10", Shown(Screen.coinsTexts));
+        Assert.Equal(10, menus.Player.coins);
+        Assert.False(Screen.permanentDoubleCoinsTag!.ActiveSelf);
+        Assert.Equal(1, menus.Player.stackableItemsOwned[consumable]);
+        Assert.Equal((10, 10), (GameResultManager.BufferedEntries[0].coins, GameResultManager.BufferedEntries[0].baseCoins));
+    }
+
+    [Fact]
+    public void A_run_without_coins_leaves_the_double_coins_item_unused()
+    {
+        var consumable = menus.Assets.FindItem("powerup_double_coins")!;
+        consumable.itemInstanceId = menus.Buy("powerup_double_coins", 500).ItemInstanceId;
+        menus.Player.stackableItemsOwned[consumable] = 1;
+        Finish(coins: 0, score: 50);
+        Assert.Equal(1, menus.Player.stackableItemsOwned[consumable]);
+        Assert.Equal(1, menus.RemainingUses("powerup_double_coins"));
+    }
+
+    [Fact]
+    public void The_results_wait_under_an_interstitial_and_count_once_it_has_closed()
+    {
+        Dunmarrow.Engine.UI.UISystem.Of(menus.World).Messages.Subscribe("ContinueTimeout", com.quorvale.utils.AdManager.ShowInterstitialAd);
+        menus.Step(5);
+        menus.Die(coins: 20, score: 400);
+        menus.StepUntil(() => menus.Flow.ActiveNodeName == "GameOver");
+        Assert.NotNull(menus.Ad);
+        menus.Wait(3f);
+        Assert.Equal(("0", "0"), (Shown(Screen.coinsTexts), Shown(Screen.scoreTexts)));
+        Assert.False(menus.Screens.gameOverContinue.IsWaitingForPress);
+
+        menus.Ad!.Finish();
+        menus.StepUntil(() => menus.Screens.gameOverContinue.IsWaitingForPress);
+        Assert.Equal(("20", "400"), (Shown(Screen.coinsTexts), Shown(Screen.scoreTexts)));
+    }
 }

@@ -103,12 +103,61 @@ public sealed class PauseTests : IDisposable
     }
 
     [Fact]
-    public void An_instant_resume_skips_the_countdown_and_sends_nothing()
+    public void An_instant_resume_skips_the_countdown_and_still_tells_the_run()
     {
         PressEscape();
         Pause.Unpause(true);
         Assert.False(PauseManager.IsPaused);
         Assert.Equal(1f, menus.World.Time.TimeScale);
+        Assert.Equal(["GamePause", "GameUnpause"], menus.Messages);
+        Assert.Equal("Game", menus.Flow.ActiveNodeName);
+    }
+
+    /// <summary>Counts the pictures that pop in until the run resumes.</summary>
+    int PicturesUntilResumed(Action? duringCountdown = null)
+    {
+        var countdown = Pause.countdownView!;
+        int pictures = 0;
+        bool wasShown = false;
+        for (int frames = 0; !menus.Messages.Contains("GameUnpause") && frames < 600; frames++)
+        {
+            menus.Step();
+            if (!countdown.IsHidden && !wasShown)
+            {
+                pictures++;
+                duringCountdown?.Invoke();
+            }
+            wasShown = !countdown.IsHidden;
+        }
+        return pictures;
+    }
+
+    [Fact]
+    public void A_second_resume_during_the_countdown_skips_no_picture()
+    {
+        PressEscape();
+        PressResume();
+        int pictures = PicturesUntilResumed(() =>
+        {
+            Pause.Unpause(false);
+            PressEscape();
+        });
+        Assert.Equal(3, pictures);
+        menus.Step(60);
+        Assert.Single(menus.Messages, "GameUnpause");
+        Assert.Equal("Game", menus.Flow.ActiveNodeName);
+    }
+
+    [Fact]
+    public void The_back_key_on_the_pause_menu_resumes_through_the_countdown()
+    {
+        PressEscape();
+        Assert.Equal("Pause", menus.Flow.ActiveNodeName);
+        PressEscape();
+        Assert.True(PauseManager.IsPaused);
         Assert.DoesNotContain("GameUnpause", menus.Messages);
+        Assert.Equal(3, PicturesUntilResumed());
+        Assert.Equal(["GamePause", "GameUnpause"], menus.Messages);
+        Assert.Equal("Game", menus.Flow.ActiveNodeName);
     }
 }

@@ -184,4 +184,29 @@ public sealed class ReviveScreenTests : IDisposable
         menus.Step(5);
         Assert.DoesNotContain("GameRevive", menus.Messages);
     }
+
+    [Fact]
+    public void A_popup_refused_because_another_is_open_leaves_the_countdown_running()
+    {
+        menus.Die();
+        com.quorvale.dunmarrow.menu.PopupManager.ShowPopup("Test/OTHER", null, null, com.quorvale.dunmarrow.menu.PopupButtonType.Default, "PopupButton/POPUP_OK", false, true, true);
+        menus.Step();
+        Revive.ResumeUsingHeart();
+        Assert.True(Revive.IsCountingDown);
+        Assert.Equal(1f, Revive.Timer);
+        menus.StepUntil(() => menus.Messages.Contains("ContinueTimeout"));
+    }
+
+    [Fact]
+    public void The_watch_a_video_button_lies_clear_of_every_button_of_the_results()
+    {
+        var adButton = Revive.adReviveButton!.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+        var results = menus.Flow.FindView("GameOverView")!.SceneObject.GetComponentsInChildren<Button>(includeInactive: true);
+        Assert.NotEmpty(results);
+        foreach (var button in results)
+        {
+            var rect = button.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.True(adButton.Intersect(rect).Size.X * adButton.Intersect(rect).Size.Y == 0f, button.SceneObject.Name + " sits under the revive's ad button");
+        }
+    }
 }

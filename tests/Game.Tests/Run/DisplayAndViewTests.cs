@@ -14,9 +14,9 @@ public class DisplayAndViewTests
         var f = new RunFixture();
         f.Frames(1);
         var display = f.Scene.display;
-        Assert.Equal("x1", display.multiplierText[1].Text);
-        Assert.Equal("0", display.pointsText[1].Text);
-        Assert.Equal("0", display.coinsText[1].Text);
+        Assert.Equal("x1", display.multiplierText[0].Text);
+        Assert.Equal("0", display.pointsText[0].Text);
+        Assert.Equal("0", display.coinsText[0].Text);
         Assert.Equal("0m", display.distanceText!.Text);
         Assert.True(display.normalSlider!.SceneObject.ActiveSelf);
     }

@@ -33,9 +33,10 @@ public class HeroEnvironmentAndKeysTests
     }
 
     [Fact]
-    public void Return_starts_pauses_and_after_game_over_resets()
+    public void With_the_development_keys_on_Return_starts_pauses_and_after_game_over_resets()
     {
         var f = new RunFixture();
+        f.Game.developmentKeys = true;
         f.World.Input.KeyDown(Key.Enter);
         f.Frames(1);
         f.World.Input.KeyUp(Key.Enter);
@@ -52,6 +53,27 @@ public class HeroEnvironmentAndKeysTests
         f.World.Input.KeyDown(Key.Enter);
         f.Frames(1);
         Assert.Null(f.Run);
+    }
+
+    [Fact]
+    public void Without_the_development_keys_P_Return_and_the_speed_keys_do_nothing()
+    {
+        var f = new RunFixture();
+        f.World.Input.KeyDown(Key.Enter);
+        f.Frames(1);
+        f.World.Input.KeyUp(Key.Enter);
+        Assert.Null(f.Run);
+        f.StartRunning();
+        float speed = f.Run!.runningVelocity;
+        foreach (var key in new[] { Key.P, Key.Equal, Key.Minus, Key.Enter })
+        {
+            f.World.Input.KeyDown(key);
+            f.Frames(1);
+            f.World.Input.KeyUp(key);
+            f.Frames(1);
+        }
+        Assert.Equal(GameState.Running, f.Run.state);
+        Assert.Equal(speed, f.Run.runningVelocity, 2);
     }
 
     [Fact]

@@ -45,6 +45,12 @@ public class HeroPowerupAndContactTests
         Assert.False(f.Hero.dying);
         Assert.Equal(0, f.Scene.gameData.playerData.stackableItemsOwned[item]);
         Assert.True(f.Hero.GetComponent<Rigidbody>()!.Velocity.Y > 20f);
+        // The next cell of the same pit, entered before the first is left, is the same water.
+        var nextCell = f.Thing("Water", "Water");
+        f.HitControl.OnHit(nextCell);
+        Assert.False(f.Hero.dying);
+        f.HitControl.OnHitEnded(water);
+        f.HitControl.OnHitEnded(nextCell);
         f.HitControl.OnHit(water);
         Assert.True(f.Hero.dying);
         Assert.Equal(DeathType.Water, f.Hero.deathType);

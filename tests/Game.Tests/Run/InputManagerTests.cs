@@ -1,6 +1,7 @@
 using System.Numerics;
 using com.quorvale.dunmarrow;
 using com.quorvale.dunmarrow.menu.pause;
+using com.quorvale.dunmarrow.scene;
 using Dunmarrow.Engine;
 
 namespace Dunmarrow.Game.Tests.Run;
@@ -19,12 +20,7 @@ public class InputManagerTests
             World = new World();
             World.Screen.Resize(1080, height);
             World.Screen.Dpi = dpi;
-            var obj = World.CreateObject("TouchSurface");
-            Input = obj.AddComponent(new InputManager
-            {
-                swipeThreshold = 5,
-                titleData = new com.quorvale.dunmarrow.model.TitleData { swipeScreenPercent = swipePercent },
-            });
+            Input = RunScene.BuildTouchSurface(World, new com.quorvale.dunmarrow.model.TitleData { swipeScreenPercent = swipePercent });
             Input.onTouchDown.Add(() => Seen.Add("down"));
             Input.onTouchUp.Add(() => Seen.Add("up"));
             Input.onSwipeLeft.Add(() => Seen.Add("left"));

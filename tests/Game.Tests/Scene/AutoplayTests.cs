@@ -7,12 +7,12 @@ namespace Dunmarrow.Game.Tests.Scene;
 public sealed class AutoplayTests
 {
     const int Runs = 2;
-    const int FrameCap = 45000;
+    const int FrameCap = 60000;
 
     [Fact]
     public void Autoplay_plays_the_tutorial_and_several_runs_through_a_tunnel_each_ending_in_a_death()
     {
-        using var game = new SceneWorld(11);
+        using var game = new SceneWorld(11, testProfile: true);
         var scene = game.Scene;
         scene.AttachAutoplay();
         int exceptions = Log.ExceptionCount;

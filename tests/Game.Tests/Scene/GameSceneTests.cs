@@ -34,7 +34,7 @@ public sealed class GameSceneTests
     }
 
     [Fact]
-    public void The_game_starts_through_the_account_gate_at_the_start_view_with_every_environment_owned()
+    public void A_first_start_passes_the_account_gate_to_the_start_view_owning_only_the_starting_environment()
     {
         using var game = new SceneWorld(3);
         var scene = game.Scene;
@@ -47,8 +47,9 @@ public sealed class GameSceneTests
 
         Assert.Equal("StartScreen", scene.menus.flow.ActiveNodeName);
         Assert.True(scene.menus.startView.IsWaitingForTap);
-        Assert.Equal("BEST  0", scene.menus.startView.bestScoreLabel.Text);
-        Assert.All(scene.GameData.environmentsData.environments, e => Assert.True(scene.GameData.playerData.HasItem(e.shopItem), e.Name));
+        Assert.Equal(["0", "x1"], scene.menus.score.SceneObject.GetComponentsInChildren<Label>().Where(l => l.SceneObject.Name is "BestValue" or "Label").Select(l => l.Text));
+        var environments = scene.GameData.environmentsData.environments;
+        Assert.Equal([true, false, false], environments.Select(e => scene.GameData.playerData.HasItem(e.shopItem)));
 
         game.World.Input.KeyDown(Key.Space);
         game.Step();

@@ -22,7 +22,7 @@ public sealed class StartupNeverStrandsTests
     [Fact]
     public void SignInFailingWhileTheNotificationQuestionIsOpenStillShowsTheRetryAndTheQuestionComesAfterTheLoad()
     {
-        using var game = new SceneWorld(5, s => s.ForcedErrorCode = BackendErrorCode.ConnectionError);
+        using var game = new SceneWorld(5, configure: s => s.ForcedErrorCode = BackendErrorCode.ConnectionError);
         var scene = game.Scene;
         bool ready = false;
         UISystem.Of(game.World).Messages.Subscribe("PlayerReady", () =>

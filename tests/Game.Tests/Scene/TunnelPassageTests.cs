@@ -11,7 +11,7 @@ public sealed class TunnelPassageTests
     [Fact]
     public void Every_tunnel_passage_ends_with_tunnels_every_25_metres()
     {
-        using var game = new SceneWorld(11);
+        using var game = new SceneWorld(11, testProfile: true);
         var scene = game.Scene;
         scene.AttachAutoplay();
         int frames = 0;

@@ -56,12 +56,16 @@ public sealed class CountersAndBadgesTests
     static ShopItem Item(string id, PriceType type, uint price, bool stackable = false) =>
         new() { itemId = id, price = new ShopItemPrice(type, price), isStackable = stackable };
 
+    // Each price is compared with the balance of its own currency: coins with the given amount (the player's
+    // own when 0), diamonds and bricks with the player's; real money, ads and owned or stackable items never count.
     [Theory]
-    [InlineData(0, 100, 2)]
-    [InlineData(0, 0, 0)]
-    [InlineData(250, 0, 3)]
-    [InlineData(-5, 100, 0)]
-    public void TheShopBadgeCountsUnownedItemsTheCoinsCouldPayFor(int playerCoins, int balance, int expected)
+    [InlineData(0, 100, 4, 0, 2)]
+    [InlineData(0, 0, 0, 0, 0)]
+    [InlineData(250, 0, 20, 0, 4)]
+    [InlineData(-5, 100, 0, 0, 0)]
+    [InlineData(0, 99, 2, 0, 0)]
+    [InlineData(0, 0, 0, 5, 1)]
+    public void TheShopBadgeCountsUnownedItemsEachBalanceCouldPayFor(int playerCoins, int coins, int diamonds, int bricks, int expected)
     {
         var owned = Item("owned", PriceType.Coins, 10);
         var category = new ShopCategory
@@ -69,10 +73,11 @@ public sealed class CountersAndBadgesTests
             availableItems =
             [
                 Item("cheap", PriceType.Coins, 100), Item("diamond_priced", PriceType.Diamonds, 20), Item("dear", PriceType.Coins, 250),
+                Item("few_diamonds", PriceType.Diamonds, 3), Item("real_money", PriceType.RealMoney, 99), Item("brick", PriceType.Bricks, 5),
                 Item("ad", PriceType.Advertisement, 0), Item("stack", PriceType.Coins, 5, stackable: true), owned,
             ],
         };
-        player.coins = balance;
+        (player.coins, player.diamonds, player.bricks) = (coins, diamonds, bricks);
         player.durableItemsOwned.Add(owned);
         var holder = world.CreateObject("ShopButton");
         holder.SetActive(false);

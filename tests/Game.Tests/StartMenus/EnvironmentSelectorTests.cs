@@ -166,7 +166,11 @@ public sealed class EnvironmentSelectorTests : IDisposable
         world.Flow.Send(com.quorvale.dunmarrow.scene.StartMenuScene.OpenOptionsMessage);
         world.Wait(0.5f);
         world.Flow.Send(com.quorvale.dunmarrow.scene.StartMenuOptions.CloseOptionsMessage);
+        world.Step();
+        // No arrow takes a tap while the opening slide runs.
+        Assert.False(Selector.arrowLeft.Interactable || Selector.arrowRight.Interactable);
         world.Wait(0.8f);
+        Assert.True(Selector.ArrowsInteractable);
         Assert.Equal(2, Data.activeEnvironmentIndex);
         Assert.Equal(2, StoredStart);
     }

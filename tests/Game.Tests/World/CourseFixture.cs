@@ -44,7 +44,8 @@ public sealed class CourseFixture : IDisposable
         rig.menuCameraPos = Vector2.Zero;
         rig.menuCameraSize = CameraGameEffect.orthographicSize;
         controller = WorldScene.BuildEnvironments(world, channels, environmentsData, playerData, titleData,
-            [WorldLooks.Valley("valley"), WorldLooks.Dusk("dusk")], BlocksFolder, Legend, _ => null);
+            [WorldLooks.Valley("valley"), WorldLooks.Dusk("dusk")], BlocksFolder, Legend,
+            name => name == EncounterTemplates.Coin ? new Template(name, _ => { }) : null);
         world.EndConstruction();
         controller.Reset();
     }

@@ -24,7 +24,7 @@ public sealed class PersistenceAndFaultTests
         Assert.Equal(0, inventory.VirtualCurrency["VC"]);
         var board = backend.Ok<GetLeaderboardResult>((ok, err) => backend.Client.GetLeaderboard(
             new GetLeaderboardRequest { StatisticName = "coins_all", MaxResultsCount = 100 }, ok, err));
-        Assert.Equal(36, board.Leaderboard.Count);
+        Assert.Equal(40, board.Leaderboard.Count);
     }
 
     [Fact]

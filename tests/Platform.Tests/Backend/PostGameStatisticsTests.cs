@@ -176,7 +176,7 @@ public sealed class PostGameStatisticsTests : IDisposable
             new GetLeaderboardAroundPlayerRequest { StatisticName = "score_all", MaxResultsCount = 1, ProfileConstraints = constraints }, ok, err));
         var own = Assert.Single(mine.Leaderboard);
         Assert.Equal(0, own.StatValue);
-        Assert.Equal(36, own.Position);
+        Assert.Equal(40, own.Position);
         Assert.Equal("Tester", own.DisplayName);
 
         var pages = new List<PlayerLeaderboardEntry>();
@@ -187,7 +187,7 @@ public sealed class PostGameStatisticsTests : IDisposable
             pages.AddRange(page.Leaderboard);
             if (page.Leaderboard.Count < 20) break;
         }
-        Assert.Equal(36, pages.Count);
+        Assert.Equal(40, pages.Count);
         for (int i = 0; i < pages.Count; i++) Assert.Equal(i, pages[i].Position);
         for (int i = 1; i < pages.Count; i++) Assert.True(pages[i - 1].StatValue >= pages[i].StatValue);
         Assert.All(pages, p => Assert.StartsWith("avatar_", p.Profile!.AvatarUrl));

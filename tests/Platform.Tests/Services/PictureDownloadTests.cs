@@ -58,6 +58,10 @@ public sealed class PictureDownloadTests : IDisposable
                 case "/slow.png":
                     await Task.Delay(3000);
                     break;
+                case "/wide.png":
+                    // A header that claims a picture far wider than any thumbnail.
+                    await response.OutputStream.WriteAsync(Png[..16].Concat(new byte[] { 0, 0, 0x75, 0x30, 0, 0, 0, 32 }).ToArray());
+                    break;
                 case "/page.html":
                     await response.OutputStream.WriteAsync("<html></html>"u8.ToArray());
                     break;
@@ -113,6 +117,7 @@ public sealed class PictureDownloadTests : IDisposable
     [InlineData("huge.png", "larger than")]
     [InlineData("page.html", "not a PNG or JPEG")]
     [InlineData("cut.png", "broke off")]
+    [InlineData("wide.png", "states 30000x32 pixels")]
     public void FailedDownloadsSayWhy(string path, string reason)
     {
         var result = Download(path);

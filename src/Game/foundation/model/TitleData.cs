@@ -45,6 +45,8 @@ public class TitleData : DataAsset
         public string videoThumbnailUrl;
         /// <summary>The host's texture handle of the downloaded picture; 0 until it was fetched.</summary>
         public int thumbnailTexture;
+        /// <summary>Every try to fetch the thumbnail failed: the feed shows its stand-in picture.</summary>
+        public bool thumbnailFailed;
 
         public YoutubeVideo(string characterName, string videoUrl, string videoThumbnailUrl)
         {

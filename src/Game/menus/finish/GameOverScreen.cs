@@ -23,8 +23,10 @@ public class GameOverScreen : Component
     const float AdPollSeconds = 1.5f;
 
     public List<Label> scoreTexts = new();
+    [Optional("a layout that does not follow the count-up needs no placeholder")]
     public Label? placeholderScoreText;
     public List<Label> coinsTexts = new();
+    [Optional("a layout that does not follow the count-up needs no placeholder")]
     public Label? placeholderCoinsText;
     public SceneObject? highscoreTag;
     public SceneObject? permanentDoubleCoinsTag;
@@ -32,6 +34,7 @@ public class GameOverScreen : Component
     public SceneObject? adDoubleCoinsTag;
     public ActionButton? adDoubleCoinsButton;
     public ActionButton? premiumDoubleCoinsButton;
+    [Optional("the shop badge, on a results screen that has a shop button")]
     public NotificationCounter? notificationCounter;
     public PlayerData playerData = null!;
     public TitleData titleData = null!;
@@ -55,12 +58,13 @@ public class GameOverScreen : Component
     bool _dataSent;
     bool _dataSending;
     bool _adDoubled;
+    bool _waitingForConsume;
     Sequence? _tweenSequence;
     Routine? _adPriceRoutine;
     readonly List<GameOverTips.TipType> _tipScratch = new();
 
     /// <summary>The sequence has played out and the screen takes input again.</summary>
-    public bool IsFinished => _tweenSequence == null || !_tweenSequence.IsActive;
+    public bool IsFinished => !_waitingForConsume && (_tweenSequence == null || !_tweenSequence.IsActive);
 
     public GameOverTips.TipType LastTip => _lastTip;
 
@@ -161,13 +165,35 @@ public class GameOverScreen : Component
 
         ScreenLocker.LockScreen(false);
         if (flow != null) flow.BackKeyEnabled = false;
-        _tweenSequence = BuildSequence(run);
+
+        bool ownsPermanent = permanentDoubleCoins != null && playerData.HasItem(permanentDoubleCoins);
+        premiumDoubleCoinsButton?.SceneObject.SetActive(!ownsPermanent);
+        // A consumable doubles only once the backend has taken it; a run without coins leaves it unused.
+        if (!ownsPermanent && run.coins > 0 && HoldsConsumableDoubleCoins())
+        {
+            _waitingForConsume = true;
+            ConsumeDoubleCoins(consumed =>
+            {
+                _waitingForConsume = false;
+                CountUp(run, consumed);
+            });
+            return;
+        }
+        CountUp(run, ownsPermanent);
+    }
+
+    /// <summary>Builds and starts the results sequence and hands the result to the buffer.</summary>
+    void CountUp(RunInstance run, bool doubled)
+    {
+        _tweenSequence = BuildSequence(run, doubled);
+        // Started by Update, and held there while an interstitial covers the screen.
+        _tweenSequence.Pause();
         if (placeholderScoreText != null) placeholderScoreText.Text = run.score.ToString(CultureInfo.InvariantCulture);
         if (placeholderCoinsText != null) placeholderCoinsText.Text = _runCoins.ToString(CultureInfo.InvariantCulture);
         // The shop badge looks at the balance the player will have once every step has been counted.
         notificationCounter?.UpdateNotification(playerData.coins + _runCoins - run.coins);
 
-        GameResultManager.AddGameResultAndUpload(run.score, _runCoins, run.coins, run.distance, deathType,
+        GameResultManager.AddGameResultAndUpload(run.score, _runCoins, run.coins, run.distance, DeathText(run.deathType),
             () => { _dataSent = true; _dataSending = false; },
             _ => _dataSending = false);
     }
@@ -179,7 +205,17 @@ public class GameOverScreen : Component
         return text.Length == 0 ? "wall" : text;
     }
 
-    Sequence BuildSequence(RunInstance run)
+    /// <summary>The results count up only where the player sees them: never under an interstitial.</summary>
+    protected override void Update()
+    {
+        var sequence = _tweenSequence;
+        if (sequence == null || !sequence.IsActive) return;
+        bool covered = AdManager.IsInterstitialAdShowing();
+        if (covered && sequence.IsPlaying) sequence.Pause();
+        else if (!covered && !sequence.IsPlaying) sequence.Resume();
+    }
+
+    Sequence BuildSequence(RunInstance run, bool doubled)
     {
         bool hasCoins = run.coins > 0;
         var sequence = Tweens.Sequence().SetTarget(this);
@@ -193,12 +229,8 @@ public class GameOverScreen : Component
         sequence.Join(Tweens.To(() => _tempScoreTween, v => _tempScoreTween = (int)v, run.score, animDuration).OnUpdate(OnScoreTweenUpdate));
         sequence.AppendCallback(() => highscoreTag?.SetActive(run.score > _tempHighscore));
 
-        bool ownsPermanent = permanentDoubleCoins != null && playerData.HasItem(permanentDoubleCoins);
-        bool holdsConsumable = consumableDoubleCoins != null && playerData.stackableItemsOwned.TryGetValue(consumableDoubleCoins, out int held) && held > 0;
-        premiumDoubleCoinsButton?.SceneObject.SetActive(!ownsPermanent);
-        if (ownsPermanent || holdsConsumable)
+        if (doubled)
         {
-            if (!ownsPermanent) ConsumeDoubleCoins();
             int added = _runCoins;
             _runCoins *= 2;
             AppendBonusStep(sequence, hasCoins, added, permanentDoubleCoinsTag);
@@ -234,15 +266,24 @@ public class GameOverScreen : Component
     ValueTween<float> CoinCountUp(int end, Ease ease) =>
         Tweens.To(() => _tempCoinsTween, v => _tempCoinsTween = (int)v, end, animDuration).SetEase(ease).OnUpdate(OnCoinTweenUpdate);
 
-    void ConsumeDoubleCoins()
+    bool HoldsConsumableDoubleCoins() =>
+        consumableDoubleCoins != null && playerData.stackableItemsOwned.TryGetValue(consumableDoubleCoins, out int held) && held > 0;
+
+    /// <summary>Spends one double-coins item on the backend; <paramref name="done"/> hears whether it was taken.</summary>
+    void ConsumeDoubleCoins(Action<bool> done)
     {
         var item = consumableDoubleCoins!;
         GameBackend.Client.ConsumeItem(new ConsumeItemRequest { ItemInstanceId = item.itemInstanceId, ConsumeCount = 1 },
             _ =>
             {
                 if (playerData.stackableItemsOwned.TryGetValue(item, out int count)) playerData.stackableItemsOwned[item] = count - 1;
+                done(true);
             },
-            error => Log.Warning("Double coins: consuming the item failed: " + error.ErrorMessage));
+            error =>
+            {
+                Log.Warning("Double coins: consuming the item failed, the coins stay single: " + error.ErrorMessage);
+                done(false);
+            });
     }
 
     bool IsCoinBoostActive() =>

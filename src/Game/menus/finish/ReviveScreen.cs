@@ -69,6 +69,8 @@ public class ReviveScreen : Component
     protected override void Update()
     {
         if (!_isCountingDown || _isShowingAd) return;
+        // The back key declines the offer, as if its time had run out.
+        if (World.Input.ConsumeBack()) _timer = 0f;
         _timer = Math.Clamp(_timer - Time.DeltaTime / countdownTime, 0f, 1f);
         OnTweenUpdate();
         if (_timer <= 0f) OnCountdownComplete();
@@ -144,11 +146,11 @@ public class ReviveScreen : Component
         StopCountdown();
         if (playerData.hearts < _revivePrice)
         {
-            PopupManager.ShowPopup(GameTerms.PopupMessage.NOT_ENOUGH_HEARTS, null,
+            ResumeUnlessShown(PopupManager.ShowPopup(GameTerms.PopupMessage.NOT_ENOUGH_HEARTS, null,
             [
                 new PopupButtonPattern(PopupButtonType.Red, ResumeCountdown, "PopupButton/POPUP_NO", false, true),
                 new PopupButtonPattern(PopupButtonType.Green, BuyHearts, "PopupButton/POPUP_YES", false, true),
-            ], false);
+            ], false));
             return;
         }
         if (_revivePrice <= 0)
@@ -178,8 +180,8 @@ public class ReviveScreen : Component
     {
         Log.Warning("Revive: paying with hearts failed: " + error.ErrorMessage);
         ScreenLocker.UnlockScreen();
-        PopupManager.ShowPopup(GameTerms.PopupMessage.CONNECTION_ERROR, GameTerms.PopupTitle.CONNECTION_ERROR,
-            ResumeCountdown, PopupButtonType.Default, "PopupButton/POPUP_OK", false, true, false);
+        ResumeUnlessShown(PopupManager.ShowPopup(GameTerms.PopupMessage.CONNECTION_ERROR, GameTerms.PopupTitle.CONNECTION_ERROR,
+            ResumeCountdown, PopupButtonType.Default, "PopupButton/POPUP_OK", false, true, false));
     }
 
     public void ResumeUsingAd()
@@ -206,8 +208,14 @@ public class ReviveScreen : Component
         if (!_isShowingAd || reward != REVIVE_AD_REWARD) return;
         StopCountdown();
         _isShowingAd = false;
-        PopupManager.ShowPopup(GameTerms.PopupMessage.AD_ERROR, null,
-            ResumeCountdown, PopupButtonType.Default, "PopupButton/POPUP_OK", false, true, false);
         ScreenLocker.UnlockScreen();
+        ResumeUnlessShown(PopupManager.ShowPopup(GameTerms.PopupMessage.AD_ERROR, null,
+            ResumeCountdown, PopupButtonType.Default, "PopupButton/POPUP_OK", false, true, false));
+    }
+
+    /// <summary>The popup's buttons restart the countdown; a popup refused (another is open) must not stop it for good.</summary>
+    void ResumeUnlessShown(bool popupShown)
+    {
+        if (!popupShown) ResumeCountdown();
     }
 }

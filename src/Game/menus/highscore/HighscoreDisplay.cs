@@ -24,9 +24,13 @@ public class HighscoreDisplay : Component
     public PlayerData playerData = null!;
     public RectTransform highscoreTexts = null!;
     public RectTransform multiplierTexts = null!;
+    [Optional("only a display beside the base view flies the multiplier effect")]
     public ParticleSystem? multiplierParticle;
+    [Optional("only a display beside the base view flies the multiplier effect")]
     public ParticleSystem? multiplierChildParticle;
+    [Optional("only a display beside the base view hears the multiplier rise")]
     public Vector3GameEvent? increaseMultiplierEvent;
+    [Optional("only a display beside the base view returns the menu camera")]
     public GameEvent? buildingFinishedCameraEvent;
     public bool updateMultiplierOnEnable;
 
@@ -35,7 +39,6 @@ public class HighscoreDisplay : Component
 
     protected override void Awake()
     {
-        if (increaseMultiplierEvent != null) increaseMultiplierEvent.EventListeners += AnimateMultiplier;
         _multiplierAnchoredPos = multiplierTexts.AnchoredPosition;
         UpdateMultiplier();
         UpdateHighscore();
@@ -43,8 +46,14 @@ public class HighscoreDisplay : Component
 
     protected override void OnEnable()
     {
+        if (increaseMultiplierEvent != null) increaseMultiplierEvent.EventListeners += AnimateMultiplier;
         UpdateHighscore();
         if (updateMultiplierOnEnable) UpdateMultiplier();
+    }
+
+    protected override void OnDisable()
+    {
+        if (increaseMultiplierEvent != null) increaseMultiplierEvent.EventListeners -= AnimateMultiplier;
     }
 
     public void UpdateHighscore() => SetLabels(highscoreTexts, playerData.highscore.ToString(CultureInfo.InvariantCulture));

@@ -25,6 +25,10 @@ public class PauseManager : Component
     public FlowGraph? gameGraph;
     /// <summary>The flow node that shows a run; pausing is allowed only there.</summary>
     public string runningNodeName = "GameRunning";
+    /// <summary>The flow node that shows the pause menu; the back key there resumes.</summary>
+    public string pauseNodeName = "Pause";
+    /// <summary>The pause menu, hidden as the resume countdown begins.</summary>
+    public View pauseMenu = null!;
     public string unpauseSound = "";
     public Countdown? countdownView;
     public GameControl? game;
@@ -33,6 +37,7 @@ public class PauseManager : Component
     Image? _countdownImage;
     int _countdownSpriteIndex;
     UIMessageListener? _listener;
+    bool _isResuming;
 
     /// <summary>A pause is in force (until the last countdown picture has gone).</summary>
     public static bool IsPaused { get; set; }
@@ -46,10 +51,26 @@ public class PauseManager : Component
 
     protected override void Update()
     {
-        if (World.Input.GetKeyDown(Key.Escape) && !IsPaused && IsRunOnScreen) Pause(false);
+        if (!World.Input.GetKeyDown(Key.Escape)) return;
+        if (!IsPaused)
+        {
+            if (IsRunOnScreen) Pause(false);
+        }
+        else if (gameGraph?.ActiveNodeName == pauseNodeName && World.Input.ConsumeBack())
+        {
+            ResumeFromMenu();
+        }
     }
 
     bool IsRunOnScreen => gameGraph?.ActiveNodeName == runningNodeName;
+
+    /// <summary>The pause menu's resume control and the back key there: the menu goes, the countdown begins.</summary>
+    public void ResumeFromMenu()
+    {
+        if (!IsPaused || _isResuming) return;
+        pauseMenu.Hide();
+        Unpause(false);
+    }
 
     public void Pause(bool instant)
     {
@@ -65,13 +86,16 @@ public class PauseManager : Component
 
     public void Unpause(bool instant)
     {
-        if (!IsPaused) return;
+        // A second resume while the countdown runs would start a second chain of pictures.
+        if (!IsPaused || _isResuming) return;
         if (instant)
         {
             Time.TimeScale = 1f;
             IsPaused = false;
+            UIMessages.Send(GameControlEvent.UNPAUSE);
             return;
         }
+        _isResuming = true;
         _countdownSpriteIndex = 0;
         CountdownDelay(UnpauseDelay);
         AudioSystem.Play(unpauseSound, 1f, UnpauseDelay);
@@ -110,6 +134,7 @@ public class PauseManager : Component
     void ResumeTime()
     {
         IsPaused = false;
+        _isResuming = false;
         Tweens.To(() => _tweenedTimeScale, v => _tweenedTimeScale = v, 1f, pauseDuration)
             .SetRealTime()
             .SetTarget(this)

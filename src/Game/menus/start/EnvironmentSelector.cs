@@ -90,11 +90,16 @@ public class EnvironmentSelector : Component
         rightArrowView.Hide(true);
         ShowScreenElements();
         UpdateArrowsVisibility();
-        EnableArrows();
-        if (_newEnvironment == null) return;
-        int index = environmentsData.environments.IndexOf(_newEnvironment);
+        int index = _newEnvironment == null ? -1 : environmentsData.environments.IndexOf(_newEnvironment);
         _newEnvironment = null;
-        if (index >= 0) ChangeEnvironment(index);
+        if (index < 0)
+        {
+            EnableArrows();
+            return;
+        }
+        // The arrows come back when the slide to the new environment has ended.
+        DisableArrows();
+        ChangeEnvironment(index);
     }
 
     public void SelectPreviousEnvironment()

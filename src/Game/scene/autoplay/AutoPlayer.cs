@@ -1,6 +1,7 @@
 using System.Numerics;
 using com.quorvale.dunmarrow.menu;
 using com.quorvale.dunmarrow.model;
+using com.quorvale.dunmarrow.utils;
 using com.quorvale.dunmarrow.view;
 using Dunmarrow.Engine;
 
@@ -45,11 +46,19 @@ public class AutoPlayer : Component
     public float giveUpAfterMetres = float.PositiveInfinity;
 
     bool _holding;
+    float _popupWait = PromptAutoAnswer.AnswerDelay;
     bool _releaseNextFrame;
     float _swingTime;
 
     protected override void Update()
     {
+        // A popup over the start view (the notification question after loading) is answered first.
+        _popupWait -= Time.UnscaledDeltaTime;
+        if (_popupWait <= 0f && !ScreenLocker.IsLocked() && startView.IsWaitingForTap)
+        {
+            _popupWait = PromptAutoAnswer.AnswerDelay;
+            if (PromptAutoAnswer.PressOpenPopup(World)) return;
+        }
         if (_releaseNextFrame)
         {
             _releaseNextFrame = false;

@@ -8,16 +8,18 @@ namespace com.quorvale.dunmarrow.scene;
 /// <summary>
 /// Makes autoplay sessions reproducible: the same seed and the same player files give the same runs.
 /// Backend answers come on the frame loop (not from a worker thread whose timing varies) and video
-/// thumbnails are not fetched from the network.
+/// thumbnails are not fetched from the network: the seed data's local pictures answer on the next frame.
 /// </summary>
 public static class OfflinePlay
 {
-    /// <summary>Call after creating the World and before building the scene.</summary>
-    public static void Install(World world)
+    /// <summary>Call after creating the World and before building the scene; <paramref name="testProfile"/> makes the player own everything.</summary>
+    public static void Install(World world, bool testProfile = false)
     {
         var settings = BackendSettings.FromEnvironment();
         settings.UseWorkerThread = false;
+        settings.TestProfile |= testProfile;
         GameBackend.Client = GameBackend.CreateDefault(settings);
-        TitleDataManager.DownloadPicture = (_, _, done) => world.Dispatcher.Post(() => done(new PictureResult(null, "offline", 0)));
+        TitleDataManager.DownloadPicture = (url, _, done) =>
+            world.Dispatcher.Post(() => done(LocalPictureSite.Answer(url) ?? new PictureResult(null, "offline", 0)));
     }
 }

@@ -9,7 +9,7 @@ namespace com.quorvale.dunmarrow.scene;
 
 /// <summary>
 /// The menus' part of the scene: the flow graph read from content/ui/flow.json and the small start view on
-/// its own canvas. The run's display registers its own view with the same graph.
+/// its own canvas, with the best score and the multiplier on a view of their own. The run's display registers its own view with the same graph.
 /// </summary>
 public sealed class MenuScene
 {
@@ -19,10 +19,10 @@ public sealed class MenuScene
 
     static readonly Color TitleColor = new(1f, 0.96f, 0.86f);
     static readonly Color ShadowColor = new(0.05f, 0.08f, 0.14f, 0.55f);
-    static readonly Color BestColor = new(1f, 0.84f, 0.3f);
 
     public FlowGraph flow = null!;
     public StartScreenView startView = null!;
+    public HighscoreDisplay score = null!;
 
     public static MenuScene Build(World world, string contentDirectory, PlayerData playerData, GameChannels channels)
     {
@@ -45,20 +45,20 @@ public sealed class MenuScene
         viewObject.AddComponent(new Image { Color = Color.White.WithAlpha(0f) });
         Text(world, viewObject.Transform, "TitleShadow", "DUNMARROW", 96, ShadowColor, new Vector2(4, -204));
         Text(world, viewObject.Transform, "Title", "DUNMARROW", 96, TitleColor, new Vector2(0, -200));
-        var best = Text(world, viewObject.Transform, "BestScore", "", 40, BestColor, new Vector2(0, -290));
         var tap = Text(world, viewObject.Transform, "TapToPlay", "", 44, TitleColor, new Vector2(0, 120), bottom: true);
         tap.SceneObject.AddComponent<LocalizedText>().Term = "StartScreen/TAP_TO_PLAY";
+        // A dark rim keeps it readable over the mountain's pale sky and snow as over the cave's dark.
+        tap.OutlineColor = OutlineColor;
         tap.SceneObject.AddComponent<Blink>();
         scene.startView = viewObject.AddComponent(new StartScreenView
         {
-            playerData = playerData,
             flow = scene.flow,
-            bestScoreLabel = best,
             Animation = ViewAnimation.Fade,
             StartHidden = true,
         });
         scene.flow.RegisterView(scene.startView);
-        channels.gameOverEvent.EventListeners += scene.startView.OnGameOver;
+        scene.score = ScoreDisplay.Build(world, canvas.Transform, playerData, channels);
+        scene.flow.RegisterView(scene.score.SceneObject.GetComponent<View>()!);
         return scene;
     }
 
@@ -68,6 +68,8 @@ public sealed class MenuScene
         var view = display.SceneObject.AddComponent(new View { StartHidden = true });
         flow.RegisterView(GameplayViewName, view);
     }
+
+    static readonly Color OutlineColor = new(0.06f, 0.07f, 0.12f, 0.9f);
 
     static Label Text(World world, Transform parent, string name, string text, float size, Color color, Vector2 position, bool bottom = false)
     {

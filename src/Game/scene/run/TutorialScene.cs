@@ -15,6 +15,7 @@ public static class TutorialScene
 {
     static readonly string[] Terms = ["Tutorial/JUMP", "Tutorial/GLIDE", "Tutorial/DROP", "Tutorial/DASH_BAR", "Tutorial/DASH"];
     static readonly bool[] PauseOnStage = [true, false, false, false, true];
+    static readonly string[] HintAnimations = [TutorialHint.Tap, TutorialHint.Hold, TutorialHint.SwipeDown, TutorialHint.Tap, TutorialHint.SwipeRight];
     static readonly Color PanelColor = new(0.08f, 0.1f, 0.18f, 0.82f);
 
     public static Tutorial Build(World world, GameChannels channels)
@@ -30,23 +31,48 @@ public static class TutorialScene
         rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.5f);
         rect.AnchoredPosition = new Vector2(0, 120);
         rect.SizeDelta = new Vector2(760, 110);
-        panel.AddComponent(new Image { Color = PanelColor, CornerRadius = 26 });
+        // The prompt takes no taps: a tap on it is the move it asks for, and belongs to the touch surface.
+        panel.AddComponent(new Image { Color = PanelColor, CornerRadius = 26, RaycastTarget = false });
         var text = world.CreateObject("Prompt", panel.Transform);
         var textRect = text.AddComponent<RectTransform>();
         textRect.AnchorMin = Vector2.Zero;
         textRect.AnchorMax = Vector2.One;
-        text.AddComponent(new Label { FontSize = 44, Bold = true, Color = new Color(1f, 0.93f, 0.6f) });
+        // Clear of the hint at the panel's left end.
+        textRect.OffsetMin = new Vector2(120f, 0f);
+        text.AddComponent(new Label { FontSize = 44, Bold = true, Color = new Color(1f, 0.93f, 0.6f), RaycastTarget = false });
         var prompt = text.AddComponent<LocalizedText>();
         var view = panel.AddComponent(new View { Animation = ViewAnimation.Scale, StartHidden = true });
 
-        var tutorial = new Tutorial { tutorialView = view, prompts = { prompt }, tutorialStages = Terms.Length };
+        var tutorial = new Tutorial
+        {
+            tutorialView = view,
+            promptSkeleton = Hint(panel),
+            prompts = { prompt },
+            tutorialStages = Terms.Length,
+        };
         for (int stage = 0; stage < Terms.Length; stage++)
         {
             tutorial.stageStartingEvents.Add(channels.tutorialStageEvents[stage]);
             tutorial.stageTerms.Add(Terms[stage]);
+            tutorial.stageAnimationNames.Add(HintAnimations[stage]);
             tutorial.showPromptOnStage.Add(true);
             tutorial.pauseOnStage.Add(PauseOnStage[stage]);
         }
         return world.CreateObject("Tutorial").AddComponent(tutorial);
+    }
+
+    /// <summary>The finger at the panel's left end; it moves in real time, as the stage may freeze the game.</summary>
+    static SkeletonGraphic Hint(SceneObject panel)
+    {
+        var hint = panel.World.CreateObject("Hint", panel.Transform);
+        var rect = hint.AddComponent<RectTransform>();
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 0.5f);
+        rect.AnchoredPosition = new Vector2(70f, -6f);
+        rect.SizeDelta = new Vector2(100f, 100f);
+        var skeleton = hint.AddComponent<SkeletonGraphic>();
+        skeleton.SkeletonData = TutorialHint.Data;
+        skeleton.UseUnscaledTime = true;
+        skeleton.SortingOrder = 31;
+        return skeleton;
     }
 }

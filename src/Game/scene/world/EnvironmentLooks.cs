@@ -57,6 +57,7 @@ public static class EnvironmentLooks
         public Dictionary<string, string> palette = new();
         public List<LayerContent> layers = new();
         public List<string> fallingDecorations = new();
+        public string mechanismTint = "#FFFFFF";
 
         public EnvironmentLook ToLook(string key)
         {
@@ -68,6 +69,7 @@ public static class EnvironmentLooks
                     Colour("skyTop"), Colour("skyBottom"), Colour("far"), Colour("mid"), Colour("near"),
                     Colour("ground"), Colour("groundTop"), Colour("water"), Colour("foam"), Colour("accent")),
                 fallingDecorations = fallingDecorations,
+                mechanismTint = Color.FromHex(mechanismTint),
             };
             foreach (var layer in layers) look.layers.Add(layer.ToLayer());
             return look;

@@ -5,7 +5,7 @@ using Dunmarrow.Engine;
 
 /// <summary>
 /// Hangs at the top edge of the view and drops once it comes into view; when it has come to rest on the
-/// ground it raises dust and freezes there.
+/// ground it raises dust and freezes there, a rock to jump over or dash through.
 /// </summary>
 public class Stalactite : Component
 {
@@ -26,8 +26,24 @@ public class Stalactite : Component
         _rb = GetComponent<Rigidbody>() ?? SceneObject.AddComponent<Rigidbody>();
         _rb.Simulated = false;
         _rb.GravityScale = 0f;
-        _startPos = new Vector2(Transform.LocalPosition.X, CameraGameEffect.orthographicSize);
+        _startPos = HangingPosition();
         Transform.LocalPosition = _startPos;
+    }
+
+    /// <summary>
+    /// Where it hangs, in its parent's space: at the top edge of the view. A course block's origin is level
+    /// with its view's centre, so that edge is 3.75 above the block, however deep in the block's grid the
+    /// stalactite's cell lies; outside a block it is 3.75 above its parent.
+    /// </summary>
+    Vector2 HangingPosition()
+    {
+        var local = Transform.LocalPosition;
+        var parent = Transform.Parent;
+        var block = GetComponentInParent<GameBlock>();
+        if (parent == null || block == null) return new Vector2(local.X, CameraGameEffect.orthographicSize);
+        var inBlock = block.Transform.InverseTransformPoint(Transform.Position);
+        var top = block.Transform.TransformPoint(new Vector2(inBlock.X, CameraGameEffect.orthographicSize));
+        return parent.InverseTransformPoint(top);
     }
 
     protected override void Update()

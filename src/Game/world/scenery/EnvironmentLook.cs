@@ -13,6 +13,8 @@ public sealed class EnvironmentLook : DataAsset
     public EnvironmentPalette palette = null!;
     public List<ParallaxLayer> layers = new();
     public List<string> fallingDecorations = new();
+    /// <summary>The tint of the course mechanisms (trampolines, swings, decelerators) in this environment.</summary>
+    public Color mechanismTint = Color.White;
 
     public string SpriteName(string part) => key + "_" + part;
 }

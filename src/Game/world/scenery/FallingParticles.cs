@@ -1,18 +1,22 @@
-using System.Numerics;
 using Dunmarrow.Engine;
 
-/// <summary>Particles (drips, dust) that fall and drift left with the course.</summary>
+/// <summary>
+/// Particles (drips, dust, snow) that fall and drift left with the course: each drifts at its own speed
+/// between 3 and 4 units per second on top of the run speed.
+/// </summary>
 public class FallingParticles : Component
 {
-    ParticleSystem? _particleSystem;
+    const float SlowestDrift = -3f;
+    const float FastestDrift = -4f;
 
-    protected override void Awake() => _particleSystem = GetComponent<ParticleSystem>();
+    ParticleSystem _particleSystem = null!;
+
+    protected override void Awake() =>
+        _particleSystem = GetComponent<ParticleSystem>() ?? throw new InvalidOperationException(SceneObject.Name + ": falling particles need a particle system");
 
     protected override void Update()
     {
-        if (_particleSystem == null) return;
         float v = com.quorvale.dunmarrow.view.CourseRun.runningVelocity;
-        var drift = _particleSystem.VelocityOverLifetime;
-        _particleSystem.VelocityOverLifetime = new Vector2(World.Random.Range(-4f - v, -3f - v), drift.Y);
+        _particleSystem.VelocityOverLifetimeX = new FloatRange(FastestDrift - v, SlowestDrift - v);
     }
 }

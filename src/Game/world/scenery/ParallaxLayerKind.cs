@@ -6,4 +6,6 @@ public enum ParallaxLayerKind
     ScrollingTexture,
     RandomObjects,
     OccasionalObject,
+    /// <summary>A field of small pictures falling through the view and drifting left with the course.</summary>
+    FallingParticles,
 }

@@ -18,6 +18,7 @@ public class TunnelEntrance : Component
     public SpriteRenderer? entranceSprite;
     /// <summary>Pictures that show where the tunnel leads.</summary>
     public SpriteRenderer[] environmentIcons = [];
+    [Optional("set by the course view when it places the tunnel block")]
     public Environment? targetEnvironment;
 
     bool _triggered;

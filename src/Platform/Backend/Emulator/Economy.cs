@@ -76,6 +76,11 @@ internal sealed class Economy(BackendDatabase database, CatalogStore catalog, Ad
         {
             throw new BackendException(BackendErrorCode.ItemAlreadyOwned, request.ItemId + " is owned already");
         }
+        if (item.ItemClass == "Chest" && WaitingUntil(player, item.ItemId, now) is DateTime opensAgain)
+        {
+            throw new BackendException(BackendErrorCode.ItemAlreadyOwned,
+                request.ItemId + " opens again at " + BackendDatabase.FormatTime(opensAgain));
+        }
         if (Balance(player, request.VirtualCurrency) < price)
         {
             throw new BackendException(BackendErrorCode.InsufficientFunds, "Not enough " + request.VirtualCurrency);
@@ -120,6 +125,11 @@ internal sealed class Economy(BackendDatabase database, CatalogStore catalog, Ad
 
     bool Owns(string player, string itemId) =>
         database.Scalar("SELECT 1 FROM inventory WHERE player_id = $p AND item_id = $i LIMIT 1", ("$p", player), ("$i", itemId)) != null;
+
+    /// <summary>When a chest bought before is still on its waiting time, the moment that ends; none otherwise.</summary>
+    DateTime? WaitingUntil(string player, string itemId, DateTime now) =>
+        database.Scalar("SELECT MAX(expiration) FROM inventory WHERE player_id = $p AND item_id = $i AND expiration > $now",
+            ("$p", player), ("$i", itemId), ("$now", BackendDatabase.FormatTime(now))) is string end ? BackendDatabase.ParseTime(end) : null;
 
     /// <summary>Gives the item: bundles hand out what they hold, base items raise the multiplier and may unlock the next environment.</summary>
     void Grant(string player, CatalogItem item, DateTime now, List<ItemInstance> granted, int depth)

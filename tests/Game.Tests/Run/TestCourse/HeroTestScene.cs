@@ -23,13 +23,13 @@ public sealed class HeroTestScene
     static PlayerData TestPlayer()
     {
         var character = new ShopItem { Name = "character_ruxo", itemId = "character_ruxo", skinName = HeroSkeleton.CharacterRuxo };
-        character.customData["HairSkin"] = HeroSkeleton.HairBrown;
+        character.customData["HairSkin"] = HeroSkeleton.HairRuxo;
         var player = new PlayerData
         {
             Name = "PlayerData",
             character = character,
             hat = new ShopItem { Name = "hat_cap", itemId = "hat_cap", skinName = HeroSkeleton.HatCap },
-            kite = new ShopItem { Name = "kite_red", itemId = "kite_red", skinName = HeroSkeleton.KiteRed },
+            kite = new ShopItem { Name = "kite_red", itemId = "kite_red", skinName = HeroSkeleton.KiteLeaf },
         };
         player.durableItemsOwned.Add(character);
         return player;

@@ -17,4 +17,15 @@ public class EnvironmentBase : DataAsset
             return items;
         }
     }
+
+    /// <summary>How many of the base's items the player owns, in any order.</summary>
+    public int OwnedItemsCount(PlayerData playerData)
+    {
+        int owned = 0;
+        foreach (var line in lines) owned += line.OwnedSlotsCount(playerData);
+        return owned;
+    }
+
+    /// <summary>Every line complete; a base without items counts as complete.</summary>
+    public bool IsComplete(PlayerData playerData) => lines.TrueForAll(line => line.IsComplete(playerData));
 }

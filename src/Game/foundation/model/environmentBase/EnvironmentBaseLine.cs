@@ -24,5 +24,9 @@ public class EnvironmentBaseLine : DataAsset
         return level < slots.Count ? slots[level] : null;
     }
 
+    /// <summary>Every slot owned.</summary>
     public bool IsComplete(PlayerData playerData) => GetLevel(playerData) == slots.Count;
+
+    /// <summary>How many slots are owned, leading or not.</summary>
+    public int OwnedSlotsCount(PlayerData playerData) => slots.FindAll(playerData.HasItem).Count;
 }
