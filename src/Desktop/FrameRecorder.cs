@@ -4,21 +4,20 @@ using Dunmarrow.Engine;
 namespace Dunmarrow.Desktop;
 
 /// <summary>
-/// Times each simulation step and counts the bytes it allocates on the main thread. Frames before
-/// <see cref="WarmupFrames"/> are left out of the figures: they load and build the scene. The times are
-/// counted in buckets of a microsecond, so the figures take the same memory however long the session runs.
+/// Times each frame's simulation step (without the draw list's build, timed apart), the window's submission
+/// of the draw list, and counts the bytes the step allocates on the main thread. Frames before
+/// <see cref="WarmupFrames"/> are left out of the figures: they load and build the scene. The times go
+/// into fixed histograms, so a long session's figures take no more memory than a short one's.
 /// </summary>
 public sealed class FrameRecorder
 {
     public const int WarmupFrames = 300;
-    /// <summary>Bucket width in milliseconds; slower frames than the last bucket are counted in it.</summary>
-    public const double BucketMilliseconds = 0.001;
-    const int Buckets = 100_000;
 
-    readonly int[] counts = new int[Buckets];
+    readonly TimeHistogram simulation = new();
+    readonly TimeHistogram drawList = new();
+    readonly TimeHistogram submission = new();
     long steadyBytes;
     int steadyFrames;
-    double slowest;
 
     public int Frames { get; private set; }
 
@@ -31,26 +30,25 @@ public sealed class FrameRecorder
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         Frames++;
         if (Frames <= WarmupFrames) return;
-        double milliseconds = (end - start) * 1000.0 / Stopwatch.Frequency;
-        counts[Math.Min((int)(milliseconds / BucketMilliseconds), Buckets - 1)]++;
-        slowest = Math.Max(slowest, milliseconds);
+        double build = world.Drawing.LastBuildMilliseconds;
+        simulation.Add((end - start) * 1000.0 / Stopwatch.Frequency - build);
+        drawList.Add(build);
         steadyBytes += bytes;
         steadyFrames++;
     }
 
-    /// <summary>The p-th percentile of the steady frames' simulation time in milliseconds (to a bucket's width); 0 without any.</summary>
-    public double Percentile(double p)
+    /// <summary>How long the window took to hand the last frame's draw list to the renderer.</summary>
+    public void RecordSubmission(double milliseconds)
     {
-        if (steadyFrames == 0) return 0;
-        long rank = Math.Clamp((long)Math.Ceiling(p / 100.0 * steadyFrames), 1, steadyFrames);
-        long seen = 0;
-        for (int i = 0; i < Buckets; i++)
-        {
-            seen += counts[i];
-            if (seen >= rank) return i == Buckets - 1 ? slowest : Math.Min((i + 1) * BucketMilliseconds, slowest);
-        }
-        return slowest;
+        if (Frames > WarmupFrames) submission.Add(milliseconds);
     }
+
+    /// <summary>The p-th percentile of the steady frames' simulation time in milliseconds; 0 without any.</summary>
+    public double Percentile(double p) => simulation.Percentile(p);
+
+    public double DrawListPercentile(double p) => drawList.Percentile(p);
+
+    public double SubmissionPercentile(double p) => submission.Percentile(p);
 
     public double AllocatedBytesPerFrame => steadyFrames == 0 ? 0 : (double)steadyBytes / steadyFrames;
 }

@@ -45,11 +45,13 @@ public sealed class GameScene
         {
             scene.menus = MenuScene.Build(world, contentDirectory, scene.assets.PlayerData, channels);
             scene.account = AccountScene.Build(world, scene.assets, scene.menus.flow);
+            // The first start's notification question waits for the start view; the auto-answers answer it there.
+            scene.account.autoAnswers.Add(scene.menus.startView.SceneObject.AddComponent<PromptAutoAnswer>());
             scene.course = CourseScene.Build(world, contentDirectory, scene.assets, scene.menus.flow);
             scene.run = RunScene.Build(world, scene.assets, scene.course.world.environments, scene.course.world.mainCamera);
             EncounterScene.AddMagnetField(scene.run.hero);
             scene.menus.RegisterGameplayView(scene.run.display);
-            scene.tutorial = TutorialScene.Build(world, channels);
+            scene.tutorial = TutorialScene.Build(world, channels, scene.assets.EnvironmentsData);
             scene.screens = MenuScreens.Build(world, scene.assets, scene.menus.flow, scene.run.game);
             ReviveCountersScene.Build(scene.screens.revive.SceneObject, channels.gameOverEvent);
             scene.startMenu = StartMenuScene.Build(world, scene.assets, scene.menus.flow, scene.course.world.cameraRig);

@@ -27,7 +27,7 @@ public static class PictureDecoder
         }
         if (width > MaxSide || height > MaxSide || (long)width * height > MaxPixels)
         {
-            problem = $"The {format} picture states a size of {width} x {height}, larger than {MaxSide} x {MaxSide} or {MaxPixels} pixels";
+            problem = $"The {format} picture states {width}x{height} pixels, more than {MaxSide} a side or {MaxPixels} in all";
             return null;
         }
         problem = "";

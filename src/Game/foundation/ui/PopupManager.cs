@@ -48,7 +48,7 @@ public class PopupManager : Component
         Show(_scrollingPopupTemplate, forcePopupShow, (popup, canvas) => popup.SetPopup(label, title, canvas, patterns));
 
     /// <summary>A popup exists: shown, showing or still hiding.</summary>
-    static bool IsPopupOpen => _currentPopup != null && _currentPopup.IsAlive;
+    public static bool IsPopupOpen => _currentPopup != null && _currentPopup.IsAlive;
 
     static bool Show(Template? template, bool forcePopupShow, Action<Popup, Canvas> fill)
     {

@@ -1,3 +1,4 @@
+using com.quorvale.dunmarrow.menu;
 using com.quorvale.dunmarrow.menu.start;
 using Dunmarrow.Engine;
 using Dunmarrow.Engine.UI;
@@ -21,8 +22,8 @@ public class StartScreenView : View, IPointerDownHandler
 
     bool _runPlayed;
 
-    /// <summary>True while the start node is on screen and a tap would start a run.</summary>
-    public bool IsWaitingForTap => flow.ActiveNodeName == nodeName && State == ViewState.Shown
+    /// <summary>True while the start node is on screen and a tap would start a run (no popup covers it).</summary>
+    public bool IsWaitingForTap => flow.ActiveNodeName == nodeName && State == ViewState.Shown && !PopupManager.IsPopupOpen
         && (environmentSelector == null || environmentSelector.ShowsPlayableEnvironment);
 
     protected override void OnShowStarting()
