@@ -1,6 +1,7 @@
 using System.Numerics;
 using com.quorvale.dunmarrow.menu;
 using com.quorvale.dunmarrow.model;
+using com.quorvale.dunmarrow.utils;
 using com.quorvale.dunmarrow.view;
 using Dunmarrow.Engine;
 
@@ -41,13 +42,23 @@ public class AutoPlayer : Component
     /// <summary>Pressed once the results are counted, so a death leads back to the start by itself.</summary>
     public GameOverContinue? gameOverContinue;
     public int groundMask = RunLayers.GroundMask;
+    /// <summary>Past this many metres of a run it stops playing, so the run soon ends (short runs for tests that need many).</summary>
+    public float giveUpAfterMetres = float.PositiveInfinity;
 
     bool _holding;
+    float _popupWait = PromptAutoAnswer.AnswerDelay;
     bool _releaseNextFrame;
     float _swingTime;
 
     protected override void Update()
     {
+        // A popup over the start view (the notification question after loading) is answered first.
+        _popupWait -= Time.UnscaledDeltaTime;
+        if (_popupWait <= 0f && !ScreenLocker.IsLocked() && startView.IsWaitingForTap)
+        {
+            _popupWait = PromptAutoAnswer.AnswerDelay;
+            if (PromptAutoAnswer.PressOpenPopup(World)) return;
+        }
         if (_releaseNextFrame)
         {
             _releaseNextFrame = false;
@@ -71,7 +82,7 @@ public class AutoPlayer : Component
             AnswerFrozenPrompt();
             return;
         }
-        if (run.state != GameState.Running || hero.IsChangingEnvironment)
+        if (run.state != GameState.Running || hero.IsChangingEnvironment || run.distance > giveUpAfterMetres)
         {
             Release();
             return;
