@@ -21,8 +21,8 @@ public static class GameBenchmark
 
     public static int Run(string[] args)
     {
-        int frames = Option(args, "--frames", 20000);
-        int seed = Option(args, "--seed", 7);
+        int frames = BenchOptions.Int(args, "--frames", 20000);
+        int seed = BenchOptions.Int(args, "--seed", 7);
         using var sampler = args.Contains("--allocations") ? new AllocationSampler() : null;
         var folder = Directory.CreateTempSubdirectory("dunmarrow-bench-");
         Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, folder.FullName);
@@ -53,7 +53,7 @@ public static class GameBenchmark
         }
     }
 
-    static FrameStats MeasureGame(int frames, int seed, bool withTutorial, AllocationSampler? sampler, out GameScene scene, out FrameNotes notes)
+    internal static FrameStats MeasureGame(int frames, int seed, bool withTutorial, AllocationSampler? sampler, out GameScene scene, out FrameNotes notes)
     {
         var world = new World(seed);
         OfflinePlay.Install(world);
@@ -93,9 +93,4 @@ public static class GameBenchmark
         return stats;
     }
 
-    static int Option(string[] args, string name, int fallback)
-    {
-        int index = Array.IndexOf(args, name);
-        return index >= 0 && index + 1 < args.Length && int.TryParse(args[index + 1], out int value) ? value : fallback;
-    }
 }
