@@ -67,6 +67,8 @@ public static class RunHero
         var skeleton = viewObject.AddComponent<SkeletonAnimation>();
         skeleton.SkeletonData = HeroSkeleton.Data;
         skeleton.InitialAnimation = PlayerView.ANIM_IDLE;
+        // The centre rides on the body, so the revive heart lands on him however he lies.
+        hero.playerCenter.SceneObject.AddComponent(new BoneFollower { Skeleton = skeleton, BoneName = HeroSkeleton.Torso });
         var view = viewObject.AddComponent(new PlayerView
         {
             skeletonView = skeleton,

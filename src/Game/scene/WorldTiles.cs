@@ -131,7 +131,9 @@ public sealed class WorldTiles
         var sign = world.CreateObject("Sign", root.Transform);
         sign.Transform.LocalPosition = new Vector2(1f, 5.4f);
         var signRenderer = sign.AddComponent<SpriteRenderer>();
-        signRenderer.SortingOrder = 46;
+        // High on the arch, in front of the roof or canopy that hangs from the top of the view.
+        signRenderer.SortingLayerName = SortingLayers.Foreground;
+        signRenderer.SortingOrder = 1;
         root.AddComponent(new TunnelEntrance
         {
             environmentsData = environmentsData,

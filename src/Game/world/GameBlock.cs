@@ -22,6 +22,11 @@ public class GameBlock : Component, IReusedInBlock
     public StringGameEvent? blockEnterGameEvent;
     public string blockName = "";
 
+    /// <summary>A tutorial block's stage freezes the game while its prompt waits ("freeze: yes" in the block file).</summary>
+    public bool tutorialFreeze;
+    /// <summary>A tutorial block's stage shows its prompt ("prompt: no" in the block file leaves it out).</summary>
+    public bool tutorialPrompt = true;
+
     /// <summary>Builds a placed copy of this block (set on the authored block).</summary>
     public Template? template;
 

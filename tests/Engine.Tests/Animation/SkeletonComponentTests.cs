@@ -32,6 +32,26 @@ public class SkeletonComponentTests
     }
 
     [Fact]
+    public void BoneFollowerSitsOnItsBoneAfterThePoseMirroredAndMoved()
+    {
+        var world = new World(1);
+        var hero = world.CreateObject("hero");
+        hero.Transform.Position = new System.Numerics.Vector2(-3f, 2f);
+        var view = world.CreateObject("view", hero.Transform).AddComponent(new SkeletonAnimation { InitialAnimation = "raise", SkeletonData = TestRig.Build() });
+        var hand = world.CreateObject("hand", hero.Transform).AddComponent(new BoneFollower { Skeleton = view, BoneName = "arm" });
+        var lost = world.CreateObject("lost", hero.Transform).AddComponent(new BoneFollower { Skeleton = view, BoneName = "no_such_bone" });
+        world.Step(0.1f);
+        Assert.Equal(-2f, hand.Transform.Position.X, 4);
+        Assert.Equal(2f, hand.Transform.Position.Y, 4);
+
+        view.Mirrored = true;
+        hero.Transform.Position = new System.Numerics.Vector2(5f, 0f);
+        world.Step(0.1f);
+        Assert.Equal(4f, hand.Transform.Position.X, 4);
+        Assert.Equal(new System.Numerics.Vector2(5f, 0f), lost.Transform.Position);
+    }
+
+    [Fact]
     public void AnimatorAdvancesItsStateBySpeedWhileEnabledAndPlaying()
     {
         var world = new World(1);

@@ -27,6 +27,11 @@ public sealed class RealSceneRunTests
         for (int i = 0; i < 60 * 600 && flow.ActiveNodeName != MenuScreens.ReviveNodeName; i++) game.Step();
         Assert.Equal(MenuScreens.ReviveNodeName, flow.ActiveNodeName);
         BuyHearts(game, scene.GameData.playerData);
+        // The heart aims at the body as it lies, not at where his middle is when he stands.
+        var skeleton = scene.run.hero.SceneObject.GetComponentInChildren<SkeletonAnimation>()!;
+        var torso = Vector2.Transform(skeleton.Skeleton.FindBone(HeroSkeleton.Torso)!.SkeletonPosition, skeleton.Transform.WorldMatrix);
+        var target = scene.run.hero.playerCenter!.Position;
+        Assert.True(Vector2.Distance(torso, target) < 0.01f, "the hero's centre lies on his body");
 
         float reviveAt = -1f, completeAt = -1f;
         var messages = UISystem.Of(game.World).Messages;
@@ -54,7 +59,7 @@ public sealed class RealSceneRunTests
         Assert.True(reviveAt >= 0f, "the heart button sends GameRevive once the hearts are spent");
         Assert.InRange(completeAt - reviveAt, 0.24f + 1.5f + 0.1f - Frame, 0.24f + 1.5f + 0.1f + 2f * Frame);
         Assert.True(heartTop > CameraGameEffect.orthographicSize - 0.5f, "the heart comes from the top of the view");
-        Assert.InRange(heartLowest, scene.run.hero.playerCenter!.Position.Y - 0.1f, scene.run.hero.playerCenter.Position.Y + 0.1f);
+        Assert.InRange(heartLowest, target.Y - 0.1f, target.Y + 0.1f);
         Assert.True(widestLight > 0.5f, "the spotlight opens");
         Assert.True(maskShown, "the white mask covers the screen");
         Assert.False(heart.heart!.SceneObject.ActiveInHierarchy);
@@ -96,7 +101,8 @@ public sealed class RealSceneRunTests
     [Fact]
     public void The_real_tunnel_lays_its_coins_in_front_of_its_picture_and_a_passage_collects_them()
     {
-        using var game = new SceneWorld(11);
+        // The test profile owns every environment, so a tunnel has somewhere to lead.
+        using var game = new SceneWorld(11, testProfile: true);
         var scene = game.Scene;
         scene.AttachAutoplay();
         for (int i = 0; i < 60 * 600 && scene.GameData.runData == null; i++) game.Step();
