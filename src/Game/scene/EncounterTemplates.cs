@@ -36,10 +36,6 @@ public sealed class EncounterTemplates
     const string TrampolineTag = "Trampoline";
     const float HalfCell = 0.5f;
 
-    const int PickupOrder = 30;
-    const int EnemyOrder = 20;
-    const int ObstacleOrder = 10;
-
     const string CoinSound = "coin";
     const string HitSound = "thud";
     const string MoveSound = "whoosh";
@@ -87,7 +83,7 @@ public sealed class EncounterTemplates
     Coin AddCoin(SceneObject obj, string sprite, float radius, int value)
     {
         obj.Tag = CoinTag;
-        AddSprite(obj, sprite, PickupOrder);
+        AddSprite(obj, sprite, DrawOrders.Pickup);
         Circle(obj, radius, Vector2.Zero, trigger: true);
         return obj.AddComponent(new Coin { value = value, getCoinEvent = wiring.coinGetEvent, pickupSound = CoinSound });
     }
@@ -101,11 +97,11 @@ public sealed class EncounterTemplates
         {
             float angle = i * MathF.PI * 2f / 5f;
             var small = Child(root, "SmallCoin" + i, new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 0.16f);
-            AddSprite(small, EncounterSprites.CoinSmall, PickupOrder - 1);
+            AddSprite(small, EncounterSprites.CoinSmall, DrawOrders.Pickup - 1);
             smallCoins.Add(small.Transform);
         }
         var sprite = Child(root, "Sprite", Vector2.Zero);
-        AddSprite(sprite, EncounterSprites.Supercoin, PickupOrder + 1);
+        AddSprite(sprite, EncounterSprites.Supercoin, DrawOrders.Pickup + 1);
         root.AddComponent(new Supercoin
         {
             value = 5,
@@ -120,7 +116,7 @@ public sealed class EncounterTemplates
 
     void BuildMagnet(SceneObject root)
     {
-        AddSprite(root, EncounterSprites.Magnet, PickupOrder);
+        AddSprite(root, EncounterSprites.Magnet, DrawOrders.Pickup);
         Circle(root, 0.35f, Vector2.Zero, trigger: true);
         root.AddComponent(new MagnetPickup
         {
@@ -174,7 +170,7 @@ public sealed class EncounterTemplates
         var feet = Feet(root, new Vector2(0.6f, 0.12f), new Vector2(0f, 0.06f));
         var presence = Child(root, "Presence", Vector2.Zero);
         var presenceBox = Box(presence, new Vector2(4f, 4f), new Vector2(-2f, 1.5f), trigger: true);
-        AddSkeleton(root, EncounterSkeletons.Spider, EncounterSkeletons.Idle, EnemyOrder);
+        AddSkeleton(root, EncounterSkeletons.Spider, EncounterSkeletons.Idle, DrawOrders.Enemy);
         root.AddComponent(new JumpingEnemy
         {
             type = Enemy.EnemyType.Spider,
@@ -200,7 +196,7 @@ public sealed class EncounterTemplates
         feet.Layer = wiring.encounterBodyLayer;
         var ground = Circle(feet, 0.2f, new Vector2(0f, -0.5f), trigger: false);
         var detector = Box(Child(root, "Detector", Vector2.Zero), new Vector2(1f, 0.6f), new Vector2(0f, -0.5f), trigger: true);
-        var skeleton = AddSkeleton(root, EncounterSkeletons.Bat, EncounterSkeletons.Idle, EnemyOrder);
+        var skeleton = AddSkeleton(root, EncounterSkeletons.Bat, EncounterSkeletons.Idle, DrawOrders.Enemy);
         root.AddComponent(new FlyingEnemy
         {
             type = Enemy.EnemyType.Bat,
@@ -222,7 +218,7 @@ public sealed class EncounterTemplates
         Body(root, kinematic: false);
         var killer = Box(root, new Vector2(0.5f, 1.3f), new Vector2(0f, 0.65f), trigger: true);
         var feet = Feet(root, new Vector2(0.45f, 0.12f), new Vector2(0f, 0.06f));
-        AddSkeleton(root, EncounterSkeletons.Zombie, EncounterSkeletons.Idle, EnemyOrder);
+        AddSkeleton(root, EncounterSkeletons.Zombie, EncounterSkeletons.Idle, DrawOrders.Enemy);
         root.AddComponent(new WalkingEnemy
         {
             type = Enemy.EnemyType.Zombie,
@@ -241,7 +237,7 @@ public sealed class EncounterTemplates
         var collider = root.AddComponent<CircleCollider>();
         collider.IsTrigger = true;
         var graphic = Child(root, "Graphic", Vector2.Zero);
-        AddSprite(graphic, EncounterSprites.Snowball, EnemyOrder);
+        AddSprite(graphic, EncounterSprites.Snowball, DrawOrders.Enemy);
         var trail = AddPuff(root, new Color(0.92f, 0.95f, 1f, 0.8f), new Vector2(0.2f, 0.05f));
         trail.Looping = true;
         trail.Burst = 0;
@@ -267,12 +263,12 @@ public sealed class EncounterTemplates
         Body(root, kinematic: true);
         var killer = Box(root, new Vector2(0.9f, 1.6f), new Vector2(0f, 0.8f), trigger: true);
         Box(Child(root, "Sight", Vector2.Zero), new Vector2(8f, 1.6f), new Vector2(-4.5f, 0.8f), trigger: true);
-        AddSkeleton(root, EncounterSkeletons.Snowman, EncounterSkeletons.Idle, EnemyOrder);
+        AddSkeleton(root, EncounterSkeletons.Snowman, EncounterSkeletons.Idle, DrawOrders.Enemy);
 
         var shot = Child(root, "Projectile", new Vector2(-0.33f, 1.18f));
         shot.Tag = EnemyTag;
         Body(shot, kinematic: true);
-        AddSprite(shot, EncounterSprites.Carrot, EnemyOrder + 1);
+        AddSprite(shot, EncounterSprites.Carrot, DrawOrders.Enemy + 1);
         var shotCollider = Circle(shot, 0.14f, Vector2.Zero, trigger: true);
         shot.AddComponent(new ProjectileEnemy
         {
@@ -307,7 +303,7 @@ public sealed class EncounterTemplates
         root.Tag = ObstacleTag;
         root.Transform.LocalPosition = new Vector2(0f, -HalfCell);
         var graphic = Child(root, "Graphic", Vector2.Zero);
-        AddSprite(graphic, sprite, ObstacleOrder);
+        AddSprite(graphic, sprite, DrawOrders.Obstacle);
         var collider = Box(root, size, new Vector2(0f, size.Y * 0.5f), trigger: true);
         Child(root, "Debris", new Vector2(0f, size.Y * 0.5f));
         var dust = AddPuff(root, new Color(0.75f, 0.68f, 0.58f, 0.8f), new Vector2(0f, size.Y * 0.5f));
@@ -326,7 +322,7 @@ public sealed class EncounterTemplates
     void BuildDebris(SceneObject root, string sprite)
     {
         root.Layer = wiring.encounterBodyLayer;
-        AddSprite(root, sprite, ObstacleOrder + 1);
+        AddSprite(root, sprite, DrawOrders.Obstacle + 1);
         root.AddComponent<Rigidbody>();
         var piece = Circle(root, 0.08f, Vector2.Zero, trigger: false);
         piece.Bounciness = 0.3f;
@@ -338,7 +334,7 @@ public sealed class EncounterTemplates
         root.Tag = ObstacleTag;
         root.Transform.LocalPosition = new Vector2(0f, -HalfCell);
         Box(root, new Vector2(0.8f, 1.86f), new Vector2(0f, 0.93f), trigger: true);
-        var skeleton = AddSkeleton(root, EncounterSkeletons.Totem, null, ObstacleOrder);
+        var skeleton = AddSkeleton(root, EncounterSkeletons.Totem, null, DrawOrders.Obstacle);
         root.AddComponent(new Obstacle { type = "Totem", destroyedEvent = wiring.obstacleDestroyEvent });
         root.AddComponent(new DestroyEffectSkeletal
         {
@@ -353,7 +349,7 @@ public sealed class EncounterTemplates
     {
         root.Tag = ObstacleTag;
         var graphic = Child(root, "Graphic", Vector2.Zero);
-        AddSprite(graphic, EncounterSprites.Stalactite, ObstacleOrder);
+        AddSprite(graphic, EncounterSprites.Stalactite, DrawOrders.Obstacle);
         root.AddComponent<Rigidbody>().Constraints = RigidbodyConstraints.FreezeRotation;
         var collider = Box(root, new Vector2(0.5f, 1.3f), new Vector2(0f, -0.75f), trigger: true);
         var tip = Child(root, "Tip", Vector2.Zero);
@@ -381,7 +377,7 @@ public sealed class EncounterTemplates
         root.Layer = wiring.groundLayer;
         root.Transform.LocalPosition = new Vector2(0f, -HalfCell);
         Box(root, new Vector2(1.4f, 0.2f), new Vector2(0f, 0.62f), trigger: false);
-        var skeleton = AddSkeleton(root, EncounterSkeletons.Trampoline, null, ObstacleOrder);
+        var skeleton = AddSkeleton(root, EncounterSkeletons.Trampoline, null, DrawOrders.Obstacle);
         root.AddComponent(new view.Trampoline
         {
             skeleton = skeleton,
@@ -399,7 +395,7 @@ public sealed class EncounterTemplates
     {
         var rope = Child(root, "Rope", Vector2.Zero);
         rope.Tag = SwingTag;
-        AddSprite(rope, EncounterSprites.Rope, ObstacleOrder);
+        AddSprite(rope, EncounterSprites.Rope, DrawOrders.Obstacle);
         Box(rope, new Vector2(0.4f, EncounterSprites.RopeLength - 0.6f), new Vector2(0f, -EncounterSprites.RopeLength * 0.5f - 0.3f), trigger: true);
         var coins = new List<Coin>();
         Vector2[] arc = [new(3f, -1.6f), new(3.8f, -0.9f), new(4.6f, -0.6f), new(5.4f, -0.6f), new(6.2f, -0.9f)];
@@ -464,7 +460,7 @@ public sealed class EncounterTemplates
     static ParticleSystem AddPuff(SceneObject owner, Color color, Vector2 at)
     {
         var particles = Child(owner, "Puff", at).AddComponent<ParticleSystem>();
-        particles.SortingOrder = EnemyOrder + 5;
+        particles.SortingOrder = DrawOrders.EnemyBurst;
         particles.MaxParticles = 24;
         particles.Burst = 10;
         particles.Duration = 0.3f;
