@@ -16,6 +16,8 @@ public static class GameBenchmark
     const int Warmup = 600;
     const int StartLimit = 6000;
 
+    static double SceneBuildMilliseconds;
+
     public static int Run(string[] args)
     {
         int frames = Option(args, "--frames", 20000);
@@ -26,12 +28,19 @@ public static class GameBenchmark
         Log.WriteToConsole = false;
         try
         {
-            var game = MeasureGame(frames, seed, sampler, out var scene);
+            var game = MeasureGame(frames, seed, sampler, out var scene, out var notes);
             var bare = MeasureBareEngine(frames, seed);
             game.Print($"game: autoplay, seed {seed}");
             Console.WriteLine($"  runs finished        {scene.recorder.Runs.Count}");
+            Console.WriteLine($"  scene build ms       {SceneBuildMilliseconds:F0} (content, every block's first copy, the menus)");
             Console.WriteLine($"  logged exceptions    {Log.ExceptionCount}");
-            sampler?.Print(15);
+            game.PrintWorst(10, i => notes[i]);
+            game.PrintTail(i => notes[i]);
+            if (sampler != null)
+            {
+                game.PrintMostAllocating(10, i => notes[i]);
+                sampler.Print(15);
+            }
             bare.Print("bare engine: empty scene");
             Console.WriteLine($"game / bare engine     p50 x{game.Percentile(50) / bare.Percentile(50):F1}, p99 x{game.Percentile(99) / bare.Percentile(99):F1}");
             return 0;
@@ -42,19 +51,28 @@ public static class GameBenchmark
         }
     }
 
-    static FrameStats MeasureGame(int frames, int seed, AllocationSampler? sampler, out GameScene scene)
+    static FrameStats MeasureGame(int frames, int seed, AllocationSampler? sampler, out GameScene scene, out FrameNotes notes)
     {
         var world = new World(seed);
         OfflinePlay.Install(world);
+        long buildStart = System.Diagnostics.Stopwatch.GetTimestamp();
         scene = GameScene.Build(world, Path.Combine(AppContext.BaseDirectory, "content"), Preferences.OpenDefault());
+        SceneBuildMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(buildStart).TotalMilliseconds;
         scene.AttachAutoplay();
         var data = scene.GameData;
         for (int i = 0; i < StartLimit && data.runData?.state != com.quorvale.dunmarrow.model.GameState.Running; i++) world.Step(FrameDelta);
         for (int i = 0; i < Warmup; i++) world.Step(FrameDelta);
 
         var stats = new FrameStats(frames);
+        notes = new FrameNotes(scene.course.world.environments, data, frames);
+        Action step = () => world.Step(FrameDelta);
+        Func<double> drawPart = () => world.Drawing.LastBuildMilliseconds;
         sampler?.Start();
-        for (int i = 0; i < frames; i++) stats.Measure(() => world.Step(FrameDelta));
+        for (int i = 0; i < frames; i++)
+        {
+            stats.Measure(step, drawPart);
+            notes.Observe();
+        }
         sampler?.Stop();
         return stats;
     }

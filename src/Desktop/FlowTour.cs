@@ -10,8 +10,8 @@ namespace Dunmarrow.Desktop;
 /// <summary>
 /// Walks the game's flow graph from a first start through every node: the account prompts answer
 /// themselves, then each node not yet seen is reached by the shortest chain of flow messages from where
-/// the game is, settled, pictured (when a folder is given) and left once with the back key, which must do
-/// something there. Messages the game sends itself (a death, a countdown running out) are waited for;
+/// the game is, settled, pictured (when a folder is given), its popups answered, and left once with the
+/// back key, which must do something there unless the node is a sequence that ends by itself. Messages the game sends itself (a death, a countdown running out) are waited for;
 /// a few are given through the control a player would use, so the screens behind them run as in play;
 /// every other message is sent as it stands. A node that cannot be reached, an exception and a back key
 /// that does nothing are faults.
@@ -165,6 +165,12 @@ public sealed class FlowTour
             yield break;
         }
         Reached.Add(node);
+        if (probeBack)
+        {
+            // Past the first start, a question the node came with is answered before the picture, so the screen shows.
+            foreach (var frame in AnswerPopups()) yield return frame;
+            foreach (var frame in Settle(node)) yield return frame;
+        }
         if (pictureFolder != null)
         {
             pictureRequest = Path.Combine(pictureFolder, $"{Reached.Count:00}-{node}.png");
@@ -199,6 +205,19 @@ public sealed class FlowTour
         return true;
     }
 
+    /// <summary>A question the node came with (such as the notifications one) is answered with its first button, as a player would.</summary>
+    IEnumerable<bool> AnswerPopups()
+    {
+        for (int attempt = 0; attempt < 3 && PopupOpen(); attempt++)
+        {
+            for (int wait = 0; wait < Frames(BackSeconds) && PopupOpen() && !PopupOpen(shown: true); wait++) yield return false;
+            Log.Info($"Tour: the popup \"{OpenPopupText()}\" is answered with its first button");
+            var button = OpenPopup()?.SceneObject.GetComponentInChildren<Button>();
+            if (button is { IsInteractable: true }) button.Click();
+            for (int wait = 0; wait < Frames(1f) && PopupOnScreen(); wait++) yield return false;
+        }
+    }
+
     /// <summary>One press of the back key: the node must change, or a popup or the pause must answer it.</summary>
     IEnumerable<bool> PressBack(string node)
     {
@@ -218,22 +237,40 @@ public sealed class FlowTour
                     World.Input.KeyDown(Key.Escape);
                     yield return false;
                     World.Input.KeyUp(Key.Escape);
-                    for (int wait = 0; wait < Frames(1f) && PopupOpen(); wait++) yield return false;
+                    for (int wait = 0; wait < Frames(1f) && PopupOnScreen(); wait++) yield return false;
                 }
-                if (PopupOpen()) Fault($"{node}: the popup the back key opened does not close with it");
+                if (PopupOpen()) Fault($"{node}: the popup \"{OpenPopupText()}\" does not close with the back key");
                 yield break;
             }
             yield return false;
         }
-        Fault($"{node}: the back key does nothing");
+        // A sequence (an opening, a building) takes no back key: it must end by itself.
+        for (int frames = 0; frames < Frames(AwaitSeconds) && Active == node; frames++) yield return false;
+        if (Active == node) Fault($"{node}: the back key does nothing and the node does not end by itself");
+        else Log.Info($"Tour: {node} takes no back key and ended by itself");
     }
 
-    bool PopupOpen(bool shown = false)
+    string OpenPopupText() => OpenPopup()?.labelArea.SceneObject.GetComponentInChildren<Label>(true)?.Text ?? "";
+
+    /// <summary>A popup on screen (shown, or still coming in unless <paramref name="shown"/>).</summary>
+    Popup? OpenPopup(bool shown = false)
     {
         foreach (var popup in World.FindObjectsOfType<Popup>())
         {
             var state = popup.IsAlive ? popup.GetComponent<PopupView>()?.State : null;
-            if (state == ViewState.Shown || (!shown && state == ViewState.Showing)) return true;
+            if (state == ViewState.Shown || (!shown && state == ViewState.Showing)) return popup;
+        }
+        return null;
+    }
+
+    bool PopupOpen(bool shown = false) => OpenPopup(shown) != null;
+
+    /// <summary>A popup is open or still going: the next one would be refused.</summary>
+    bool PopupOnScreen()
+    {
+        foreach (var popup in World.FindObjectsOfType<Popup>())
+        {
+            if (popup.IsAlive && popup.GetComponent<PopupView>()?.State is not (null or ViewState.Hidden)) return true;
         }
         return false;
     }
@@ -250,7 +287,13 @@ public sealed class FlowTour
         else if (PlayerControl(message) is Func<bool> control)
         {
             for (int frames = 0; frames < Frames(ArriveSeconds) && !control(); frames++) yield return false;
-            for (int frames = 0; frames < Frames(ArriveSeconds) && Active != expected; frames++) yield return false;
+            for (int frames = 0; frames < Frames(ArriveSeconds) && Active != expected; frames++)
+            {
+                // A purchase asks first: the tour says yes (the last button).
+                var buttons = OpenPopup(shown: true)?.SceneObject.GetComponentsInChildren<Button>();
+                if (buttons is { Count: > 0 } && buttons[^1].IsInteractable) buttons[^1].Click();
+                yield return false;
+            }
             if (Active == expected) yield break;
             Log.Warning($"Tour: the control for \"{message}\" did not lead to {expected}; the tour sends it");
         }
@@ -291,6 +334,14 @@ public sealed class FlowTour
                 screens.revive.ResumeUsingHeart();
                 return true;
             },
+            // A chest bought with the player's currency opens itself; a base item bought plays its building.
+            "ChestOpeningStarted" => () => ClickFirst(World.FindObjectsOfType<ChestPanel>().Select(panel => panel.coinPriceButton)),
+            "PlayBuildingAnimation" => () =>
+            {
+                var line = scene.chestsAndBases.baseBuilding.lineViews.FirstOrDefault(l => l.SceneObject.ActiveInHierarchy && l.NextAvailableItem != null);
+                line?.OnBuyNextItemIntention();
+                return line != null;
+            },
             GameOverContinue.ContinueMessage => () =>
             {
                 if (!screens.gameOverContinue.IsWaitingForPress) return false;
@@ -299,6 +350,20 @@ public sealed class FlowTour
             },
             _ => null,
         };
+    }
+
+    /// <summary>Clicks the first of these controls that is on screen and usable.</summary>
+    static bool ClickFirst(IEnumerable<SceneObject> controls)
+    {
+        foreach (var control in controls)
+        {
+            if (control.ActiveInHierarchy && control.GetComponent<Button>() is { IsInteractable: true } button)
+            {
+                button.Click();
+                return true;
+            }
+        }
+        return false;
     }
 
     void Fault(string line)

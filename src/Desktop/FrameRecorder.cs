@@ -4,14 +4,17 @@ using Dunmarrow.Engine;
 namespace Dunmarrow.Desktop;
 
 /// <summary>
-/// Times each simulation step and counts the bytes it allocates on the main thread. Frames before
+/// Times each frame's simulation step (without the draw list's build, timed apart), the window's submission
+/// of the draw list, and counts the bytes the step allocates on the main thread. Frames before
 /// <see cref="WarmupFrames"/> are left out of the figures: they load and build the scene.
 /// </summary>
 public sealed class FrameRecorder
 {
     public const int WarmupFrames = 300;
 
-    readonly List<double> milliseconds = new();
+    readonly List<double> simulation = new();
+    readonly List<double> drawList = new();
+    readonly List<double> submission = new();
     long steadyBytes;
     int steadyFrames;
 
@@ -26,16 +29,30 @@ public sealed class FrameRecorder
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         Frames++;
         if (Frames <= WarmupFrames) return;
-        milliseconds.Add((end - start) * 1000.0 / Stopwatch.Frequency);
+        double build = world.Drawing.LastBuildMilliseconds;
+        simulation.Add((end - start) * 1000.0 / Stopwatch.Frequency - build);
+        drawList.Add(build);
         steadyBytes += bytes;
         steadyFrames++;
     }
 
-    /// <summary>The p-th percentile of the steady frames' simulation time in milliseconds; 0 without any.</summary>
-    public double Percentile(double p)
+    /// <summary>How long the window took to hand the last frame's draw list to the renderer.</summary>
+    public void RecordSubmission(double milliseconds)
     {
-        if (milliseconds.Count == 0) return 0;
-        var sorted = milliseconds.ToArray();
+        if (Frames > WarmupFrames) submission.Add(milliseconds);
+    }
+
+    /// <summary>The p-th percentile of the steady frames' simulation time in milliseconds; 0 without any.</summary>
+    public double Percentile(double p) => Percentile(simulation, p);
+
+    public double DrawListPercentile(double p) => Percentile(drawList, p);
+
+    public double SubmissionPercentile(double p) => Percentile(submission, p);
+
+    static double Percentile(List<double> values, double p)
+    {
+        if (values.Count == 0) return 0;
+        var sorted = values.ToArray();
         Array.Sort(sorted);
         return sorted[Math.Clamp((int)Math.Ceiling(p / 100.0 * sorted.Length) - 1, 0, sorted.Length - 1)];
     }

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using com.quorvale.dunmarrow.gameEvent;
 using com.quorvale.dunmarrow.scene;
 using Dunmarrow.Engine;
 using Dunmarrow.Engine.UI;
@@ -32,6 +34,22 @@ public sealed class GameSession
         // headless runs keep the stand-ins' own answers.
         if (!options.Headless) PlatformPresentation.Install(World);
         if (options.Autoplay) Scene.AttachAutoplay();
+        UISystem.Of(World).Messages.Subscribe(GameEventConstants.PLAYER_READY, OnPlayerReady);
+    }
+
+    public int Seed => options.Seed;
+
+    /// <summary>Milliseconds from the process's launch to the first "PlayerReady"; null until then.</summary>
+    public double? PlayerReadyMilliseconds { get; private set; }
+
+    /// <summary>Frames the window showed per second over the session; null without a window.</summary>
+    public double? WindowFramesPerSecond { get; set; }
+
+    void OnPlayerReady()
+    {
+        if (PlayerReadyMilliseconds != null) return;
+        PlayerReadyMilliseconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        Log.Info($"PlayerReady {PlayerReadyMilliseconds:F0} ms after launch, at frame {FrameFigures.Frames}");
     }
 
     public World World { get; }
@@ -58,6 +76,6 @@ public sealed class GameSession
         World.Quit();
         if (Tour != null && !Tour.Succeeded) return false;
         if (options.Report == null) return true;
-        return RunReport.Write(options.Report, options.Seed, FrameFigures, Scene.recorder.Runs);
+        return RunReport.Write(options.Report, this);
     }
 }

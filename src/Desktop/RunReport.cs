@@ -10,16 +10,21 @@ public static class RunReport
 {
     static readonly JsonSerializerOptions Options = new() { WriteIndented = true, IncludeFields = true };
 
-    public static bool Write(string path, int seed, FrameRecorder frames, IReadOnlyList<RunRecord> runs)
+    public static bool Write(string path, GameSession session)
     {
+        var frames = session.FrameFigures;
         var report = new Report
         {
-            seed = seed,
+            seed = session.Seed,
             frames = frames.Frames,
             exceptions = Log.ExceptionCount,
-            simMsPerFrame = new Percentiles { p50 = Math.Round(frames.Percentile(50), 4), p99 = Math.Round(frames.Percentile(99), 4) },
+            simMsPerFrame = Percentiles.Of(frames.Percentile),
+            drawListMsPerFrame = Percentiles.Of(frames.DrawListPercentile),
+            submissionMsPerFrame = Percentiles.Of(frames.SubmissionPercentile),
             allocBytesPerFrame = Math.Round(frames.AllocatedBytesPerFrame, 1),
-            runs = runs,
+            playerReadyMs = session.PlayerReadyMilliseconds is double ready ? Math.Round(ready) : null,
+            windowFps = session.WindowFramesPerSecond is double fps ? Math.Round(fps, 1) : null,
+            runs = session.Scene.recorder.Runs,
         };
         string full = Path.GetFullPath(path);
         try
@@ -43,7 +48,13 @@ public static class RunReport
         public int frames;
         public int exceptions;
         public Percentiles simMsPerFrame = new();
+        public Percentiles drawListMsPerFrame = new();
+        /// <summary>The window's hand-over of the draw list to the renderer; 0 without a window.</summary>
+        public Percentiles submissionMsPerFrame = new();
         public double allocBytesPerFrame;
+        /// <summary>From the process's launch to the start view's "PlayerReady".</summary>
+        public double? playerReadyMs;
+        public double? windowFps;
         [JsonPropertyOrder(1)] public IReadOnlyList<RunRecord> runs = [];
     }
 
@@ -51,5 +62,8 @@ public static class RunReport
     {
         public double p50;
         public double p99;
+
+        public static Percentiles Of(Func<double, double> percentile) =>
+            new() { p50 = Math.Round(percentile(50), 4), p99 = Math.Round(percentile(99), 4) };
     }
 }

@@ -91,7 +91,9 @@ public static class WindowHost
             input.Feed(view);
             session.Step(frames == 0 ? 1f / 60f : Raylib.GetFrameTime());
             Raylib.BeginDrawing();
+            long submitStart = System.Diagnostics.Stopwatch.GetTimestamp();
             renderer.Render(world.Drawing.List, view, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            session.FrameFigures.RecordSubmission(System.Diagnostics.Stopwatch.GetElapsedTime(submitStart).TotalMilliseconds);
             Raylib.EndDrawing();
             if (session.Tour?.TakePictureRequest() is string picture) SaveScreenshot(renderer, world.Drawing.List, picture);
             frames++;
@@ -101,7 +103,13 @@ public static class WindowHost
             }
         }
         double seconds = clock.Elapsed.TotalSeconds;
-        if (seconds > 0) Log.Info($"Window frames: {frames} in {seconds:F1} s, {frames / seconds:F1} per second");
+        if (seconds <= 0) return;
+        session.WindowFramesPerSecond = frames / seconds;
+        var figures = session.FrameFigures;
+        Log.Info($"Window frames: {frames} in {seconds:F1} s, {frames / seconds:F1} per second");
+        Log.Info($"Frame ms p50/p99: simulation {figures.Percentile(50):F2}/{figures.Percentile(99):F2}, " +
+                 $"draw list {figures.DrawListPercentile(50):F2}/{figures.DrawListPercentile(99):F2}, " +
+                 $"submission {figures.SubmissionPercentile(50):F2}/{figures.SubmissionPercentile(99):F2}");
     }
 
     static bool SaveScreenshot(DrawListRenderer renderer, DrawList lastFrame, string path)

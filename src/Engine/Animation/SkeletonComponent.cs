@@ -89,6 +89,25 @@ public abstract class SkeletonComponent : Renderer
         Pose();
     }
 
+    /// <summary>
+    /// Puts the skeleton back in its setup pose with the initial skin and animation and time scale 1, keeping
+    /// its skeleton and state (and who listens to the state's events): an object placed again starts as new.
+    /// </summary>
+    public void ResetToInitial()
+    {
+        if (skeleton == null || state == null)
+        {
+            Initialize();
+            return;
+        }
+        state.ClearTracks();
+        state.TimeScale = 1f;
+        skeleton.SetToSetupPose();
+        if (InitialSkin != null) skeleton.SetSkin(InitialSkin);
+        if (InitialAnimation != null) state.SetAnimation(0, InitialAnimation, InitialLoop);
+        Pose();
+    }
+
     protected internal override void Awake()
     {
         if (skeleton == null) Initialize();

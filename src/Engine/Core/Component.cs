@@ -13,6 +13,8 @@ public abstract partial class Component
     internal bool Awoken;
     internal bool Live;
     internal bool Started;
+    /// <summary>Waiting in the World's list of components whose Start is due.</summary>
+    internal bool StartQueued;
     internal bool Destroyed;
     internal bool AwaitingConstruction;
     internal int CreatedFrame;

@@ -137,7 +137,7 @@ public sealed class World
         component.CreatedFrame = Time.FrameCount;
         components.Add(component);
         Drawing.OnComponentAdded(component);
-        pendingStart.Add(component);
+        QueueStart(component);
         if (constructionDepth > 0)
         {
             component.AwaitingConstruction = true;
@@ -258,6 +258,7 @@ public sealed class World
         if (want && !component.Live)
         {
             component.Live = true;
+            QueueStart(component);
             Call(component, static c => c.OnEnable(), "OnEnable");
         }
         else if (!want && component.Live)
@@ -380,6 +381,13 @@ public sealed class World
         }
     }
 
+    void QueueStart(Component component)
+    {
+        if (component.Started || component.StartQueued) return;
+        component.StartQueued = true;
+        pendingStart.Add(component);
+    }
+
     void RunStarts()
     {
         int frame = Time.FrameCount;
@@ -389,12 +397,19 @@ public sealed class World
         for (int i = 0; i < count; i++)
         {
             var c = pendingStart[i];
-            if (c.Destroyed) continue;
-            if (c.CreatedFrame >= frame || !c.Live)
+            // One that is not live leaves the list, and comes back when it is enabled: hidden objects
+            // kept for later (course blocks) cost nothing here.
+            if (c.Destroyed || !c.Live)
+            {
+                c.StartQueued = false;
+                continue;
+            }
+            if (c.CreatedFrame >= frame)
             {
                 pendingStart[kept++] = c;
                 continue;
             }
+            c.StartQueued = false;
             c.Started = true;
             Call(c, static x => x.Start(), "Start");
         }

@@ -39,8 +39,12 @@ public sealed class DrawSystem
         else if (component is Camera camera) cameras.Add(camera);
     }
 
+    /// <summary>How long the last frame's draw list took to build, in milliseconds.</summary>
+    public double LastBuildMilliseconds { get; private set; }
+
     internal void BuildFrame()
     {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         renderers.RemoveAll(IsDead);
         cameras.RemoveAll(IsDead);
         var list = List;
@@ -64,6 +68,7 @@ public sealed class DrawSystem
             }
         }
         list.Sort();
+        LastBuildMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     static readonly Predicate<Component> IsDead = c => !c.IsAlive;

@@ -12,6 +12,8 @@ public sealed class BoxCollider : Collider
 
     public Vector2 Size { get => size; set => Change(ref size, value); }
 
+    protected override Vector2 ShapeSize => size;
+
     public override ColliderBounds Bounds
     {
         get

@@ -10,6 +10,8 @@ public sealed class CircleCollider : Collider
 
     public float Radius { get => radius; set => Change(ref radius, value); }
 
+    protected override Vector2 ShapeSize => new(radius, 0f);
+
     float WorldRadius
     {
         get

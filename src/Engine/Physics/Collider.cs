@@ -9,7 +9,8 @@ namespace Dunmarrow.Engine;
 /// <see cref="Rigidbody"/> on its object or above it, or else becomes a static body of its own that follows
 /// its object. While disabled (or its object inactive) it makes no contacts and answers no query.
 /// Shape changes (size, radius, offset, trigger flag, material, layer, the object's scale or its place
-/// under the body) rebuild its fixture before the next physics step or query.
+/// under the body) rebuild its fixture before the next physics step or query. A disabled collider keeps its
+/// fixture, so enabling it again unchanged (a course block shown again) builds nothing.
 /// </summary>
 public abstract class Collider : Component
 {
@@ -25,6 +26,8 @@ public abstract class Collider : Component
     internal Body? OwnBody;
     internal Rigidbody? Attached;
     internal bool NeedsRebuild = true;
+    /// <summary>The shape's size, offset, trigger flag and material when its fixture was made.</summary>
+    internal ShapeParameters BuiltShape;
     internal int SyncedVersion = -1;
     internal int SyncedLayer;
     internal Vector2 RelativePosition;
@@ -43,6 +46,12 @@ public abstract class Collider : Component
     public string Tag => SceneObject.Tag;
     public int Layer => SceneObject.Layer;
 
+    /// <summary>What the shape is made from, to tell whether a kept fixture still fits.</summary>
+    internal ShapeParameters Shape => new(isTrigger, offset, ShapeSize, friction, bounciness);
+
+    /// <summary>The size of the shape: a box's size, a circle's radius in x.</summary>
+    protected abstract Vector2 ShapeSize { get; }
+
     /// <summary>World-space box around the shape.</summary>
     public abstract ColliderBounds Bounds { get; }
 
@@ -60,4 +69,7 @@ public abstract class Collider : Component
 
     protected internal override void OnEnable() => World.Physics.AddCollider(this);
     protected internal override void OnDisable() => World.Physics.RemoveCollider(this);
+    protected internal override void OnDestroy() => World.Physics.ForgetCollider(this);
 }
+
+internal readonly record struct ShapeParameters(bool Trigger, Vector2 Offset, Vector2 Size, float Friction, float Bounciness);

@@ -185,7 +185,7 @@ public sealed class PhysicsWorld
     public bool IsTouchingLayers(Collider collider, int layerMask)
     {
         var fixture = collider.Fixture;
-        return fixture != null && fixture.Body.Enabled && Touches(fixture.Body, fixture, layerMask);
+        return collider.IsActiveAndEnabled && fixture?.Body is { Enabled: true } body && Touches(body, fixture, layerMask);
     }
 
     /// <summary>Whether any collider of the body touched a collider on the masked layers in the last step.</summary>
@@ -289,24 +289,40 @@ public sealed class PhysicsWorld
         colliders.Add(collider);
     }
 
+    /// <summary>
+    /// A disabled collider keeps its shape with its body for when it is enabled again: its own static body is
+    /// switched off, or its fixture is taken off the rigidbody it was on (kept, to be put back).
+    /// </summary>
     internal void RemoveCollider(Collider collider)
     {
         colliders.Remove(collider);
+        var fixture = collider.Fixture;
+        if (fixture != null)
+        {
+            var ownBody = collider.OwnBody;
+            if (ownBody != null && fixture.Body == ownBody) ownBody.Enabled = false;
+            else fixture.Body?.Remove(fixture);
+        }
+        collider.Attached = null;
+        contacts.EndPairsOf(collider);
+    }
+
+    /// <summary>A destroyed collider's shape and own body leave the simulation for good.</summary>
+    internal void ForgetCollider(Collider collider)
+    {
         DestroyFixture(collider);
         if (collider.OwnBody != null)
         {
             physics.Remove(collider.OwnBody);
             collider.OwnBody = null;
         }
-        collider.Body = null;
-        collider.Attached = null;
-        contacts.EndPairsOf(collider);
     }
 
     void DestroyFixture(Collider collider)
     {
-        if (collider.Fixture == null) return;
-        collider.Fixture.Body.Remove(collider.Fixture);
+        var fixture = collider.Fixture;
+        if (fixture == null) return;
+        fixture.Body?.Remove(fixture);
         ForgetFixture(collider);
     }
 
@@ -330,8 +346,11 @@ public sealed class PhysicsWorld
 
     internal void DeliverContacts() => contacts.Deliver();
 
-    /// <summary>Moves bodies whose transforms code has moved and rebuilds colliders whose shape or place changed.</summary>
-    internal void SyncTransforms()
+    /// <summary>
+    /// Moves bodies whose transforms code has moved and rebuilds colliders whose shape or place changed. The
+    /// step and the queries do this themselves; a loader calls it to have new shapes built ahead of play.
+    /// </summary>
+    public void SyncTransforms()
     {
         if (layersChanged)
         {
@@ -373,19 +392,15 @@ public sealed class PhysicsWorld
             WakeNeighbours(collider.OwnBody);
         }
         RelativePose(collider, collider.Attached?.Transform ?? t, out var position, out var angle, out var scale);
-        if (Vector2.DistanceSquared(position, collider.RelativePosition) > 1e-8f ||
-            MathF.Abs(angle - collider.RelativeAngle) > 1e-4f ||
-            Vector2.DistanceSquared(scale, collider.RelativeScale) > 1e-8f)
-        {
-            Rebuild(collider);
-        }
+        if (!SamePose(collider, position, angle, scale)) Rebuild(collider);
     }
 
     void Rebuild(Collider collider)
     {
-        DestroyFixture(collider);
         var t = collider.Transform;
         var rb = FindBodyFor(collider);
+        if (Reattach(collider, rb)) return;
+        DestroyFixture(collider);
         Body body;
         if (rb != null)
         {
@@ -411,6 +426,7 @@ public sealed class PhysicsWorld
         collider.SyncedVersion = t.Version;
         collider.SyncedLayer = collider.SceneObject.Layer & 31;
         collider.NeedsRebuild = false;
+        collider.BuiltShape = collider.Shape;
         var shape = collider.CreateShape(position, angle, scale);
         if (shape == null) return;
         var fixture = body.CreateFixture(shape);
@@ -419,6 +435,46 @@ public sealed class PhysicsWorld
         fixture.Tag = collider;
         collider.Fixture = fixture;
         rb?.ApplyMass();
+        WakeAround(fixture);
+    }
+
+    /// <summary>
+    /// Puts a kept fixture back as it was when the collider is enabled again with the same shape, the same
+    /// body and the same place on it (a course block shown again); false when it has to be built anew.
+    /// </summary>
+    bool Reattach(Collider collider, Rigidbody? rb)
+    {
+        var fixture = collider.Fixture;
+        if (fixture == null || collider.BuiltShape != collider.Shape || collider.SyncedLayer != (collider.SceneObject.Layer & 31)) return false;
+        var body = rb?.Body ?? collider.OwnBody;
+        if (body == null || (rb != null && collider.OwnBody != null) || collider.Body != body) return false;
+        var t = collider.Transform;
+        RelativePose(collider, rb?.Transform ?? t, out var position, out var angle, out var scale);
+        if (!SamePose(collider, position, angle, scale)) return false;
+        if (rb == null)
+        {
+            body.SetTransform(t.Position.ToAether(), t.Rotation * AetherMath.DegToRad);
+            body.Enabled = true;
+        }
+        else if (fixture.Body == null)
+        {
+            body.Add(fixture);
+            rb.ApplyMass();
+        }
+        collider.Attached = rb;
+        collider.SyncedVersion = t.Version;
+        collider.NeedsRebuild = false;
+        if (fixture.ProxyCount > 0) WakeAround(fixture);
+        return true;
+    }
+
+    static bool SamePose(Collider collider, Vector2 position, float angle, Vector2 scale) =>
+        Vector2.DistanceSquared(position, collider.RelativePosition) <= 1e-8f &&
+        MathF.Abs(angle - collider.RelativeAngle) <= 1e-4f &&
+        Vector2.DistanceSquared(scale, collider.RelativeScale) <= 1e-8f;
+
+    void WakeAround(Fixture fixture)
+    {
         fixture.GetAABB(out var bounds, 0);
         physics.QueryAABB(wakeCallback, ref bounds);
     }

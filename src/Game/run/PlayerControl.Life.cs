@@ -21,29 +21,22 @@ public partial class PlayerControl
     /// <summary>A wall or enemy death that has not come to rest by then ends anyway.</summary>
     const float MaxDyingTime = 4f;
 
-    public List<ShopItem> magnetPowerups = new();
-    public bool isUsingMagnet;
-    public ShopItem? waterBouncePowerup;
-    public ShopItem? hitInsurancePowerup;
-    public List<ShopItem> glidingPowerups = new();
+    /// <summary>The magnet, glide, water-bounce and insurance items and what is left of them in this run.</summary>
+    public readonly HeroPowerups powerups = new();
 
     DeathType _deathType;
     Enemy.EnemyType _deathEnemyType = Enemy.EnemyType.None;
-    bool _hasUsedWaterBounce;
-    bool _hasUsedHitInsurance;
-    float _glidingMultiplier = 1f;
     bool _faceSlideAudioPlayed;
     bool _faceSlideAudioStopped;
-    float _magnetTimer;
     float _dyingTime;
-    PlayerMagneticForce? _playerMagneticForce;
     BuildingAnimationParameters _buildingAnimationParameters;
     Routine? _buildingAnimation;
 
     public DeathType deathType => _deathType;
     public Enemy.EnemyType deathEnemyType => _deathEnemyType;
-    public float GlidingMultiplier => _glidingMultiplier;
-    public float MagnetTimeLeft => _magnetTimer;
+
+    /// <summary>The coin magnet is on (the magnet objects read it).</summary>
+    public bool isUsingMagnet => powerups.IsUsingMagnet;
 
     // ----- death -----
 
@@ -57,7 +50,7 @@ public partial class PlayerControl
         if (run == null) return;
 
         float velocityAtHit = game.runningVelocity;
-        World.Physics.Gravity = new Vector2(0f, -2f * jumpHeight / (jumpTime * jumpTime));
+        World.Physics.Gravity = new Vector2(0f, -GravityFor(1f));
         _deathEnemyType = enemyType;
         SetDeathType(type);
         if (dying) return;
@@ -67,7 +60,7 @@ public partial class PlayerControl
         _dyingTime = 0f;
         UIMessages.Send(PlayerEvent.DYING);
         onIsDying.Invoke();
-        playerIsDyingEvent?.Raise(this);
+        playerIsDyingEvent.Raise(this);
         AnalyticsManager.LogEvent("game_death",
         [
             new AnalyticsParameter("block_name", run.currentBlockName),
@@ -76,59 +69,52 @@ public partial class PlayerControl
         ]);
     }
 
+    /// <summary>How the body is launched by each kind of death; null keeps what the body has.</summary>
+    readonly record struct DeathLaunch(Vector2? Velocity, Vector2 Force, float GravityScale, RigidbodyConstraints? Constraints,
+        BodyState State, bool HeavyHaptic);
+
+    static readonly Dictionary<DeathType, DeathLaunch> DeathLaunches = new()
+    {
+        // Against a wall the body stops and tumbles slowly down.
+        [DeathType.Wall] = new(Vector2.Zero, Vector2.Zero, 0.1f, RigidbodyConstraints.None, BodyState.DeadWall, true),
+        // An enemy flings the hero up and forward.
+        [DeathType.Enemy] = new(new Vector2(4f, 8f), Vector2.Zero, 0.7f, RigidbodyConstraints.FreezeRotation, BodyState.DeadHit, true),
+        // Water pushes him on as he sinks.
+        [DeathType.Water] = new(null, new Vector2(3f, 0f), 1f, null, BodyState.DeadHit, true),
+        // The wave throws him up and ahead of it.
+        [DeathType.Wave] = new(new Vector2(3f, 8f), Vector2.Zero, 1f, RigidbodyConstraints.FreezeRotation, BodyState.DeadHit, false),
+    };
+
     void SetDeathType(DeathType type)
     {
         if (type == _deathType) return;
         _deathType = type;
+        if (!DeathLaunches.TryGetValue(type, out var launch)) return;
+        if (launch.Constraints is { } constraints) _body.Constraints = constraints;
+        _body.GravityScale = launch.GravityScale;
+        if (launch.Velocity is { } velocity) _body.Velocity = velocity;
+        if (launch.Force != Vector2.Zero) _body.AddForce(launch.Force);
+        DisableColliders();
+        state = launch.State;
         switch (type)
         {
             case DeathType.Wall:
-                _body.Velocity = Vector2.Zero;
-                _body.GravityScale = 0.1f;
-                _body.Constraints = RigidbodyConstraints.None;
-                DisableColliders();
                 deathAssCollider.Enabled = true;
-                state = BodyState.DeadWall;
                 AudioSystem.Play(obstacleHitSound, 1f);
-                VibrationManager.PlayHaptic(HapticType.HeavyImpact);
                 break;
             case DeathType.Enemy:
-                _body.Constraints = RigidbodyConstraints.FreezeRotation;
-                _body.GravityScale = 0.7f;
-                _body.Velocity = new Vector2(4f, 8f);
-                DisableColliders();
                 Invoke(nameof(ReinstateBodyHitCollider), 0.05f);
-                state = BodyState.DeadHit;
                 AudioSystem.Play(enemyHitSound, 1f);
-                VibrationManager.PlayHaptic(HapticType.HeavyImpact);
-                break;
-            case DeathType.Water:
-                _body.GravityScale = 1f;
-                _body.AddForce(new Vector2(3f, 0f));
-                DisableColliders();
-                state = BodyState.DeadHit;
-                VibrationManager.PlayHaptic(HapticType.HeavyImpact);
-                break;
-            case DeathType.Wave:
-                _body.Constraints = RigidbodyConstraints.FreezeRotation;
-                _body.Velocity = new Vector2(3f, 8f);
-                _body.GravityScale = 1f;
-                DisableColliders();
-                state = BodyState.DeadHit;
                 break;
         }
+        if (launch.HeavyHaptic) VibrationManager.PlayHaptic(HapticType.HeavyImpact);
     }
 
     void ReinstateBodyHitCollider() => bodyHitCollider.Enabled = true;
 
     void DyingFall()
     {
-        if (isUsingMagnet)
-        {
-            _magnetTimer = 0f;
-            isUsingMagnet = false;
-            _playerMagneticForce?.Deactivate(false);
-        }
+        if (powerups.IsUsingMagnet) powerups.StopMagnet(instant: false);
 
         _dyingTime += GameTime.FixedStep;
         float envY = EnvironmentY;
@@ -210,9 +196,7 @@ public partial class PlayerControl
         _body.Velocity = Vector2.Zero;
         _body.Constraints = NormalConstraints;
 
-        _magnetTimer = 0f;
-        isUsingMagnet = false;
-        _playerMagneticForce?.Deactivate(true);
+        powerups.StopMagnet(instant: true);
 
         IsChangingEnvironment = false;
         _faceSlideAudioPlayed = false;
@@ -248,78 +232,28 @@ public partial class PlayerControl
 
     protected override void Update()
     {
-        if (!isUsingMagnet || dying) return;
-        _magnetTimer -= Time.DeltaTime;
-        if (_magnetTimer <= 0f)
-        {
-            isUsingMagnet = false;
-            _playerMagneticForce?.Deactivate(false);
-        }
+        if (!dying) powerups.RunMagnetTime(Time.DeltaTime);
     }
 
     public void ActivateMagnet()
     {
-        if (dying) return;
-        float duration = 0f;
-        foreach (var item in magnetPowerups)
-        {
-            if (playerData.HasItem(item)) duration = ReadCustomNumber(item, "duration", 0f);
-        }
-        if (duration == 0f) return;
-        Log.Info("Setting magnet to " + duration.ToString(CultureInfo.InvariantCulture) + " seconds");
-        _magnetTimer = duration;
-        if (!isUsingMagnet)
-        {
-            isUsingMagnet = true;
-            _playerMagneticForce?.Activate(false);
-        }
+        if (!dying) powerups.ActivateMagnet(playerData);
     }
 
-    public void ResetPowerups()
-    {
-        _hasUsedHitInsurance = false;
-        _hasUsedWaterBounce = false;
-        _glidingMultiplier = 1f;
-        foreach (var item in glidingPowerups)
-        {
-            if (!playerData.HasItem(item)) continue;
-            float multiplier = ReadCustomNumber(item, "glidingDuration", 1f);
-            if (multiplier <= 0f)
-            {
-                Log.Warning("Ignoring gliding multiplier " + multiplier.ToString(CultureInfo.InvariantCulture) + " of " + item.itemId);
-                multiplier = 1f;
-            }
-            _glidingMultiplier = multiplier;
-        }
-    }
+    /// <summary>Bound to the run's start: the run's power-ups are ready again.</summary>
+    public void ResetPowerups() => powerups.ResetForRun(playerData);
 
-    /// <summary>A number from an item's custom data; the fallback when it is missing or not a number.</summary>
-    static float ReadCustomNumber(ShopItem item, string key, float fallback)
-    {
-        if (!item.customData.TryGetValue(key, out var text)) return fallback;
-        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float number) && float.IsFinite(number)) return number;
-        Log.Warning("Custom data " + key + " of " + item.itemId + " is not a number: " + text);
-        return fallback;
-    }
-
+    /// <summary>A water contact: with a water-bounce item left the hero is thrown three jumps high instead of drowning.</summary>
     public bool WaterBounce()
     {
-        if (_hasUsedWaterBounce || dying || dead || waterBouncePowerup == null) return false;
-        if (!playerData.stackableItemsOwned.TryGetValue(waterBouncePowerup, out int count) || count <= 0) return false;
+        if (dying || dead || !powerups.UseWaterBounce(playerData)) return false;
         Jump(3f * jumpHeight);
         AudioSystem.Play(waterBounceSound, 1f);
-        playerData.stackableItemsOwned[waterBouncePowerup] = count - 1;
-        _hasUsedWaterBounce = true;
-        GameBackend.Client.ConsumeItem(new ConsumeItemRequest { ItemInstanceId = waterBouncePowerup.itemInstanceId, ConsumeCount = 1 }, null, null);
         return true;
     }
 
-    public bool HitInsurance()
-    {
-        if (_hasUsedHitInsurance || dying || dead || hitInsurancePowerup == null || !playerData.HasItem(hitInsurancePowerup)) return false;
-        _hasUsedHitInsurance = true;
-        return true;
-    }
+    /// <summary>An obstacle contact: the insurance, once per run, saves the hero.</summary>
+    public bool HitInsurance() => !dying && !dead && powerups.UseHitInsurance(playerData);
 
     // ----- walk-in after a menu environment change -----
 
@@ -334,7 +268,8 @@ public partial class PlayerControl
         float aspect = World.Screen.Aspect;
         float x = cameraX - CameraGameEffect.orthographicSize * aspect - 0.5f;
         Transform.Position = new Vector2(x, _basePosition.Y);
-        Transform.TweenMoveX(-3.5f, (-3.5f - x) * 0.25f)
+        // The walk-in comes at 4 units a second to the hero's place.
+        Transform.TweenMoveX(_basePosition.X, (_basePosition.X - x) * 0.25f)
             .SetEase(Ease.Linear)
             .OnComplete(UnfreezePlayer);
     }

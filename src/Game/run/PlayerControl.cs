@@ -51,13 +51,13 @@ public partial class PlayerControl : Component
     public readonly Response onDash = new();
     public readonly Response onIsDying = new();
     public readonly Response onIsDead = new();
-    public GameEvent? playerDashEvent;
-    public PlayerGameEvent? playerIsDyingEvent;
-    public TrampolineGameEvent? trampolineBumpEvent;
-    public SwingGameEvent? swingCatchEvent;
-    public SwingGameEvent? swingReleaseEvent;
-    public BuildingAnimationParametersGameEvent? startBuildingAnimationEvent;
-    public GameEvent? stopBuildingAnimationEvent;
+    public GameEvent playerDashEvent = null!;
+    public PlayerGameEvent playerIsDyingEvent = null!;
+    public TrampolineGameEvent trampolineBumpEvent = null!;
+    public SwingGameEvent swingCatchEvent = null!;
+    public SwingGameEvent swingReleaseEvent = null!;
+    public BuildingAnimationParametersGameEvent startBuildingAnimationEvent = null!;
+    public GameEvent stopBuildingAnimationEvent = null!;
     public PlayerData playerData = null!;
     public TitleData titleData = null!;
 
@@ -97,14 +97,27 @@ public partial class PlayerControl : Component
     protected override void Awake()
     {
         _body = GetComponent<Rigidbody>() ?? throw new InvalidOperationException("The hero needs a body");
-        _playerMagneticForce = GetComponentInChildren<PlayerMagneticForce>(true);
+        powerups.UseField(GetComponentInChildren<PlayerMagneticForce>(true));
         _basePosition = Transform.Position;
-        if (trampolineBumpEvent != null) trampolineBumpEvent.EventListeners += OnTrampolineBump;
-        if (swingCatchEvent != null) swingCatchEvent.EventListeners += OnSwingStart;
-        if (swingReleaseEvent != null) swingReleaseEvent.EventListeners += OnSwingRelease;
-        if (startBuildingAnimationEvent != null) startBuildingAnimationEvent.EventListeners += PlayBuildingAnimation;
-        if (stopBuildingAnimationEvent != null) stopBuildingAnimationEvent.EventListeners += StopBuildingAnimation;
         Reset();
+    }
+
+    protected override void OnEnable()
+    {
+        trampolineBumpEvent.EventListeners += OnTrampolineBump;
+        swingCatchEvent.EventListeners += OnSwingStart;
+        swingReleaseEvent.EventListeners += OnSwingRelease;
+        startBuildingAnimationEvent.EventListeners += PlayBuildingAnimation;
+        stopBuildingAnimationEvent.EventListeners += StopBuildingAnimation;
+    }
+
+    protected override void OnDisable()
+    {
+        trampolineBumpEvent.EventListeners -= OnTrampolineBump;
+        swingCatchEvent.EventListeners -= OnSwingStart;
+        swingReleaseEvent.EventListeners -= OnSwingRelease;
+        startBuildingAnimationEvent.EventListeners -= PlayBuildingAnimation;
+        stopBuildingAnimationEvent.EventListeners -= StopBuildingAnimation;
     }
 
     // ----- input requests -----
@@ -316,7 +329,7 @@ public partial class PlayerControl : Component
         Invoke(nameof(AfterDash), GameControl.BASIC_DASH_DURATION / a);
         AudioSystem.Play(dashSound, 1f, 0.08f / a);
         onDash.Invoke();
-        playerDashEvent?.Raise();
+        playerDashEvent.Raise();
     }
 
     void SlamDown(float g)
@@ -395,7 +408,7 @@ public partial class PlayerControl : Component
         {
             goingDown = false;
             groundCollider.Enabled = true;
-            vy = a * flyVelocity / _glidingMultiplier;
+            vy = a * flyVelocity / powerups.GlidingMultiplier;
             _body.Velocity = new Vector2(_body.Velocity.X, vy);
             _body.GravityScale = 0f;
             newState = BodyState.ParachuteFalling;

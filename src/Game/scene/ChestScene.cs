@@ -93,10 +93,10 @@ public sealed class ChestScene
         var frame = MenuWidgets.Centered(root, "Chest " + chest.Name, position, new Vector2(280, 440)).SceneObject;
         frame.AddComponent(new Image { Sprite = ChestSprites.PanelFrame, RaycastTarget = false });
         var background = MenuWidgets.Centered(frame, "Background", Vector2.Zero, new Vector2(262, 422)).SceneObject.AddComponent(new Image { RaycastTarget = false });
-        var names = MenuWidgets.Centered(frame, "Names", new Vector2(0, 170), new Vector2(260, 60));
-        MenuWidgets.Text(names.SceneObject, "Name", Vector2.Zero, new Vector2(250, 56), 32, Light);
+        var names = MenuWidgets.Centered(frame, "Names", new Vector2(-14, 160), new Vector2(230, 60));
+        MenuWidgets.Text(names.SceneObject, "Name", Vector2.Zero, new Vector2(230, 56), 30, Light);
         var icon = MenuWidgets.Icon(frame, "Chest", "", new Vector2(0, 40), 200);
-        var info = MenuWidgets.Centered(frame, "Info", new Vector2(105, 200), new Vector2(56, 56));
+        var info = MenuWidgets.Centered(frame, "Info", new Vector2(112, 196), new Vector2(50, 50));
         info.SceneObject.AddComponent(new Image { Sprite = ChestSprites.InfoIcon });
         var infoButton = info.SceneObject.AddComponent<Button>();
 

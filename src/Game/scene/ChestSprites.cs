@@ -46,7 +46,7 @@ public static class ChestSprites
             DrawLid(closed, new Vector2(0.1f, 0.85f), look);
             SpriteRegistry.Register(closed.Rect(new Vector2(0.9f, 0.82f), new Vector2(0.26f, 0.32f), look.Metal));
             SpriteRegistry.Register(new Sprite(Background(key), new Vector2(4f, 6f))
-                .Gradient(new Vector2(2f, 3f), new Vector2(4f, 6f), look.Background, look.BackgroundDark, GradientDirection.Vertical, 0.2f));
+                .Gradient(new Vector2(2f, 3f), new Vector2(4f, 6f), look.Background, look.BackgroundDark, GradientDirection.Vertical));
         }
         var flare = new Sprite(Flare, new Vector2(4f, 4f));
         for (int i = 0; i < 12; i++)

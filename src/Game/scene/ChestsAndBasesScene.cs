@@ -1,6 +1,8 @@
+using com.quorvale.dunmarrow.gameEvent;
 using com.quorvale.dunmarrow.menu.baseBuilding;
 using com.quorvale.dunmarrow.view.environmentBase;
 using Dunmarrow.Engine;
+using Dunmarrow.Engine.UI;
 
 namespace com.quorvale.dunmarrow.scene;
 
@@ -20,12 +22,15 @@ public sealed class ChestsAndBasesScene
         var assets = scene.assets;
         var flow = scene.menus.flow;
         AssignPieceIcons(assets);
-        return new ChestsAndBasesScene
+        var built = new ChestsAndBasesScene
         {
             chests = ChestScene.Build(world, assets, flow, scene.startMenu.selector.normalBottomView.SceneObject),
             baseBuilding = BaseBuildingScene.Build(world, assets, flow),
             bases = BaseWorldScene.Build(world, assets, scene.course.world.environments),
         };
+        // The bases are drawn from the owned items, which the load chain has read once the player is ready.
+        UISystem.Of(world).Messages.Subscribe(GameEventConstants.PLAYER_READY, () => built.bases.ForEach(view => view.UpdateViewImmediately()));
+        return built;
     }
 
     /// <summary>Every base item shows the piece its slot adds to the building.</summary>

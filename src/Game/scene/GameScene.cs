@@ -51,7 +51,7 @@ public sealed class GameScene
             scene.run = RunScene.Build(world, scene.assets, scene.course.world.environments, scene.course.world.mainCamera);
             EncounterScene.AddMagnetField(scene.run.hero);
             scene.menus.RegisterGameplayView(scene.run.display);
-            scene.tutorial = TutorialScene.Build(world, channels);
+            scene.tutorial = TutorialScene.Build(world, channels, scene.assets.EnvironmentsData);
             scene.screens = MenuScreens.Build(world, scene.assets, scene.menus.flow, scene.run.game);
             ReviveCountersScene.Build(scene.screens.revive.SceneObject, channels.gameOverEvent);
             scene.startMenu = StartMenuScene.Build(world, scene.assets, scene.menus.flow, scene.course.world.cameraRig);

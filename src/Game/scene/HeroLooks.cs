@@ -128,8 +128,10 @@ public static class HeroLooks
         .Ellipse(new Vector2(0.34f, 0.32f), new Vector2(0.12f, 0.08f), new Color(0.94f, 0.86f, 0.64f));
 
     static Sprite VikingHelmet() => Hat("hat_viking_helmet")
-        .Polygon(new Color(0.96f, 0.92f, 0.8f), new Vector2(0.14f, 0.22f), new Vector2(0.02f, 0.42f), new Vector2(0.04f, 0.64f), new Vector2(0.12f, 0.44f), new Vector2(0.22f, 0.3f))
-        .Polygon(new Color(0.96f, 0.92f, 0.8f), new Vector2(0.66f, 0.22f), new Vector2(0.78f, 0.42f), new Vector2(0.76f, 0.64f), new Vector2(0.68f, 0.44f), new Vector2(0.58f, 0.3f))
+        .Polygon(Outline, new Vector2(0.15f, 0.19f), new Vector2(0.0f, 0.42f), new Vector2(0.03f, 0.69f), new Vector2(0.14f, 0.45f), new Vector2(0.25f, 0.3f))
+        .Polygon(Outline, new Vector2(0.65f, 0.19f), new Vector2(0.8f, 0.42f), new Vector2(0.77f, 0.69f), new Vector2(0.66f, 0.45f), new Vector2(0.55f, 0.3f))
+        .Polygon(new Color(0.93f, 0.87f, 0.7f), new Vector2(0.14f, 0.22f), new Vector2(0.02f, 0.42f), new Vector2(0.04f, 0.64f), new Vector2(0.12f, 0.44f), new Vector2(0.22f, 0.3f))
+        .Polygon(new Color(0.93f, 0.87f, 0.7f), new Vector2(0.66f, 0.22f), new Vector2(0.78f, 0.42f), new Vector2(0.76f, 0.64f), new Vector2(0.68f, 0.44f), new Vector2(0.58f, 0.3f))
         .Ellipse(new Vector2(0.4f, 0.18f), new Vector2(0.6f, 0.44f), Outline)
         .Ellipse(new Vector2(0.4f, 0.18f), new Vector2(0.54f, 0.38f), new Color(0.64f, 0.66f, 0.7f))
         .Rect(new Vector2(0.4f, 0.08f), new Vector2(0.62f, 0.08f), new Color(0.5f, 0.38f, 0.22f))

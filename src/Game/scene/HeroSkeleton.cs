@@ -152,8 +152,9 @@ public static class HeroSkeleton
 
     // Rolled up and slung across his back.
     static Attachment FoldedKite(Color color) => new Attachment(KiteFolded)
-        .Polygon(color, new Vector2(-0.12f, 0.26f), new Vector2(0f, 0.28f), new Vector2(0.08f, -0.34f), new Vector2(-0.04f, -0.36f))
-        .Line(Outline, 0.03f, new Vector2(-0.07f, 0.0f), new Vector2(0.05f, 0.01f));
+        .Polygon(Outline, new Vector2(-0.27f, 0.3f), new Vector2(-0.09f, 0.33f), new Vector2(0.01f, -0.36f), new Vector2(-0.17f, -0.39f))
+        .Polygon(color, new Vector2(-0.25f, 0.28f), new Vector2(-0.1f, 0.3f), new Vector2(-0.01f, -0.34f), new Vector2(-0.15f, -0.36f))
+        .Line(Outline, 0.03f, new Vector2(-0.2f, 0.0f), new Vector2(-0.06f, 0.01f));
 
     static Attachment OpenKite(Color color, Color stripe)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using com.quorvale.dunmarrow.gameEvent;
 using com.quorvale.dunmarrow.menu;
 using com.quorvale.dunmarrow.menu.finish;
 using Dunmarrow.Engine;
@@ -121,7 +122,9 @@ static class MenuFinish
         continuation = root.AddComponent(new GameOverContinue { flow = flow, view = view, screen = screen });
         Button(panel, "Continue", FoundationSprites.PopupButtonGreen, new Vector2(285, ButtonRowY), new Vector2(230, 92), "GameOver/CONTINUE", continuation.Continue);
 
-        assets.Channels.gameOverEvent.EventListeners += screen.SetRunInstance;
+        // On the canvas, which stays active: the results are hidden when the run ends.
+        var runOver = canvas.AddComponent(new RunInstanceGameEventListener { gameEvent = assets.Channels.gameOverEvent });
+        runOver.eventResponse.Add(screen.SetRunInstance);
         flow.RegisterView(view);
         return screen;
     }

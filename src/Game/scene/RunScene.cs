@@ -38,10 +38,10 @@ public sealed class RunScene
     static void UsePowerups(RunScene scene, GameAssets assets)
     {
         var hero = scene.hero;
-        hero.magnetPowerups = Levels(assets, "powerup_magnet_", 5);
-        hero.glidingPowerups = Levels(assets, "powerup_glide_", 3);
-        hero.waterBouncePowerup = Item(assets, "powerup_water_bounce");
-        hero.hitInsurancePowerup = Item(assets, "powerup_hit_insurance");
+        hero.powerups.magnetPowerups = Levels(assets, "powerup_magnet_", 5);
+        hero.powerups.glidingPowerups = Levels(assets, "powerup_glide_", 3);
+        hero.powerups.waterBouncePowerup = Item(assets, "powerup_water_bounce");
+        hero.powerups.hitInsurancePowerup = Item(assets, "powerup_hit_insurance");
         scene.game.fullDashBarPowerup = Item(assets, "powerup_full_dash");
     }
 

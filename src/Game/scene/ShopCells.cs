@@ -43,10 +43,9 @@ public static class ShopCells
         MenuWidgets.Button(takeOff, "TakeOffButton", FoundationSprites.PopupButtonDefault, Vector2.Zero, new Vector2(380, 116), "ShopScreen/TAKE_OFF", static () => { });
         var mission = Right(root, "MissionScreen", new Vector2(440, 150));
         MenuWidgets.Term(mission, "MissionLabel", Vector2.Zero, new Vector2(420, 120), 40f, SoftInk, "ShopScreen/MISSION");
-        var checkmark = Right(root, "Checkmark", new Vector2(440, 150));
-        MenuWidgets.Icon(checkmark, "Mark", ShopSprites.Checkmark, new Vector2(-150, 0), 110f);
-        // Worn items show the mark and, when they can be taken off, the take-off button beside it.
-        checkmark.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-480, 0);
+        // The owned mark sits on the icon's corner, clear of the label and the take-off button.
+        var checkmark = UiElements.Element(root, "Checkmark", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(140, -75), new Vector2(210, -5)).SceneObject;
+        MenuWidgets.Icon(checkmark, "Mark", ShopSprites.Checkmark, Vector2.Zero, 70f);
 
         root.AddComponent(new ShopCellView
         {

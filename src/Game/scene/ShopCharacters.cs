@@ -43,7 +43,8 @@ public static class ShopCharacters
 
         var stage = MenuWidgets.Centered(panel, "Carousel", new Vector2(0, 90), new Vector2(1800, 640)).SceneObject;
         stage.AddComponent(new Image { Sprite = ShopSprites.CarouselStage, RaycastTarget = false });
-        var figures = MenuWidgets.Centered(stage, "Figures", new Vector2(0, 0), FigureSize).SceneObject;
+        // The figures' feet stand on the stage's lawn.
+        var figures = MenuWidgets.Centered(stage, "Figures", new Vector2(0, 100), FigureSize).SceneObject;
         var left = Arrow(panel, "LeftArrow", StartMenuSprites.ArrowLeft, new Vector2(-820, 90));
         var right = Arrow(panel, "RightArrow", StartMenuSprites.ArrowRight, new Vector2(820, 90));
 
@@ -102,8 +103,9 @@ public static class ShopCharacters
         var rect = root.AddComponent<RectTransform>();
         rect.SizeDelta = FigureSize;
         var (graphic, fit) = ShopWardrobe.Figure(root, "Figure", Vector2.Zero, FigureSize);
-        var selected = MenuWidgets.Icon(root, "Selected", ShopSprites.Checkmark, new Vector2(140, 270), 90f).SceneObject;
-        var isNew = MenuWidgets.Badge(root, "NewBadge", new Vector2(-130, 270), new Vector2(120, 52), "");
+        // A worn character is owned and a new one is not, so the two marks share the place above the head.
+        var selected = MenuWidgets.Icon(root, "Selected", ShopSprites.Checkmark, new Vector2(0, 150), 80f).SceneObject;
+        var isNew = MenuWidgets.Badge(root, "NewBadge", new Vector2(0, 150), new Vector2(120, 52), "");
         isNew.GetComponentInChildren<Label>(true)!.SceneObject.AddComponent<LocalizedText>().Term = "ShopScreen/NEW";
         root.AddComponent(new CharacterView
         {

@@ -61,6 +61,11 @@ public sealed class ShopScene
             ("ShopScreen/DIAMONDS", shop.diamondBundles, ShopType.Item),
             ("ShopScreen/PREMIUM", shop.premium, ShopType.Item),
         };
+        string[] tabIcons =
+        [
+            HeroLooks.IconPrefix + HeroSkeleton.HatCap, HeroLooks.IconPrefix + HeroSkeleton.KiteLeaf, ShopSprites.IconFor(ItemCategory.PowerupLevel),
+            ShopSprites.IconFor(ItemCategory.CoinBundle), ShopSprites.IconFor(ItemCategory.DiamondBundle), ShopSprites.IconFor(ItemCategory.Premium),
+        ];
         var itemCell = ShopCells.ItemCell(channels.shopItemBoughtEvent, channels.skinChangeEvent, assets.PlayerData);
         var powerupCell = ShopCells.PowerupCell(channels.shopItemBoughtEvent, assets.PlayerData);
         var listArea = UiElements.Element(panel, "Lists", Vector2.Zero, Vector2.One, new Vector2(430, 40), new Vector2(-470, -120)).SceneObject;
@@ -72,6 +77,7 @@ public sealed class ShopScene
             int index = i;
             var tab = MenuWidgets.Button(panel, "Tab" + i, ShopSprites.Tab, new Vector2(-770, 330 - i * 150), new Vector2(380, 126), term, () => scene.tabs.Select(index));
             scene.tabs.tabs.Add(tab.SceneObject.GetComponent<Image>()!);
+            TabEntry(tab, term, tabIcons[i], category, assets.PlayerData);
             var list = BuildList(listArea, "List" + i, category, type, assets, itemCell, powerupCell);
             if (category == shop.hats || category == shop.kites) ShopWardrobe.AddWardrobe(list, assets, scene.preview);
             scene.lists.Add(list);
@@ -92,6 +98,29 @@ public sealed class ShopScene
         messages.Subscribe(GameEventConstants.PLAYER_READY, () => AssignLookIcons(shop));
         messages.Subscribe(GameEventConstants.PLAYER_READY, channels.onSkinChanged.Raise);
         return scene;
+    }
+
+    /// <summary>A tab as a shop hub entry: its icon beside the label, and a mark while its category holds new items.</summary>
+    static void TabEntry(Button tab, string term, string icon, ShopCategory category, PlayerData playerData)
+    {
+        var label = tab.SceneObject.Transform.Find("Label")!.SceneObject;
+        label.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(48, 0);
+        var iconImage = MenuWidgets.Icon(tab.SceneObject, "Icon", icon, new Vector2(-140, 0), 76f);
+        var comingSoon = MenuWidgets.Term(tab.SceneObject, "ComingSoon", new Vector2(40, -40), new Vector2(300, 40), 26f, Color.White, "PopupMessage/COMING_SOON").SceneObject;
+        var entry = tab.SceneObject.AddComponent(new ShopButton
+        {
+            buttonIcon = icon,
+            label = term,
+            iconImage = iconImage,
+            labelsParent = label,
+            comingSoonLabel = comingSoon,
+        });
+        entry.SetImage();
+        // The procedural icons differ in native size; on a tab they share one.
+        iconImage.Rect.SizeDelta = new Vector2(76, 76);
+        var mark = MenuWidgets.Centered(tab.SceneObject, "NewMark", new Vector2(172, 46), new Vector2(30, 30)).SceneObject;
+        mark.AddComponent(new Image { Sprite = MenuSprites.Badge, RaycastTarget = false });
+        mark.AddComponent(new NewItemBadge { categories = [category], playerData = playerData });
     }
 
     /// <summary>The round shop button at the start view's top right, with the count of items the player could buy.</summary>

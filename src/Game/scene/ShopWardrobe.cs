@@ -16,6 +16,8 @@ namespace com.quorvale.dunmarrow.scene;
 public static class ShopWardrobe
 {
     public const float FigureUnitsTall = 2.3f;
+    // Gliding, the hero holds the kite open above him, so the preview shows the hat and the kite at once.
+    public const float GlidingUnitsTall = 3.1f;
 
     /// <summary>The menu hero in a column at the panel's right.</summary>
     public static PlayerUIViewer Preview(SceneObject panel, PlayerData playerData)
@@ -23,13 +25,14 @@ public static class ShopWardrobe
         var column = MenuWidgets.Centered(panel, "Wardrobe", new Vector2(745, -40), new Vector2(400, 880)).SceneObject;
         column.AddComponent(new Image { Sprite = ShopSprites.PreviewStage, RaycastTarget = false });
         MenuWidgets.Term(column, "Title", new Vector2(0, 380), new Vector2(380, 80), 44f, MenuWidgets.Ink, "ShopScreen/WARDROBE");
-        var (graphic, _) = Figure(column, "Hero", new Vector2(0, -30), new Vector2(380, 700));
+        var (graphic, fit) = Figure(column, "Hero", new Vector2(0, -30), new Vector2(380, 700));
+        fit.UnitsTall = GlidingUnitsTall;
         return column.AddComponent(new PlayerUIViewer
         {
             previewSkeletonAsset = HeroSkeleton.Data,
             playerView = graphic,
             playerData = playerData,
-            previewAnimation = PlayerView.ANIM_IDLE,
+            previewAnimation = PlayerView.ANIM_FLY,
         });
     }
 
@@ -37,7 +40,9 @@ public static class ShopWardrobe
     public static (SkeletonGraphic graphic, UiSkeletonFit fit) Figure(SceneObject parent, string name, Vector2 position, Vector2 size)
     {
         var rect = MenuWidgets.Centered(parent, name, position, size).SceneObject;
-        var graphic = rect.AddComponent(new SkeletonGraphic { SkeletonData = HeroSkeleton.Data, InitialAnimation = PlayerView.ANIM_IDLE });
+        // The skeleton sits on a plain child: the fit, not the rectangle, decides where it stands and how tall it is.
+        var graphic = parent.World.CreateObject("Skeleton", rect.Transform)
+            .AddComponent(new SkeletonGraphic { SkeletonData = HeroSkeleton.Data, InitialAnimation = PlayerView.ANIM_IDLE });
         var fit = rect.AddComponent(new UiSkeletonFit { graphic = graphic, UnitsTall = FigureUnitsTall });
         return (graphic, fit);
     }

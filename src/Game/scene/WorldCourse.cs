@@ -89,6 +89,8 @@ public static class WorldCourse
             case "tunnel": environment.tunnelBlocks.Add(block); break;
             case "tutorial":
                 int stage = Number(header, "stage", fileName, -1);
+                block.tutorialFreeze = YesNo(header, "freeze", fileName, false);
+                block.tutorialPrompt = YesNo(header, "prompt", fileName, true);
                 if (stage < 0 || !tutorial.TryAdd(stage, block))
                 {
                     throw new FormatException($"{fileName}: a tutorial block needs a stage of its own (\"stage: N\")");
@@ -102,6 +104,17 @@ public static class WorldCourse
     {
         if (slot != null) Log.Error("Environment " + environment.Name + " has a second block of this kind in " + fileName + "; it replaces " + slot.blockName);
         slot = block;
+    }
+
+    static bool YesNo(IReadOnlyDictionary<string, string> header, string key, string fileName, bool fallback)
+    {
+        if (!header.TryGetValue(key, out var text)) return fallback;
+        return text switch
+        {
+            "yes" => true,
+            "no" => false,
+            _ => throw new FormatException($"{fileName}: \"{key}\" must be yes or no, not \"{text}\""),
+        };
     }
 
     static int Number(IReadOnlyDictionary<string, string> header, string key, string fileName, int fallback)

@@ -115,8 +115,10 @@ public class ItemBuyingManager : Component
     /// </summary>
     bool IsAlreadyOwned(ShopItem item)
     {
-        if (item.isStackable || !playerData.HasItem(item)) return false;
-        Log.Warning("Not buying " + item.itemId + ": the player owns it already");
+        if (item.isStackable) return false;
+        bool beingBought = _currentItem == item && ScreenLocker.IsLocked();
+        if (!beingBought && !playerData.HasItem(item)) return false;
+        Log.Warning("Not buying " + item.itemId + ": the player owns it already or is buying it now");
         return true;
     }
 
@@ -131,7 +133,7 @@ public class ItemBuyingManager : Component
     }
 
     /// <summary>The price as the confirmation names it, such as "for 250 coins".</summary>
-    public static string PriceText(ShopItemPrice price)
+    static string PriceText(ShopItemPrice price)
     {
         string term = price.type == PriceType.Diamonds ? "ShopScreen/PRICE_DIAMONDS" : "ShopScreen/PRICE_COINS";
         return Localization.Translate(term, true, false).Replace("{0}", price.value.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);

@@ -21,6 +21,8 @@ public class EnvironmentView : Component
     public const float SpawnMargin = 1f;
     /// <summary>Blocks are removed once their right edge is this far left of the view's left edge.</summary>
     public const float RemoveMargin = 3f;
+    /// <summary>Copies of each tutorial block kept ready: the view holds up to three of the same one.</summary>
+    const int TutorialCopies = 3;
 
     public float scrollSpeedModifier = 1f;
     public Wave wave = null!;
@@ -42,7 +44,6 @@ public class EnvironmentView : Component
     readonly List<Environment> _tunnelTargets = new();
     /// <summary>Copies of blocks that left the view, hidden, by the template that built them, to be placed again.</summary>
     readonly Dictionary<Template, List<GameBlock>> _parkedBlocks = new();
-    readonly List<Component> _partsScratch = new();
     readonly List<IReusedInBlock> _resetScratch = new();
     readonly List<FallingDecoration> _spareDecorations = new();
     List<Environment>? _availableEnvironments;
@@ -75,6 +76,37 @@ public class EnvironmentView : Component
             for (int i = 0; i < block.appearProbability; i++) _availableBlocks.Add(block);
         }
         Reset();
+        BuildCopiesAhead();
+    }
+
+    /// <summary>
+    /// Builds hidden copies of every block the environment can place while the scene loads, as many as can be
+    /// in view at once (a tutorial block comes again and again while its stage lasts), so that a run only ever
+    /// places copies again. Should more be needed, one more is built then.
+    /// </summary>
+    void BuildCopiesAhead()
+    {
+        GameBlock?[] once = [environment.startBlock, environment.reviveBlock, environment.transitionBlock];
+        foreach (var block in once) BuildCopiesAhead(block, 1);
+        foreach (var block in environment.blocks) BuildCopiesAhead(block, 2);
+        foreach (var block in environment.tunnelBlocks) BuildCopiesAhead(block, 2);
+        foreach (var block in environment.tutorialBlocks) BuildCopiesAhead(block, TutorialCopies);
+        // Their shapes are built now too, and kept while they wait hidden.
+        World.Physics.SyncTransforms();
+        foreach (var parked in _parkedBlocks.Values)
+        {
+            foreach (var copy in parked) copy.SceneObject.SetActive(false);
+        }
+    }
+
+    void BuildCopiesAhead(GameBlock? block, int copies)
+    {
+        if (block?.template == null) return;
+        if (!_parkedBlocks.TryGetValue(block.template, out var parked)) _parkedBlocks[block.template] = parked = new List<GameBlock>();
+        while (parked.Count < copies)
+        {
+            parked.Add(BuildCopy(block.template));
+        }
     }
 
     protected override void Update()
@@ -146,9 +178,8 @@ public class EnvironmentView : Component
         var block = TakeParked(blockType.template);
         if (block == null)
         {
-            var copy = World.Instantiate(blockType.template, blocksContainer);
-            copy.Transform.LocalPosition = position;
-            block = copy.GetComponent<GameBlock>()!;
+            block = BuildCopy(blockType.template);
+            block.Transform.LocalPosition = position;
         }
         else
         {
@@ -179,10 +210,31 @@ public class EnvironmentView : Component
         return _tunnelTargets.Count == 0 ? null : _tunnelTargets[World.Random.Range(0, _tunnelTargets.Count)];
     }
 
+    /// <summary>A new copy of the block, recorded as built before it wakes, so that it can be placed again.</summary>
+    GameBlock BuildCopy(Template template)
+    {
+        World.BeginConstruction();
+        try
+        {
+            var copy = World.Instantiate(template, blocksContainer);
+            var block = copy.GetComponent<GameBlock>()!;
+            block.AsBuilt = BlockSnapshot.Take(copy);
+            return block;
+        }
+        finally
+        {
+            World.EndConstruction();
+        }
+    }
+
+    /// <summary>
+    /// Takes a placed block out of the course: its copy is hidden and kept to be placed again, unless a part of
+    /// it was destroyed, which leaves nothing whole to put back.
+    /// </summary>
     public void RemoveBlock(GameBlock block)
     {
         _activeBlocks.Remove(block);
-        if (block.template != null && IsReusable(block))
+        if (block.template != null && block.AsBuilt is { IsIntact: true })
         {
             block.SceneObject.SetActive(false);
             if (!_parkedBlocks.TryGetValue(block.template, out var parked)) _parkedBlocks[block.template] = parked = new List<GameBlock>();
@@ -194,38 +246,19 @@ public class EnvironmentView : Component
         }
     }
 
-    /// <summary>A parked copy built by the template, put back as first placed (still hidden); none when there is none.</summary>
+    /// <summary>A parked copy built by the template, put back as first built (still hidden); none when there is none.</summary>
     GameBlock? TakeParked(Template template)
     {
         if (!_parkedBlocks.TryGetValue(template, out var parked) || parked.Count == 0) return null;
         var block = parked[^1];
         parked.RemoveAt(parked.Count - 1);
+        block.AsBuilt!.Restore();
         _resetScratch.Clear();
         block.SceneObject.GetComponentsInChildren(_resetScratch, includeInactive: true);
         for (int i = 0; i < _resetScratch.Count; i++) _resetScratch[i].ResetForReuse();
         _resetScratch.Clear();
         return block;
     }
-
-    /// <summary>
-    /// Whether a copy can be kept and placed again: every part of it is either stateless once built (tiles,
-    /// colliders, the block's body) or can put itself back (see IReusedInBlock). Blocks with enemies,
-    /// obstacles, mechanisms or tunnels are built anew each time.
-    /// </summary>
-    bool IsReusable(GameBlock block)
-    {
-        if (block.GetType() != typeof(GameBlock)) return false;
-        _partsScratch.Clear();
-        block.SceneObject.GetComponentsInChildren(_partsScratch, includeInactive: true);
-        bool reusable = true;
-        for (int i = 0; i < _partsScratch.Count && reusable; i++) reusable = IsReusablePart(_partsScratch[i].GetType());
-        _partsScratch.Clear();
-        return reusable;
-    }
-
-    static bool IsReusablePart(Type type) =>
-        type == typeof(GameBlock) || type == typeof(Coin) || type == typeof(SpriteRenderer) || type == typeof(BoxCollider)
-        || type == typeof(CircleCollider) || type == typeof(Rigidbody);
 
     void RemoveAllBlocks()
     {
@@ -323,7 +356,8 @@ public class EnvironmentView : Component
         Transform.Position = Vector2.Zero;
         SetGrayscaleActive(false);
         Reset();
-        _availableEnvironments = new List<Environment>();
+        _availableEnvironments ??= new List<Environment>();
+        _availableEnvironments.Clear();
         foreach (var candidate in environmentsData.environments)
         {
             if (playerData.HasItem(candidate.shopItem)) _availableEnvironments.Add(candidate);

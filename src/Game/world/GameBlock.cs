@@ -22,6 +22,11 @@ public class GameBlock : Component, IReusedInBlock
     public StringGameEvent? blockEnterGameEvent;
     public string blockName = "";
 
+    /// <summary>A tutorial block's stage freezes the game while its prompt waits ("freeze: yes" in the block file).</summary>
+    public bool tutorialFreeze;
+    /// <summary>A tutorial block's stage shows its prompt ("prompt: no" in the block file leaves it out).</summary>
+    public bool tutorialPrompt = true;
+
     /// <summary>Builds a placed copy of this block (set on the authored block).</summary>
     public Template? template;
 
@@ -30,6 +35,19 @@ public class GameBlock : Component, IReusedInBlock
 
     /// <summary>Width in world units.</summary>
     public float width => _gameBlockWidth;
+
+    /// <summary>How a placed copy was built, to put it back when it is placed again; none on the authored block.</summary>
+    public BlockSnapshot? AsBuilt { get; set; }
+
+    /// <summary>
+    /// Takes a part of a placed block out of the course: it is hidden, and shown again when its block's copy is
+    /// placed again; an object outside any block is destroyed.
+    /// </summary>
+    public static void RemoveFromCourse(SceneObject part)
+    {
+        if (part.GetComponentInParent<GameBlock>() != null) part.SetActive(false);
+        else part.World.Destroy(part);
+    }
 
     protected override void Awake()
     {

@@ -62,11 +62,11 @@ public static class LocalPictureSite
     public static PictureResult? Answer(string url)
     {
         if (!UrlOpener.IsWebAddress(url, out var address) || !Serves(address)) return null;
-        return Fetch(address, WebRequests.DefaultMaxBytes, WebRequests.DefaultMaxSide);
+        return Fetch(address, WebRequests.DefaultMaxBytes);
     }
 
     /// <summary>The picture for the address, held to the same limits as a download. Blocking file I/O: call it off the main thread.</summary>
-    internal static PictureResult Fetch(Uri address, int maxBytes, int maxSide)
+    internal static PictureResult Fetch(Uri address, int maxBytes)
     {
         string? path;
         lock (Files) path = Files.TryGetValue(address.AbsoluteUri, out var file) ? Path.Combine(folder, file) : null;
@@ -74,7 +74,7 @@ public static class LocalPictureSite
         try
         {
             if (new FileInfo(path).Length > maxBytes) return WebRequests.TooLarge(maxBytes, 200);
-            return WebRequests.Checked(File.ReadAllBytes(path), 200, maxSide);
+            return WebRequests.Checked(File.ReadAllBytes(path), 200);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -4,7 +4,7 @@ using Dunmarrow.Platform.Timing;
 namespace Dunmarrow.Platform.Web;
 
 /// <summary>
-/// Picture downloads over http and https, with a time-out, a byte cap and a cap on the width and height the
+/// Picture downloads over http and https, with a time-out, a byte cap and the decoder's cap on the size the
 /// picture states in its header (checked before the host ever decodes it). The download runs in the
 /// background; the result arrives on the main thread on a later frame, once. Addresses on ".example"
 /// hosts are answered by the local stand-in (<see cref="LocalPictureSite"/>) under the same limits.
@@ -13,13 +13,11 @@ public static class WebRequests
 {
     public const int DefaultMaxBytes = 4 * 1024 * 1024;
     public const float DefaultTimeoutSeconds = 10f;
-    /// <summary>Widest and tallest picture accepted, in pixels.</summary>
-    public const int DefaultMaxSide = 2048;
 
     static readonly HttpClient Http = new() { Timeout = Timeout.InfiniteTimeSpan };
 
     public static void DownloadPicture(string url, Action<PictureResult> onDone,
-        float timeoutSeconds = DefaultTimeoutSeconds, int maxBytes = DefaultMaxBytes, int maxSide = DefaultMaxSide)
+        float timeoutSeconds = DefaultTimeoutSeconds, int maxBytes = DefaultMaxBytes)
     {
         var timer = FrameTimer.For(World.Current);
         if (!UrlOpener.IsWebAddress(url, out var address))
@@ -30,13 +28,13 @@ public static class WebRequests
         _ = Task.Run(async () =>
         {
             var result = LocalPictureSite.Serves(address)
-                ? LocalPictureSite.Fetch(address, maxBytes, maxSide)
-                : await Download(address, timeoutSeconds, maxBytes, maxSide).ConfigureAwait(false);
+                ? LocalPictureSite.Fetch(address, maxBytes)
+                : await Download(address, timeoutSeconds, maxBytes).ConfigureAwait(false);
             timer.PostAfter(0, () => onDone(result));
         });
     }
 
-    static async Task<PictureResult> Download(Uri address, float timeoutSeconds, int maxBytes, int maxSide)
+    static async Task<PictureResult> Download(Uri address, float timeoutSeconds, int maxBytes)
     {
         using var cancel = new CancellationTokenSource(TimeSpan.FromSeconds(Math.Max(0.1f, timeoutSeconds)));
         try
@@ -46,7 +44,7 @@ public static class WebRequests
             if (!response.IsSuccessStatusCode) return new PictureResult(null, "HTTP/1.1 " + status + " " + response.ReasonPhrase, status);
             if (response.Content.Headers.ContentLength > maxBytes) return TooLarge(maxBytes, status);
             var bytes = await ReadCapped(response, maxBytes, cancel.Token).ConfigureAwait(false);
-            return bytes == null ? TooLarge(maxBytes, status) : Checked(bytes, status, maxSide);
+            return bytes == null ? TooLarge(maxBytes, status) : Checked(bytes, status);
         }
         catch (OperationCanceledException)
         {
@@ -64,16 +62,11 @@ public static class WebRequests
 
     internal static PictureResult TooLarge(int maxBytes, int status) => new(null, "The picture is larger than " + maxBytes + " bytes", status);
 
-    /// <summary>The picture in the bytes if it is a PNG or JPEG whose stated size is within the cap.</summary>
-    internal static PictureResult Checked(byte[] bytes, int status, int maxSide)
+    /// <summary>The picture in the bytes if it is a PNG or JPEG whose stated size is within the decoder's cap.</summary>
+    internal static PictureResult Checked(byte[] bytes, int status)
     {
         var picture = PictureDecoder.TryDecode(bytes, out string problem);
-        if (picture == null) return new PictureResult(null, problem, status);
-        if (picture.Width > maxSide || picture.Height > maxSide)
-        {
-            return new PictureResult(null, "The picture states " + picture.Width + "x" + picture.Height + " pixels, more than " + maxSide, status);
-        }
-        return new PictureResult(picture, null, status);
+        return picture == null ? new PictureResult(null, problem, status) : new PictureResult(picture, null, status);
     }
 
     static async Task<byte[]?> ReadCapped(HttpResponseMessage response, int maxBytes, CancellationToken cancel)

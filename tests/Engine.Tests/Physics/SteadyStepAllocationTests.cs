@@ -59,4 +59,42 @@ public class SteadyStepAllocationTests
         Assert.True(listener.Calls >= 200);
         Assert.Equal(0, allocated);
     }
+
+    // A course block of tiles and a coin under a kinematic body, hidden when it leaves the view and shown
+    // again further on: its shapes are kept, so showing it builds nothing, and it still holds and triggers.
+    [Fact]
+    public void A_hidden_block_shown_again_keeps_its_shapes_and_still_holds_and_triggers()
+    {
+        var world = new World();
+        world.Physics.Gravity = new Vector2(0f, -20f);
+        var block = world.CreateObject("Block");
+        block.AddComponent(new Rigidbody { BodyType = RigidbodyType.Kinematic });
+        var floor = Box(world, "Floor", new Vector2(0f, -0.5f), new Vector2(20f, 1f), parent: block.Transform).GetComponent<BoxCollider>()!;
+        Box(world, "Ledge", new Vector2(5f, 0.5f), new Vector2(2f, 1f), parent: block.Transform);
+        var coin = Box(world, "Coin", new Vector2(0f, 0.6f), new Vector2(0.3f, 0.3f), trigger: true, parent: block.Transform);
+        var hero = Box(world, "Hero", new Vector2(0f, 0.6f), new Vector2(0.8f, 0.8f), RigidbodyType.Dynamic);
+        hero.GetComponent<Rigidbody>()!.Constraints = RigidbodyConstraints.FreezeRotation;
+        var log = hero.Log();
+        world.Run(1f);
+        var fixture = floor.Fixture;
+
+        long allocated = 0;
+        for (int shown = 0; shown < 3; shown++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            block.SetActive(false);
+            block.Transform.Position += new Vector2(0.1f, 0f);
+            block.SetActive(true);
+            world.Physics.SyncTransforms();
+            // The first hide grows the contact bookkeeping's buffers once.
+            if (shown > 0) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            world.Run(0.5f);
+        }
+
+        Assert.Same(fixture, floor.Fixture);
+        Assert.Equal(0, allocated);
+        Assert.InRange(hero.Transform.Position.Y, 0.3f, 0.6f);
+        Assert.Equal(4, log.Count("TriggerEnter"));
+        Assert.Same(floor.AttachedRigidbody, block.GetComponent<Rigidbody>());
+    }
 }

@@ -56,7 +56,7 @@ public class BlockAuthoringTests
         for (int column = 0; column < block.Tiles.Width; column++)
         {
             char floor = block.At(column, CourseBlocks.FloorRow);
-            Assert.True(floor is 'G' or 'D' or 'W', $"{block.Name}: column {column} has no floor or water");
+            Assert.True(floor is 'G' or 'D' or 'W' || InTrampolineDip(block, column), $"{block.Name}: column {column} has no floor or water");
             Assert.True(block.At(column, CourseBlocks.CatchRow) is 'G' or 'D', $"{block.Name}: no catch floor under column {column}");
             for (int row = 0; row < CourseBlocks.FloorRow; row++) Assert.NotEqual('W', block.At(column, row));
 
@@ -73,6 +73,11 @@ public class BlockAuthoringTests
         Assert.Equal(0, GroundHeight(block, 0));
         Assert.Equal(0, GroundHeight(block, block.Tiles.Width - 1));
     }
+
+    /// <summary>A trampoline sunk into the floor, with one open cell after it: the hero drops onto it and is thrown up.</summary>
+    static bool InTrampolineDip(CourseBlocks.Block block, int column) =>
+        block.At(column, CourseBlocks.FloorRow) == 'T'
+        || (block.At(column, CourseBlocks.FloorRow) == '.' && column > 0 && block.At(column - 1, CourseBlocks.FloorRow) == 'T');
 
     static void AssertRunUp(CourseBlocks.Block block, int pitStart)
     {

@@ -31,6 +31,15 @@ public sealed class DrawerSceneTests
         Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Warning && l.Message.Contains("thumbnail"));
         Assert.All(scene.GameData.titleData.youtubeVideos, v => Assert.NotEqual(0, v.thumbnailTexture));
 
+        // A first start asks about notifications; the player says no before using the drawer.
+        foreach (var popup in game.World.FindObjectsOfType<com.quorvale.dunmarrow.menu.Popup>().Where(p => p.IsAlive).ToList())
+        {
+            var cancel = popup.SceneObject.GetComponentsInChildren<Button>().First();
+            ScreenInput.Tap(game.World, cancel.SceneObject);
+            game.Step(30);
+        }
+        Assert.DoesNotContain(game.World.FindObjectsOfType<com.quorvale.dunmarrow.menu.Popup>(), p => p.IsAlive);
+
         var drawer = scene.drawer;
         Assert.True(drawer.view.IsVisible);
         Assert.True(drawer.drawer.IsHidden);

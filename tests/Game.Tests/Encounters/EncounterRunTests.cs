@@ -133,7 +133,7 @@ public sealed class EncounterRunTests : IDisposable
     {
         var field = EncounterScene.AddMagnetField(f.Hero);
         var level = new ShopItem { Name = "powerup_magnet_1", powerupBaseId = "powerup_magnet", customData = { ["duration"] = "30" } };
-        f.Hero.magnetPowerups.Add(level);
+        f.Hero.powerups.magnetPowerups.Add(level);
         f.Hero.playerData.durableItemsOwned.Add(level);
         f.Frames(2);
         f.Hero.ActivateMagnet();
@@ -172,7 +172,7 @@ public sealed class EncounterRunTests : IDisposable
         var at = coin.Transform.Position;
 
         var level = new ShopItem { Name = "powerup_magnet_1", powerupBaseId = "powerup_magnet", customData = { ["duration"] = "30" } };
-        f.Hero.magnetPowerups.Add(level);
+        f.Hero.powerups.magnetPowerups.Add(level);
         f.Hero.playerData.durableItemsOwned.Add(level);
         f.Hero.ActivateMagnet();
         f.Seconds(0.5f);

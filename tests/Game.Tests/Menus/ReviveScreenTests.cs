@@ -209,4 +209,28 @@ public sealed class ReviveScreenTests : IDisposable
             Assert.True(adButton.Intersect(rect).Size.X * adButton.Intersect(rect).Size.Y == 0f, button.SceneObject.Name + " sits under the revive's ad button");
         }
     }
+
+    [Fact]
+    public void The_back_key_declines_the_offer_into_the_results_but_not_while_an_ad_plays()
+    {
+        menus.Die();
+        menus.Step(30);
+        Revive.ResumeUsingAd();
+        menus.World.Input.KeyDown(Dunmarrow.Engine.Key.Escape);
+        menus.Step();
+        menus.World.Input.KeyUp(Dunmarrow.Engine.Key.Escape);
+        menus.Step();
+        Assert.Equal("Revive", menus.Flow.ActiveNodeName);
+        menus.Ad!.Close();
+        menus.Step(5);
+        Popups.Press("PopupButton/POPUP_OK");
+        menus.Step(5);
+
+        menus.World.Input.KeyDown(Dunmarrow.Engine.Key.Escape);
+        menus.Step();
+        menus.World.Input.KeyUp(Dunmarrow.Engine.Key.Escape);
+        menus.Step();
+        Assert.Contains("ContinueTimeout", menus.Messages);
+        Assert.Equal("GameOver", menus.Flow.ActiveNodeName);
+    }
 }

@@ -38,7 +38,7 @@ public class HeroPowerupAndContactTests
     public void One_water_bounce_item_bounces_once_then_the_water_kills()
     {
         var item = Item("water_bounce");
-        var f = Running(s => s.run.hero.waterBouncePowerup = item);
+        var f = Running(s => s.run.hero.powerups.waterBouncePowerup = item);
         f.Scene.gameData.playerData.stackableItemsOwned[item] = 1;
         var water = f.Thing("Water", "Water");
         f.HitControl.OnHit(water);
@@ -60,7 +60,7 @@ public class HeroPowerupAndContactTests
     public void Hit_insurance_saves_from_one_obstacle_per_run_and_breaks_it()
     {
         var item = Item("hit_insurance");
-        var f = Running(s => s.run.hero.hitInsurancePowerup = item);
+        var f = Running(s => s.run.hero.powerups.hitInsurancePowerup = item);
         f.Scene.gameData.playerData.durableItemsOwned.Add(item);
         var wall = f.Thing("Wall", "Obstacle");
         var destroyable = wall.SceneObject.AddComponent(new Breakable { powerThreshold = 5f });
@@ -82,13 +82,13 @@ public class HeroPowerupAndContactTests
     public void A_second_magnet_restarts_its_time_and_the_field_grows_once()
     {
         var magnet = Item("magnet_1", "duration", "10");
-        var f = Running(s => s.run.hero.magnetPowerups.Add(magnet));
+        var f = Running(s => s.run.hero.powerups.magnetPowerups.Add(magnet));
         f.Scene.gameData.playerData.durableItemsOwned.Add(magnet);
         f.Scene.channels.activateMagnetEvent.Raise();
         Assert.True(f.Hero.isUsingMagnet);
         f.Seconds(3f);
         f.Scene.channels.activateMagnetEvent.Raise();
-        Assert.Equal(10f, f.Hero.MagnetTimeLeft, 3);
+        Assert.Equal(10f, f.Hero.powerups.MagnetTimeLeft, 3);
         f.Seconds(9.9f);
         Assert.True(f.Hero.isUsingMagnet);
         f.Seconds(0.2f);
@@ -99,7 +99,7 @@ public class HeroPowerupAndContactTests
     public void The_magnet_switches_off_when_dying_and_a_pick_up_while_dying_does_nothing()
     {
         var magnet = Item("magnet_1", "duration", "10");
-        var f = Running(s => s.run.hero.magnetPowerups.Add(magnet));
+        var f = Running(s => s.run.hero.powerups.magnetPowerups.Add(magnet));
         f.Scene.gameData.playerData.durableItemsOwned.Add(magnet);
         f.Scene.channels.activateMagnetEvent.Raise();
         f.Hero.Hits(DeathType.Wall, Enemy.EnemyType.None);
@@ -119,10 +119,10 @@ public class HeroPowerupAndContactTests
     public void The_gliding_multiplier_falls_back_to_one_for_values_that_cannot_divide(string? value, float expected)
     {
         var glide = value == null ? Item("glide_1") : Item("glide_1", "glidingDuration", value);
-        var f = new RunFixture(s => s.run.hero.glidingPowerups.Add(glide));
+        var f = new RunFixture(s => s.run.hero.powerups.glidingPowerups.Add(glide));
         f.Scene.gameData.playerData.durableItemsOwned.Add(glide);
         f.StartRunning();
-        Assert.Equal(expected, f.Hero.GlidingMultiplier);
+        Assert.Equal(expected, f.Hero.powerups.GlidingMultiplier);
     }
 
     [Fact]

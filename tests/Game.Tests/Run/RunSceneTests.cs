@@ -25,10 +25,10 @@ public sealed class RunSceneTests : IDisposable
         var hero = run.hero;
 
         Assert.Equal(["powerup_magnet_1", "powerup_magnet_2", "powerup_magnet_3", "powerup_magnet_4", "powerup_magnet_5"],
-            hero.magnetPowerups.Select(item => item.itemId));
-        Assert.Equal(["powerup_glide_1", "powerup_glide_2", "powerup_glide_3"], hero.glidingPowerups.Select(item => item.itemId));
-        Assert.Same(assets.FindItem("powerup_water_bounce"), hero.waterBouncePowerup);
-        Assert.Same(assets.FindItem("powerup_hit_insurance"), hero.hitInsurancePowerup);
+            hero.powerups.magnetPowerups.Select(item => item.itemId));
+        Assert.Equal(["powerup_glide_1", "powerup_glide_2", "powerup_glide_3"], hero.powerups.glidingPowerups.Select(item => item.itemId));
+        Assert.Same(assets.FindItem("powerup_water_bounce"), hero.powerups.waterBouncePowerup);
+        Assert.Same(assets.FindItem("powerup_hit_insurance"), hero.powerups.hitInsurancePowerup);
         Assert.Same(assets.FindItem("powerup_full_dash"), run.game.fullDashBarPowerup);
 
         // An owned magnet level now gives the magnet its duration.
@@ -36,6 +36,6 @@ public sealed class RunSceneTests : IDisposable
         magnet.customData["duration"] = "7.5";
         assets.PlayerData.durableItemsOwned.Add(magnet);
         hero.ActivateMagnet();
-        Assert.Equal(7.5f, hero.MagnetTimeLeft);
+        Assert.Equal(7.5f, hero.powerups.MagnetTimeLeft);
     }
 }

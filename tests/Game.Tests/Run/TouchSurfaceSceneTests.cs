@@ -15,8 +15,7 @@ public sealed class TouchSurfaceSceneTests
     {
         using var game = new SceneWorld(8);
         var scene = game.Scene;
-        scene.account.EnableAutoAnswers();
-        for (int i = 0; i < 60 * 30 && !scene.menus.startView.IsWaitingForTap; i++) game.Step();
+        RealCourse.RealCourseRun.ReachStartView(game);
         int touches = 0;
         scene.run.input.onTouchDown.Add(() => touches++);
         // The start view covers the run: its Space starts the run and is no jump.
@@ -64,8 +63,7 @@ public sealed class DesktopSwipeTests
     {
         using var game = new SceneWorld(9, DesktopDpi);
         var scene = game.Scene;
-        scene.account.EnableAutoAnswers();
-        for (int i = 0; i < 60 * 30 && !scene.menus.startView.IsWaitingForTap; i++) game.Step();
+        RealCourse.RealCourseRun.ReachStartView(game);
         Assert.Equal(0.08f, scene.GameData.titleData.swipeScreenPercent);
         scene.menus.startView.StartRun();
         for (int i = 0; i < 60 * 10 && scene.GameData.runData?.state != GameState.Running; i++) game.Step();

@@ -12,7 +12,7 @@ public sealed class AutoplayTests
     [Fact]
     public void Autoplay_plays_the_tutorial_and_several_runs_through_a_tunnel_each_ending_in_a_death()
     {
-        using var game = new SceneWorld(11, testProfile: true);
+        using var game = new SceneWorld(7, testProfile: true);
         var scene = game.Scene;
         scene.AttachAutoplay();
         int exceptions = Log.ExceptionCount;

@@ -22,6 +22,7 @@ sealed class SceneWorld : IDisposable
     readonly LocalBackend server;
 
     public readonly World World;
+    /// <summary>The emulator's settings: its clock and its database file.</summary>
     public readonly BackendSettings Settings;
     public readonly GameScene Scene;
 

@@ -38,7 +38,8 @@ public sealed class ItemBuyingManagerTests : IDisposable
         if (confirmationRequired && item.price.type is PriceType.Coins or PriceType.Diamonds)
         {
             var popup = Popups.Single();
-            Assert.Equal("You're buying\n" + Localization.Translate(item.itemLabel, true, false), popup.Label);
+            string currency = item.price.type == PriceType.Diamonds ? "diamonds" : "coins";
+            Assert.Equal("You're buying\n" + Localization.Translate(item.itemLabel, true, false) + "\nfor " + item.price.value + " " + currency, popup.Label);
             Assert.Equal(["PopupButton/POPUP_CANCEL", "PopupButton/POPUP_BUY"], popup.Buttons.Select(b => b.Term));
             Assert.False(ScreenLocker.IsLocked());
             Popups.Press("PopupButton/POPUP_BUY");
@@ -79,7 +80,9 @@ public sealed class ItemBuyingManagerTests : IDisposable
         Assert.Equal((coinsAfter, diamondsAfter), (server.coins, server.diamonds));
         if (item.itemClass != ItemCategory.CoinBundle) Assert.True(shop.Player.HasItem(item));
         var spend = Assert.Single(shop.Events, e => e.Name == AnalyticsLog.SpendVirtualCurrency);
-        Assert.Equal([itemId, "VC", null], spend.Parameters.Select(p => p.Text));
+        // The currency actually spent: coins "VC", diamonds "DM", bricks "BR".
+        string spent = item.price.type switch { PriceType.Diamonds => "DM", PriceType.Bricks => "BR", _ => "VC" };
+        Assert.Equal([itemId, spent, null], spend.Parameters.Select(p => p.Text));
         Assert.Equal((long)item.price.value, spend.Parameters[2].Number);
         Assert.Null(shop.Manager.CurrentItem);
     }
@@ -103,6 +106,39 @@ public sealed class ItemBuyingManagerTests : IDisposable
         Popups.Press("PopupButton/POPUP_YES");
         Assert.Equal([yesMessage], shop.Messages);
         Assert.Empty(shop.Bought);
+    }
+
+    // Coins and diamonds, a local balance one below, equal to and one above the price, with and without the
+    // confirmation: below shows that currency's not-enough popup and locks nothing; the rest is bought.
+    [Theory]
+    [InlineData("fly_leaf", -1, true)]
+    [InlineData("fly_leaf", -1, false)]
+    [InlineData("fly_leaf", 0, true)]
+    [InlineData("fly_leaf", 1, false)]
+    [InlineData("bundle_coins_small", -1, true)]
+    [InlineData("bundle_coins_small", 0, false)]
+    [InlineData("bundle_coins_small", 1, true)]
+    public void ThePurchaseTableByPriceTypeBalanceAndConfirmation(string itemId, int balanceAbovePrice, bool confirm)
+    {
+        var item = shop.Item(itemId);
+        int balance = (int)item.price.value + balanceAbovePrice;
+        bool diamonds = item.price.type == PriceType.Diamonds;
+        if (diamonds) shop.Player.diamonds = balance;
+        else shop.Player.coins = balance;
+        shop.Manager.BuyItem(item, confirm);
+        if (confirm) Popups.Press("PopupButton/POPUP_BUY");
+        if (balanceAbovePrice < 0)
+        {
+            shop.Services.Step(30);
+            Assert.Equal(diamonds ? "PopupMessage/NOT_ENOUGH_DIAMONDS" : "PopupMessage/NOT_ENOUGH_COINS", Popups.Last.Label);
+            Assert.False(ScreenLocker.IsLocked());
+            Assert.Empty(shop.Bought);
+            return;
+        }
+        shop.Settle();
+        Assert.Equal([item], shop.Bought);
+        Assert.Equal(balanceAbovePrice, diamonds ? shop.Player.diamonds : shop.Player.coins);
+        Assert.False(ScreenLocker.IsLocked());
     }
 
     [Fact]
@@ -248,34 +284,77 @@ public sealed class ItemBuyingManagerTests : IDisposable
         Assert.False(ScreenLocker.IsLocked());
     }
 
+    /// <summary>Runs the steps with every backend call failing from the moment an inventory read starts.</summary>
+    void FailInventoryReads(Action steps)
+    {
+        void Fail(LogLevel level, string message)
+        {
+            if (message == "Fetching Player Inventory") shop.Services.Settings.ForcedErrorCode = BackendErrorCode.InternalServerError;
+        }
+        Log.Written += Fail;
+        try
+        {
+            steps();
+        }
+        finally
+        {
+            Log.Written -= Fail;
+            shop.Services.Settings.ForcedErrorCode = null;
+        }
+    }
+
     [Fact]
-    public void AFailedInventoryReadAfterAChestLiftsTheLockAndShowsTheBalanceButReportsNoSuccess()
+    public void AFailedInventoryReadAfterAChestTellsThePlayerAndStillHandsThePurchaseOn()
     {
         var results = new List<Dunmarrow.Platform.Backend.PurchaseItemResult>();
         shop.Manager.onPlayFabItemPurchase = results.Add;
         shop.Services.Step(5);
-        // The re-read uploads the buffer first; that upload fails.
-        GameResultManager.AddGameResultAndUpload(100, 10, 10, 50, "wave", null, null);
-        void FailTheUpload(LogLevel level, string message)
+        shop.Manager.BuyItem(shop.Item("chest_ad"), false);
+        FailInventoryReads(() =>
         {
-            if (message.StartsWith("Detected 1 entries")) shop.Services.Settings.ForcedErrorCode = BackendErrorCode.InternalServerError;
-        }
-        Log.Written += FailTheUpload;
-        try
-        {
-            shop.Manager.BuyItem(shop.Item("chest_ad"), false);
             shop.Services.StepUntil(() => shop.BalanceUpdates > 0);
             shop.Settle();
-        }
-        finally
-        {
-            Log.Written -= FailTheUpload;
-            shop.Services.Settings.ForcedErrorCode = null;
-        }
-        Assert.Empty(shop.Bought);
-        Assert.Empty(results);
+        });
+        Assert.Equal([shop.Item("chest_ad")], shop.Bought);
+        Assert.Equal("chest_ad", Assert.Single(results).Items[0].ItemId);
         Assert.Equal(1, shop.Player.stackableItemsOwned[shop.Item("chest_ad")]);
         Assert.False(ScreenLocker.IsLocked());
+        var popup = Popups.Single();
+        Assert.Equal(("PopupMessage/INVENTORY_NOT_READ", "PopupTitle/INVENTORY_NOT_READ"), (popup.Label, popup.Title));
+    }
+
+    [Fact]
+    public void AFailedInventoryReadAfterAHeartBundleStillFinishesThePurchase()
+    {
+        BufferRun(1000);
+        shop.Manager.BuyItem(shop.Item("bundle_hearts_small"), false);
+        FailInventoryReads(shop.Settle);
+        Assert.Equal([shop.Item("bundle_hearts_small")], shop.Bought);
+        Assert.False(ScreenLocker.IsLocked());
+        Assert.Equal("PopupMessage/INVENTORY_NOT_READ", Popups.Single().Label);
+    }
+
+    [Fact]
+    public void AnOwnedDurableIsNeverBoughtAgain()
+    {
+        var leaf = shop.Item("fly_leaf");
+        // A double tap: the second comes while the first purchase is still with the backend.
+        shop.Manager.BuyItem(leaf, false);
+        shop.Manager.BuyItem(leaf, false);
+        shop.Settle();
+        Assert.Equal(50, shop.ServerPlayer().coins);
+        Assert.Equal([leaf], shop.Bought);
+        int coins = shop.ServerPlayer().coins;
+
+        // A list drawn before the purchase was booked still offers it.
+        shop.Manager.BuyItem(leaf, false);
+        shop.Manager.BuyItem(leaf, true);
+        shop.Manager.StartPurchase(leaf);
+        shop.Settle();
+        Assert.Equal([leaf], shop.Bought);
         Assert.Equal(0, Popups.Count);
+        Assert.False(ScreenLocker.IsLocked());
+        Assert.Equal(coins, shop.ServerPlayer().coins);
+        Assert.True(log.Contains(LogLevel.Warning, "the player owns it already"));
     }
 }

@@ -160,11 +160,14 @@ public sealed class ShopListTests : IDisposable
     static bool[] Stars(ShopCellViewPowerup cell) =>
         cell.starsParent.SceneObject.GetComponentsInChildren<Star>(true).Select(s => s.starFill!.ActiveSelf).ToArray();
 
-    [Fact]
-    public void AnExpiringAdPricedConsumableCountsDownToZero()
+    // Every timed item counts down, whatever it costs; only an ad price asks for an ad again at the end.
+    [Theory]
+    [InlineData(PriceType.Advertisement)]
+    [InlineData(PriceType.Coins)]
+    public void AnExpiringConsumableCountsDownToZero(PriceType priceType)
     {
         var boost = shop.Item("powerup_coin_boost");
-        boost.price = new ShopItemPrice(PriceType.Advertisement, 0);
+        if (priceType == PriceType.Advertisement) boost.price = new ShopItemPrice(PriceType.Advertisement, 0);
         var now = new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc);
         ShopCellViewPowerup.Clock = () => now;
         boost.expirationTime = now.AddSeconds(75);
@@ -175,7 +178,26 @@ public sealed class ShopListTests : IDisposable
         now = now.AddSeconds(75);
         shop.Services.Step(70);
         Assert.Equal("0:00", Text(cell.consumableScreen));
-        Assert.True(cell.adPrice.GetComponentInChildren<Button>(true)!.Interactable);
+        if (priceType == PriceType.Advertisement) Assert.True(cell.adPrice.GetComponentInChildren<Button>(true)!.Interactable);
+        else Assert.True(Shows(cell.coinPrice));
+    }
+
+    // Each price shows its own currency's sign, and looks unaffordable exactly when that balance is short.
+    [Theory]
+    [InlineData("head_pirate_hat", 600, 0, true)]
+    [InlineData("head_pirate_hat", 599, 1000, false)]
+    [InlineData("head_crown", 0, 25, true)]
+    [InlineData("head_crown", 1000, 24, false)]
+    public void APriceShowsItsCurrencyAndWhetherTheBalanceCoversIt(string itemId, int coins, int diamonds, bool affordable)
+    {
+        (shop.Player.coins, shop.Player.diamonds) = (coins, diamonds);
+        var item = shop.Item(itemId);
+        OpenShop();
+        var cell = CellOf<ShopCellView>(Hats, item);
+        Assert.True(Shows(cell.coinPrice));
+        Assert.Equal(item.price.type == PriceType.Diamonds ? ShopSprites.Diamond : MenuSprites.Coin, cell.priceView.currencyIcon.Sprite);
+        Assert.Equal(item.price.value.ToString(), cell.priceView.priceLabel.Text);
+        Assert.Equal(affordable ? FoundationSprites.PopupButtonGreen : ShopSprites.ButtonUnaffordable, cell.priceView.buttonImage.Sprite);
     }
 
     [Fact]
@@ -208,7 +230,11 @@ public sealed class ShopListTests : IDisposable
         Popups.Press("PopupButton/POPUP_BUY");
         shop.Settle();
         Assert.True(shop.Player.HasItem(leaf));
-        Assert.True(Shows(CellOf<ShopCellView>(kites, leaf).putOnScreen));
+        // A bought look is put on at once; a kite cannot be taken off, so its cell shows only the mark.
+        Assert.Same(leaf, shop.Player.kite);
+        var bought = CellOf<ShopCellView>(kites, leaf);
+        Assert.True(Shows(bought.checkmark));
+        Assert.False(Shows(bought.putOnScreen));
         Assert.Equal("50", scene.balances.coinTexts[0].Text);
     }
 

@@ -56,4 +56,18 @@ public sealed class GameQuitTests : IDisposable
         Assert.Equal(Localization.Translate("PopupMessage/COMING_SOON"), StartMenuWorld.PopupText(popup));
         Assert.False(world.Menus.quit.IsModalShown);
     }
+
+    [Theory]
+    [InlineData("LoginRequired", true)]
+    [InlineData("UsernameRequired", true)]
+    [InlineData("AgeRequired", true)]
+    [InlineData("GameStart", false)]
+    public void TheAccountPromptsAskToQuitOnTheBackKeyLikeTheStartScreen(string message, bool asks)
+    {
+        world.ShowStartScreen();
+        world.Flow.Send(message);
+        world.Wait(0.5f);
+        world.PressBack();
+        Assert.Equal(asks, world.OpenPopups().Count == 1);
+    }
 }

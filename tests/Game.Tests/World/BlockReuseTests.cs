@@ -7,7 +7,7 @@ namespace Dunmarrow.Game.Tests.Course;
 public class BlockReuseTests
 {
     [Fact]
-    public void Blocks_that_left_the_view_are_placed_again_as_first_placed_and_those_with_enemies_or_tunnels_are_built_anew()
+    public void Blocks_that_left_the_view_are_placed_again_instead_of_being_built_anew()
     {
         using var course = new CourseFixture(ownSecond: false);
         var view = course.View(0);
@@ -34,35 +34,6 @@ public class BlockReuseTests
         Assert.True(seen.Count < placements, $"{seen.Count} copies for {placements} placements");
         var parked = course.world.FindObjectsOfType<GameBlock>(includeInactive: true).Where(b => !b.SceneObject.ActiveInHierarchy).ToList();
         Assert.NotEmpty(parked);
-        Assert.All(parked, b => Assert.Equal(typeof(GameBlock), b.GetType()));
-    }
-
-    [Fact]
-    public void A_coin_of_a_kept_block_comes_back_unpicked_where_it_was_placed()
-    {
-        using var course = new CourseFixture(ownSecond: false);
-        var world = course.world;
-        var block = world.CreateObject("Block").AddComponent<GameBlock>();
-        var coinObject = world.CreateObject("Coin", block.Transform);
-        coinObject.Transform.LocalPosition = new System.Numerics.Vector2(2f, 1f);
-        coinObject.AddComponent<CircleCollider>().IsTrigger = true;
-        var coin = coinObject.AddComponent<Coin>();
-        course.Step();
-
-        coin.Pickup();
-        course.Step(30);
-        Assert.True(coin.IsAlive);
-        Assert.False(coinObject.ActiveSelf);
-
-        block.SceneObject.SetActive(false);
-        coin.ResetForReuse();
-        block.SceneObject.SetActive(true);
-        course.Step();
-        Assert.True(coinObject.ActiveInHierarchy);
-        Assert.False(coin.isPickedUp);
-        Assert.True(coinObject.GetComponent<Collider>()!.Enabled);
-        Assert.Equal(new System.Numerics.Vector2(2f, 1f), coinObject.Transform.LocalPosition);
-        Assert.Equal(System.Numerics.Vector2.One, coinObject.Transform.LocalScale);
     }
 
     [Fact]

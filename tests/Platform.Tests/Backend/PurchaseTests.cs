@@ -124,9 +124,14 @@ public sealed class PurchaseTests : IDisposable
         Assert.Equal(bricks + 10, Balance("BR"));
         var chest = backend.Inventory().Inventory.Single(i => i.ItemId == "chest_small");
         Assert.Equal(backend.Now.AddHours(4), chest.Expiration);
+        // Bought again before its wait is over: refused, and nothing is charged.
+        backend.Now = backend.Now.AddHours(3);
+        backend.Fails<PurchaseItemResult>(BackendErrorCode.ItemAlreadyOwned, (ok, err) => backend.Client.PurchaseItem(Request("chest_small", "VC", 1500), ok, err));
+        Assert.Equal(coins - 1500 + 500, Balance("VC"));
 
-        backend.Now = backend.Now.AddHours(4);
+        backend.Now = backend.Now.AddHours(1);
         Assert.DoesNotContain(backend.Inventory().Inventory, i => i.ItemId == "chest_small");
+        Assert.Equal(3, Buy("chest_small", "VC", 1500).Items.Count);
     }
 
     [Fact]

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using com.quorvale.dunmarrow.menu;
+using com.quorvale.dunmarrow.menu.shop;
 using com.quorvale.dunmarrow.model;
 using com.quorvale.dunmarrow.utils;
 using Dunmarrow.Engine;
@@ -14,8 +14,7 @@ using Dunmarrow.Platform.Backend;
 /// </summary>
 public class LeaderboardCellView : ScrollCell
 {
-    public const string AvatarFolder = "Avatars/";
-    public const string FallbackAvatar = "Avatars/avatar_ruxo_head_none";
+    public const string FallbackAvatar = AvatarKey.PictureFolder + AvatarKey.Default;
     const float NameMargin = 35f;
 
     public string defaultBackground = "";
@@ -72,8 +71,7 @@ public class LeaderboardCellView : ScrollCell
     /// <summary>The packaged picture of an avatar key: only keys of catalogue looks name one.</summary>
     public static string AvatarPicture(string? avatarKey, Shop shop)
     {
-        if (!AvatarKey.TryParse(avatarKey, shop, out var character, out var hat)) return FallbackAvatar;
-        var picture = AvatarFolder + AvatarKey.Of(character, hat);
+        var picture = AvatarKey.PicturePath(avatarKey, shop);
         return SpriteRegistry.Contains(picture) ? picture : FallbackAvatar;
     }
 
@@ -86,11 +84,14 @@ public class LeaderboardCellView : ScrollCell
         return MathF.Abs(rect.AnchoredPosition.X) + width;
     }
 
+    /// <summary>Sets the margins on the name column's parts (each holding its labels), so the name keeps out of both columns.</summary>
     void FitName(float left, float right)
     {
-        foreach (var label in nameText.GetComponentsInChildren<Label>(true))
+        var parts = nameText.Transform;
+        for (int i = 0; i < parts.ChildCount; i++)
         {
-            var rect = label.Rect;
+            var rect = parts.GetChild(i).SceneObject.GetComponent<RectTransform>();
+            if (rect == null) continue;
             rect.OffsetMin = new Vector2(left + NameMargin, 0f);
             rect.OffsetMax = new Vector2(-(right + NameMargin), 0f);
         }

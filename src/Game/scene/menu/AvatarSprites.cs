@@ -1,5 +1,5 @@
 using System.Numerics;
-using com.quorvale.dunmarrow.menu;
+using com.quorvale.dunmarrow.menu.shop;
 using com.quorvale.dunmarrow.model;
 using Dunmarrow.Engine;
 
@@ -30,9 +30,11 @@ static class AvatarSprites
         var hats = shop.hats.categoryItems;
         for (int c = 0; c < characters.Count; c++)
         {
-            SpriteRegistry.Register(Head(LeaderboardCellView.AvatarFolder + AvatarKey.Of(characters[c], null), c, null, 0));
-            SpriteRegistry.Register(Head(VideoScrollerCellView.AvatarFolder + AvatarKey.NamePart(characters[c]), c, null, 0));
-            for (int h = 0; h < hats.Count; h++) SpriteRegistry.Register(Head(LeaderboardCellView.AvatarFolder + AvatarKey.Of(characters[c], hats[h]), c, hats[h], h));
+            var name = AvatarKey.CharacterName(characters[c].itemId);
+            if (name == null) continue;
+            SpriteRegistry.Register(Head(AvatarKey.PictureFolder + AvatarKey.Build(characters[c], null), c, null, 0));
+            SpriteRegistry.Register(Head(VideoScrollerCellView.AvatarFolder + name, c, null, 0));
+            for (int h = 0; h < hats.Count; h++) SpriteRegistry.Register(Head(AvatarKey.PictureFolder + AvatarKey.Build(characters[c], hats[h]), c, hats[h], h));
         }
     }
 

@@ -24,9 +24,12 @@ static class LeaderboardRow
         avatarRect.SizeDelta = new Vector2(64, 64);
         var avatar = avatarRect.SceneObject.AddComponent(new Image { RaycastTarget = false, PreserveAspect = true });
 
+        // A long name shrinks to its room between the columns, and what still does not fit is cut off there.
         var name = UiElements.Element(content, "Name", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject;
-        var nameLabel = UiElements.Element(name, "Label", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject;
-        nameLabel.AddComponent(new Label { FontSize = 32, Color = MenuWidgets.Ink, Bold = true, Wrap = false, Alignment = LabelAlignment.Left });
+        var nameClip = UiElements.Element(name, "Clip", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject;
+        nameClip.AddComponent<RectMask>();
+        var nameLabel = UiElements.Element(nameClip, "Label", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject;
+        nameLabel.AddComponent(new Label { FontSize = 32, AutoSize = true, FontSizeMin = 16, FontSizeMax = 32, Color = MenuWidgets.Ink, Bold = true, Wrap = false, Alignment = LabelAlignment.Left });
         var score = Column(content, "Score", new Vector2(1f, 0.5f), new Vector2(-28, 0), LabelAlignment.Right, 34);
 
         return row.AddComponent(new LeaderboardCellView

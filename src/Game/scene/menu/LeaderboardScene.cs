@@ -30,10 +30,7 @@ public sealed class LeaderboardScene
         var scene = new LeaderboardScene();
         var root = UiElements.Element(canvas, ViewName, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject;
         root.AddComponent(new Image { Color = MenuWidgets.Backdrop });
-        var panel = MenuWidgets.Panel(root, new Vector2(1040, 680));
-        MenuWidgets.Term(panel, "Title", new Vector2(0, 290), new Vector2(600, 70), 50, MenuWidgets.Ink, "Drawer/LEADERBOARDS");
-        var close = MenuWidgets.Button(panel, "CloseButton", FoundationSprites.PopupButtonRed, new Vector2(460, 290), new Vector2(80, 72), null, () => flow.Send(CloseMessage));
-        MenuWidgets.Text(close.SceneObject, "X", Vector2.Zero, new Vector2(80, 72), 40, Color.White, "X");
+        var panel = ScreenPanel.Build(root, new Vector2(1040, 680), "Drawer/LEADERBOARDS", () => flow.Send(CloseMessage));
 
         var categories = MenuWidgets.Centered(panel, "Categories", new Vector2(-130, 215), new Vector2(700, 64)).SceneObject;
         var coins = Tab(categories, "Leaderboard/COINS", new Vector2(-225, 0), 220);

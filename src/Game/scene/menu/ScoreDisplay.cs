@@ -24,11 +24,11 @@ public static class ScoreDisplay
         root.AnchoredPosition = new Vector2(0, -290);
         root.SizeDelta = new Vector2(600, 60);
         // A dark rim keeps the score readable over pale skies and snow.
-        var title = MenuWidgets.Term(root.SceneObject, "BestTitle", new Vector2(-80, 0), new Vector2(200, 56), 40, BestColor, "StartScreen/BEST");
+        var title = MenuWidgets.Term(root.SceneObject, "BestTitle", new Vector2(-50, 0), new Vector2(160, 56), 40, BestColor, "StartScreen/BEST");
         title.OutlineColor = Outline;
-        var best = MenuWidgets.Centered(root.SceneObject, "BestValue", new Vector2(60, 0), new Vector2(180, 56));
+        var best = MenuWidgets.Centered(root.SceneObject, "BestValue", new Vector2(70, 0), new Vector2(150, 56));
         best.SceneObject.AddComponent(new Label { FontSize = 40, Color = BestColor, Bold = true, OutlineColor = Outline });
-        var multiplier = MenuWidgets.Centered(root.SceneObject, "Multiplier", new Vector2(210, 0), new Vector2(100, 52));
+        var multiplier = MenuWidgets.Centered(root.SceneObject, "Multiplier", new Vector2(200, 0), new Vector2(100, 52));
         multiplier.SceneObject.AddComponent(new Image { Sprite = MenuSprites.Badge, RaycastTarget = false });
         MenuWidgets.Text(multiplier.SceneObject, "Label", Vector2.Zero, new Vector2(100, 52), 34, Color.White);
 

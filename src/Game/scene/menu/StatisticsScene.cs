@@ -20,10 +20,7 @@ public sealed class StatisticsScene
         var scene = new StatisticsScene();
         scene.view = MenuWidgets.Screen(canvas, ViewName, new UIView());
         flow.RegisterView(scene.view);
-        var panel = MenuWidgets.Panel(scene.view.SceneObject, new Vector2(1000, 620));
-        MenuWidgets.Term(panel, "Title", new Vector2(0, 250), new Vector2(600, 70), 50, MenuWidgets.Ink, "Drawer/STATISTICS");
-        var close = MenuWidgets.Button(panel, "CloseButton", FoundationSprites.PopupButtonRed, new Vector2(440, 255), new Vector2(80, 72), null, () => flow.Send(CloseMessage));
-        MenuWidgets.Text(close.SceneObject, "X", Vector2.Zero, new Vector2(80, 72), 40, Color.White, "X");
+        var panel = ScreenPanel.Build(scene.view.SceneObject, new Vector2(1000, 620), "Drawer/STATISTICS", () => flow.Send(CloseMessage));
 
         var left = new Vector2(-240, 160);
         var right = new Vector2(240, 160);

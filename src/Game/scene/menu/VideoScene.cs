@@ -25,10 +25,7 @@ public sealed class VideoScene
         var scene = new VideoScene();
         scene.view = MenuWidgets.Screen(canvas, ViewName, new UIView());
         flow.RegisterView(scene.view);
-        var panel = MenuWidgets.Panel(scene.view.SceneObject, new Vector2(760, 620));
-        MenuWidgets.Term(panel, "Title", new Vector2(0, 250), new Vector2(600, 70), 50, MenuWidgets.Ink, "Drawer/VIDEOS");
-        var close = MenuWidgets.Button(panel, "CloseButton", FoundationSprites.PopupButtonRed, new Vector2(320, 255), new Vector2(80, 72), null, () => flow.Send(CloseMessage));
-        MenuWidgets.Text(close.SceneObject, "X", Vector2.Zero, new Vector2(80, 72), 40, Color.White, "X");
+        var panel = ScreenPanel.Build(scene.view.SceneObject, new Vector2(760, 620), "Drawer/VIDEOS", () => flow.Send(CloseMessage));
 
         var listRect = MenuWidgets.Centered(panel, "Feed", new Vector2(0, 20), new Vector2(CellWidth, VideoScrollerController.CellSize));
         scene.list = listRect.SceneObject.AddComponent(new ScrollList { Loop = true, Inertia = false });

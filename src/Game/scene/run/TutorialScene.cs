@@ -1,5 +1,7 @@
 using System.Numerics;
 using com.quorvale.dunmarrow.menu;
+using com.quorvale.dunmarrow.model;
+using com.quorvale.dunmarrow.view;
 using Dunmarrow.Engine;
 using Dunmarrow.Engine.UI;
 
@@ -7,19 +9,20 @@ namespace com.quorvale.dunmarrow.scene;
 
 /// <summary>
 /// The tutorial of a first run: its five stages opened by the stage triggers of the first environment's
-/// tutorial blocks, and the prompt panel that names the move. Jump and dash freeze the game until the
-/// move is made (a frozen game could not drop through: that needs the physics step); glide, drop and the
-/// dash bar are learnt while running.
+/// tutorial blocks, and the prompt panel that names the move. Each stage's block file says whether the
+/// stage freezes the game until the move is made ("freeze: yes": the jump and the dash; a glide or a drop
+/// needs the physics step, so those are learnt while running) and whether it shows its prompt.
 /// </summary>
 public static class TutorialScene
 {
     static readonly string[] Terms = ["Tutorial/JUMP", "Tutorial/GLIDE", "Tutorial/DROP", "Tutorial/DASH_BAR", "Tutorial/DASH"];
-    static readonly bool[] PauseOnStage = [true, false, false, false, true];
     static readonly string[] HintAnimations = [TutorialHint.Tap, TutorialHint.Hold, TutorialHint.SwipeDown, TutorialHint.Tap, TutorialHint.SwipeRight];
     static readonly Color PanelColor = new(0.08f, 0.1f, 0.18f, 0.82f);
 
-    public static Tutorial Build(World world, GameChannels channels)
+    /// <summary>The tutorial, its stages frozen and prompted as the tutorial blocks of the first environment that has them say.</summary>
+    public static Tutorial Build(World world, GameChannels channels, EnvironmentsData environments)
     {
+        var stageBlocks = environments.environments.Select(e => e.tutorialBlocks).FirstOrDefault(blocks => blocks.Count > 0) ?? [];
         var canvas = world.CreateObject("TutorialCanvas").AddComponent(new Canvas
         {
             ReferenceResolution = new Vector2(1280, 720),
@@ -55,8 +58,9 @@ public static class TutorialScene
             tutorial.stageStartingEvents.Add(channels.tutorialStageEvents[stage]);
             tutorial.stageTerms.Add(Terms[stage]);
             tutorial.stageAnimationNames.Add(HintAnimations[stage]);
-            tutorial.showPromptOnStage.Add(true);
-            tutorial.pauseOnStage.Add(PauseOnStage[stage]);
+            var block = stage < stageBlocks.Count ? stageBlocks[stage] : null;
+            tutorial.showPromptOnStage.Add(block?.tutorialPrompt ?? true);
+            tutorial.pauseOnStage.Add(block?.tutorialFreeze ?? false);
         }
         return world.CreateObject("Tutorial").AddComponent(tutorial);
     }

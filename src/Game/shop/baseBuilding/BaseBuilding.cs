@@ -117,10 +117,11 @@ public class BaseBuilding : Component
         Tweens.DelayedCall(UnlockPopupDelay, () =>
         {
             string message = Localization.Translate("PopupMessage/ENVIRONMENT_UNLOCKED") + " " + Localization.Translate(environment.itemLabel);
+            // The selector hears of the environment before the start screen shows it, so it slides there at once.
             PopupManager.ShowPopup(message, "PopupTitle/ENVIRONMENT_UNLOCKED", () =>
             {
-                UIMessages.Send(GameEventConstants.LEAVE_BASE_BUILDING_SCREEN);
                 showNewEnvironmentEvent.Raise(environment);
+                UIMessages.Send(GameEventConstants.LEAVE_BASE_BUILDING_SCREEN);
             }, PopupButtonType.Default, "PopupButton/POPUP_OK", false, true, true);
         }).SetRealTime();
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using com.quorvale.dunmarrow.menu.baseBuilding;
 using com.quorvale.dunmarrow.model;
+using com.quorvale.dunmarrow.model.shop;
 using com.quorvale.utils;
 using Dunmarrow.Engine;
 using Dunmarrow.Engine.UI;
@@ -38,6 +39,7 @@ public class CharacterSelector : Component
 
     ItemBuyingManager _itemBuyingManager = null!;
     ShopSkinChanger _shopSkinChanger = null!;
+    readonly List<CharacterView> _allFigures = new();
     readonly List<CharacterView> _characterFigures = new();
     int _currentCharacterIndex;
 
@@ -58,20 +60,26 @@ public class CharacterSelector : Component
         {
             var figure = World.Instantiate(template, characterViewParent).GetComponent<CharacterView>()
                 ?? throw new InvalidOperationException(template.Name + " makes no character figure");
-            _characterFigures.Add(figure);
+            _allFigures.Add(figure);
         }
     }
 
     protected override void OnEnable()
     {
-        if (_characterFigures.Count == 0) return;
+        // Only characters on sale take part: one the catalogue does not sell has neither a look nor a price.
+        _characterFigures.Clear();
+        foreach (var figure in _allFigures)
+        {
+            figure.SceneObject.SetActive(false);
+            if (figure.characterShopItem.price.type != PriceType.None) _characterFigures.Add(figure);
+        }
         _currentCharacterIndex = 0;
         for (int i = 0; i < _characterFigures.Count; i++)
         {
             if (_characterFigures[i].characterShopItem == playerData.character) _currentCharacterIndex = i;
-            _characterFigures[i].SceneObject.SetActive(false);
         }
         UpdateArrowVisibility();
+        if (_characterFigures.Count == 0) return;
         UpdateBottomSection();
         UpdateSelectedCharacter();
         var middle = _characterFigures[_currentCharacterIndex];

@@ -64,7 +64,8 @@ public class ChestPanel : Component
         coinPriceButton.SetActive(false);
         diamondPriceButton.SetActive(false);
         var item = chestData.chestShopItem;
-        LabelUtils.SetString(chestNameLabels.SceneObject, Localization.Translate(item.itemLabel).ToUpperInvariant());
+        // Also the name labels that this refresh's own activation has not woken yet.
+        LabelUtils.SetString(chestNameLabels.SceneObject, Localization.Translate(item.itemLabel).ToUpperInvariant(), includeInactive: true);
         if (item.canExpire)
         {
             if (IsItemOnCooldown(item))

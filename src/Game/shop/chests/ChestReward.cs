@@ -28,6 +28,6 @@ public class ChestReward : Component
             default:
                 return;
         }
-        LabelUtils.SetString(labelParent.SceneObject, text);
+        LabelUtils.SetString(labelParent.SceneObject, text, includeInactive: true);
     }
 }

@@ -16,6 +16,7 @@ public class ShopSkinChanger : Component
     public const string NoHat = AvatarKey.NoHat;
     public const string NoKite = "fly_none";
 
+    [Optional("a selling screen without a menu hero to redraw")]
     public PlayerUIViewer? uiViewer;
     public PlayerData playerData = null!;
     public GameEvent onSkinChanged = null!;

@@ -19,28 +19,16 @@ public class Coin : Pickable, IReusedInBlock
     public IntGameEvent? getCoinEvent;
 
     float _hideAnimationTime = 0.4f;
-    Vector2 _placedPosition;
-    Vector2 _placedScale;
     /// <summary>Where the pick-up animation started and how long it has run; negative when it is not running.</summary>
     Vector2 _pickedAt;
     Vector2 _pickedScale;
     float _pickedFor = -1f;
 
-    protected override void Start()
-    {
-        _placedPosition = Transform.LocalPosition;
-        _placedScale = Transform.LocalScale;
-    }
-
+    /// <summary>Not picked up; its place, size, collider and visibility are put back with its block.</summary>
     public void ResetForReuse()
     {
         _pickedFor = -1f;
-        Transform.LocalPosition = _placedPosition;
-        Transform.LocalScale = _placedScale;
         isPickedUp = false;
-        var collider = GetComponent<Collider>();
-        if (collider != null) collider.Enabled = true;
-        SceneObject.SetActive(true);
     }
 
     protected override void PickupEffect()
@@ -72,9 +60,5 @@ public class Coin : Pickable, IReusedInBlock
         if (_pickedFor > shrinkStart) Transform.LocalScale = Vector2.Lerp(_pickedScale, ShrunkScale, Easing.Evaluate(Ease.InQuad, (_pickedFor - shrinkStart) / ShrinkTime));
     }
 
-    void Hide()
-    {
-        if (GetComponentInParent<GameBlock>() != null) SceneObject.SetActive(false);
-        else World.Destroy(SceneObject);
-    }
+    void Hide() => GameBlock.RemoveFromCourse(SceneObject);
 }

@@ -4,7 +4,7 @@ using Dunmarrow.Engine;
 namespace com.quorvale.dunmarrow.view;
 
 /// <summary>A bush, crate, liana or the like that slows the run once when the hero passes it, letting the wave come closer.</summary>
-public class Decelerator : Component
+public class Decelerator : Component, IReusedInBlock
 {
     public static readonly IReadOnlyList<string> AVAILABLE_TYPES = ["Bush", "Crate", "Liana", "Skeleton", "Cobweb"];
 
@@ -15,6 +15,8 @@ public class Decelerator : Component
     public DeceleratorGameEvent? deceleratorHitEvent;
 
     bool _triggered;
+
+    public void ResetForReuse() => _triggered = false;
 
     protected override void OnTriggerEnter(Collider other)
     {

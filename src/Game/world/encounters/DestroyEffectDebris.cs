@@ -24,12 +24,20 @@ public class DestroyEffectDebris : Destroyable
 
     SpriteRenderer? _mainGraphics;
     Vector2 _debrisStartPosition;
+    /// <summary>Pieces made by earlier bursts, by their template; hidden when the object is placed again, and flung again.</summary>
+    readonly List<(Template template, SceneObject piece)> _pieces = new();
 
     protected override void Start()
     {
         _mainGraphics = GetComponentInChildren<SpriteRenderer>();
         var debris = Transform.Find(DebrisChildName);
         if (debris != null) _debrisStartPosition = debris.LocalPosition;
+    }
+
+    public override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        foreach (var (_, piece) in _pieces) piece.SetActive(false);
     }
 
     protected override void Destruction(float power)
@@ -49,8 +57,9 @@ public class DestroyEffectDebris : Destroyable
         for (int i = 0; i < count; i++)
         {
             var template = debrisObjects[random.Range(0, debrisObjects.Count)];
-            var piece = World.Instantiate(template, Transform);
+            var piece = Piece(template);
             piece.Transform.LocalPosition = _debrisStartPosition;
+            piece.Transform.LocalRotation = 0f;
             var body = piece.GetComponent<Rigidbody>();
             if (body != null)
             {
@@ -65,5 +74,19 @@ public class DestroyEffectDebris : Destroyable
                 particles.Play();
             }
         }
+    }
+
+    /// <summary>A hidden piece of the template from an earlier burst, shown again; or a new one.</summary>
+    SceneObject Piece(Template template)
+    {
+        foreach (var (made, piece) in _pieces)
+        {
+            if (made != template || piece.ActiveSelf || !piece.IsAlive) continue;
+            piece.SetActive(true);
+            return piece;
+        }
+        var created = World.Instantiate(template, Transform);
+        _pieces.Add((template, created));
+        return created;
     }
 }

@@ -7,7 +7,7 @@ namespace com.quorvale.dunmarrow.view;
 /// Something a contact can break: a power at or above <see cref="powerThreshold"/> breaks it once.
 /// Obstacles on the same object are reported; the kind of break is the subclass's <see cref="Destruction"/>.
 /// </summary>
-public abstract class Destroyable : Component
+public abstract class Destroyable : Component, IReusedInBlock
 {
     public float powerThreshold = 2f;
     public string destructionSound = "";
@@ -34,6 +34,9 @@ public abstract class Destroyable : Component
         Destruction(power);
         VibrationManager.PlayHaptic(HapticType.MediumImpact);
     }
+
+    /// <summary>Whole again, as placed; kinds that keep more state put that back too.</summary>
+    public virtual void ResetForReuse() => _triggered = false;
 
     /// <summary>Shows the break; called once, by <see cref="TriggerDestruction"/>.</summary>
     protected abstract void Destruction(float power);

@@ -33,6 +33,12 @@ public abstract class Enemy : Destroyable
 
     bool _hasIdleSoundPlayed;
 
+    public override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        _hasIdleSoundPlayed = false;
+    }
+
     /// <summary>Called by the hero's hit trigger when this enemy kills him.</summary>
     public void PlayPlayerKillSound() => EncounterSound.Play(playerKillSound, PlayerKillSoundDelay);
 

@@ -33,6 +33,24 @@ public class FlyingEnemy : Enemy
 
     protected override void Start()
     {
+        _body = GetComponent<Rigidbody>();
+        _animation = GetComponentInChildren<SkeletonAnimation>();
+        SetMixToZero(_animation);
+        _startYPos = Transform.LocalPosition.Y;
+        Hang();
+    }
+
+    public override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        currentState = FlyingEnemyState.Idle;
+        _flyTime = 0f;
+        if (_animation != null) Hang();
+    }
+
+    /// <summary>Waits for the hero: the detector reaching left, feet off, idle.</summary>
+    void Hang()
+    {
         if (playerDetector != null)
         {
             playerDetector.Size = new Vector2(detectorLength, DetectorHeight);
@@ -40,12 +58,8 @@ public class FlyingEnemy : Enemy
             playerDetector.Enabled = true;
         }
         if (groundCollider != null) groundCollider.Enabled = false;
-        _body = GetComponent<Rigidbody>();
-        _animation = GetComponentInChildren<SkeletonAnimation>();
-        SetMixToZero(_animation);
         _animation?.AnimationState.SetAnimation(0, idleAnimation, true);
         if (enemyView != null) enemyView.LocalPosition = IdleViewPosition;
-        _startYPos = Transform.LocalPosition.Y;
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -69,7 +83,7 @@ public class FlyingEnemy : Enemy
             _startYPos - 0.1f + MathF.Sin(6f * _flyTime) * 0.06f);
         if (InView(LeaveMargin)) return;
         AudioSystem.StopAllOf(SceneObject);
-        World.Destroy(SceneObject);
+        GameBlock.RemoveFromCourse(SceneObject);
     }
 
     protected override void Destruction(float power)

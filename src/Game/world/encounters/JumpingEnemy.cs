@@ -39,6 +39,14 @@ public class JumpingEnemy : Enemy
         SetIdle();
     }
 
+    public override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        _sequence = null;
+        currentState = JumpingEnemyState.Idle;
+        if (_animation != null) SetIdle();
+    }
+
     public void SetIdle()
     {
         currentState = JumpingEnemyState.Idle;
@@ -49,7 +57,7 @@ public class JumpingEnemy : Enemy
     protected override void Update()
     {
         base.Update();
-        if (Transform.Position.Y < FallenOutY) World.Destroy(SceneObject);
+        if (Transform.Position.Y < FallenOutY) GameBlock.RemoveFromCourse(SceneObject);
         if (debug && HandleDebugKeys()) return;
         if (currentState == JumpingEnemyState.Dead) return;
         bool grounded = groundCollider != null && groundCollider.IsTouchingLayers(groundLayer);

@@ -9,7 +9,7 @@ namespace com.quorvale.dunmarrow.view;
 /// The coin magnet pick-up: placed only for players who own a magnet level, with the title data's chance,
 /// and never while a magnet already runs. Picked up, it shrinks away and switches the magnet on.
 /// </summary>
-public class MagnetPickup : Pickable
+public class MagnetPickup : Pickable, IReusedInBlock
 {
     public GameEvent? activateMagnetEvent;
     public PlayerData? playerData;
@@ -24,8 +24,13 @@ public class MagnetPickup : Pickable
     {
         float p = titleData?.magnetSpawnProbability ?? 0f;
         float r = World.Random.Range(0f, 1f);
-        if (p == 0f || p < r) World.Destroy(SceneObject);
-        if (!OwnsMagnet()) World.Destroy(SceneObject);
+        if (p == 0f || p < r || !OwnsMagnet()) GameBlock.RemoveFromCourse(SceneObject);
+    }
+
+    public void ResetForReuse()
+    {
+        _isPickedUp = false;
+        _isDestroyed = false;
     }
 
     bool OwnsMagnet()
@@ -44,14 +49,14 @@ public class MagnetPickup : Pickable
         var player = GameControl.instance.player;
         if (player == null || !player.isUsingMagnet) return;
         _isDestroyed = true;
-        World.Destroy(SceneObject);
+        GameBlock.RemoveFromCourse(SceneObject);
     }
 
     protected override void PickupEffect()
     {
         _isPickedUp = true;
         Transform.TweenScale(Vector2.Zero, _hideAnimationTime).SetEase(Ease.InQuad);
-        Tweens.DelayedCall(_hideAnimationTime, () => World.Destroy(SceneObject)).SetTarget(Transform);
+        Tweens.DelayedCall(_hideAnimationTime, () => GameBlock.RemoveFromCourse(SceneObject)).SetTarget(Transform);
         activateMagnetEvent?.Raise();
     }
 }

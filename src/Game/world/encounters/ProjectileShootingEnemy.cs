@@ -42,6 +42,15 @@ public class ProjectileShootingEnemy : Enemy
         projectile?.SetActive(false);
     }
 
+    public override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        currentState = ProjectileShootingEnemyState.Idle;
+        _projectileFired = false;
+        _animation?.AnimationState.SetAnimation(0, idleAnimation, true);
+        projectile?.SetActive(false);
+    }
+
     public void OnSkeletonEvent(TrackEntry trackEntry, SkeletonEvent e)
     {
         if (e.Name == ShootEventName) projectile?.SetActive(true);

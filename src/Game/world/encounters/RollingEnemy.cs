@@ -43,7 +43,18 @@ public class RollingEnemy : Enemy
         ApplySize();
     }
 
-    protected override void Start()
+    protected override void Start() => StartTrail();
+
+    public override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        _state = RollingEnemyState.Stopped;
+        _currentSize = startSize;
+        ApplySize();
+        StartTrail();
+    }
+
+    void StartTrail()
     {
         if (_particleSystem == null) return;
         _particleSystem.SimulationSpace = SimulationSpace.Custom;

@@ -7,7 +7,7 @@ using Dunmarrow.Engine;
 /// Hangs at the top edge of the view and drops once it comes into view; when it has come to rest on the
 /// ground it raises dust and freezes there, a rock to jump over or dash through.
 /// </summary>
-public class Stalactite : Component
+public class Stalactite : Component, IReusedInBlock
 {
     const float FallGravityScale = 0.5f;
 
@@ -24,6 +24,19 @@ public class Stalactite : Component
     protected override void Awake()
     {
         _rb = GetComponent<Rigidbody>() ?? SceneObject.AddComponent<Rigidbody>();
+        Hang();
+    }
+
+    public void ResetForReuse()
+    {
+        _triggered = false;
+        _finished = false;
+        Hang();
+    }
+
+    /// <summary>Hangs at the top edge of the view, held until it comes into view.</summary>
+    void Hang()
+    {
         _rb.Simulated = false;
         _rb.GravityScale = 0f;
         _startPos = HangingPosition();

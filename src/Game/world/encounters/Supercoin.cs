@@ -27,7 +27,7 @@ public class Supercoin : Coin
     {
         float chance = AppearChance();
         float r = World.Random.Range(0f, 1f);
-        if (chance == 0f || chance < r) World.Destroy(SceneObject);
+        if (chance == 0f || chance < r) GameBlock.RemoveFromCourse(SceneObject);
     }
 
     /// <summary>The "appearChance" of the last owned item of <see cref="supercoinPowerups"/>; 0 without one.</summary>
@@ -81,7 +81,7 @@ public class Supercoin : Coin
             small.TweenLocalMove(small.LocalPosition + new Vector2(-1.5f, 2.5f), secondStageDuration).SetEase(Ease.InQuad);
             small.TweenScale(ShrunkScale, secondStageDuration * 0.5f).SetEase(Ease.InQuad);
             var coin = small.SceneObject;
-            Tweens.DelayedCall(secondStageDuration, () => World.Destroy(coin)).SetTarget(small);
+            Tweens.DelayedCall(secondStageDuration, () => GameBlock.RemoveFromCourse(coin)).SetTarget(small);
         }
     }
 }

@@ -9,7 +9,7 @@ namespace com.quorvale.dunmarrow.view;
 /// point stays at the hero's x while the course scrolls left, and lets him go by itself at its largest
 /// angle. A jump while the rope swings forward between 5 and 45 degrees shows the bonus coins.
 /// </summary>
-public class Swing : Component
+public class Swing : Component, IReusedInBlock
 {
     public const float MAX_ANGLE = 45f;
     public const float PLAYER_POSITION_X = -3.5f;
@@ -42,6 +42,15 @@ public class Swing : Component
     {
         if (!_caught) Enabled = false;
         foreach (var coin in coins) coin.SceneObject.SetActive(false);
+    }
+
+    public void ResetForReuse()
+    {
+        _caught = false;
+        _released = false;
+        _catchPoint = Vector2.Zero;
+        releaseType = SwingReleaseType.None;
+        Start();
     }
 
     /// <summary>Called by the hero's hit trigger with his world position; a rope is caught once.</summary>

@@ -32,9 +32,17 @@ public class WalkingEnemy : Enemy
         SetMixToZero(_animation);
     }
 
+    public override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        currentState = WalkingEnemyState.Idle;
+        _isStopped = false;
+        isGrounded = true;
+    }
+
     protected override void FixedUpdate()
     {
-        if (Transform.Position.Y < FallenOutY) World.Destroy(SceneObject);
+        if (Transform.Position.Y < FallenOutY) GameBlock.RemoveFromCourse(SceneObject);
         if (currentState == WalkingEnemyState.Dead || _isStopped) return;
         var game = GameControl.instance;
         if (game.player != null && game.player.dead)

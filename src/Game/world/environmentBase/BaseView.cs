@@ -26,10 +26,10 @@ public class BaseView : Component
     /// <summary>Raised with a newly unlocked environment; its base is drawn at once.</summary>
     public EnvironmentGameEvent showNewEnvironmentEvent = null!;
 
-    protected override void Awake() => UpdateViewImmediately();
-
+    /// <summary>Drawn from the owned items whenever it comes into view: an environment unlocked meanwhile shows its base.</summary>
     protected override void OnEnable()
     {
+        UpdateViewImmediately();
         baseItemBoughtEvent.EventListeners += OnBaseItemBought;
         showNewEnvironmentEvent.EventListeners += OnEnvironmentUnlocked;
     }

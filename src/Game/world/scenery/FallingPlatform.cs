@@ -5,7 +5,7 @@ using Dunmarrow.Engine;
 namespace com.quorvale.dunmarrow.view;
 
 /// <summary>A rotten platform: once the hero has stood on it and stepped off, it gives way and falls out of the view.</summary>
-public class FallingPlatform : Component
+public class FallingPlatform : Component, IReusedInBlock
 {
     /// <summary>How far below the environment a falling platform is switched off.</summary>
     public const float DropDepth = 4f;
@@ -20,6 +20,12 @@ public class FallingPlatform : Component
     {
         _environmentPosY = environmentController?.currentEnvironmentPosition.Y ?? 0f;
         _body = GetComponent<Rigidbody>();
+    }
+
+    public void ResetForReuse()
+    {
+        fallOnContactEnd = false;
+        _environmentPosY = environmentController?.currentEnvironmentPosition.Y ?? 0f;
     }
 
     protected override void OnCollisionEnter(Collision collision)

@@ -10,7 +10,7 @@ namespace com.quorvale.dunmarrow.view.tunnel;
 /// The trigger at a tunnel's mouth: when the hero runs into it during a run, the target environment
 /// becomes the active one and the switch starts. It fires once and then switches itself off.
 /// </summary>
-public class TunnelEntrance : Component
+public class TunnelEntrance : Component, IReusedInBlock
 {
     public EnvironmentsData? environmentsData;
     public TunnelEntranceGameEvent? switchEnvironmentGameEvent;
@@ -22,6 +22,8 @@ public class TunnelEntrance : Component
     public Environment? targetEnvironment;
 
     bool _triggered;
+
+    public void ResetForReuse() => _triggered = false;
 
     public void SetTargetEnvironment(Environment environment)
     {

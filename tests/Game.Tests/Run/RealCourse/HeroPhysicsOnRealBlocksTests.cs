@@ -15,7 +15,7 @@ public sealed class HeroPhysicsOnRealBlocksTests
     {
         using var course = new RealCourseRun(21);
         var hero = course.Hero;
-        var bounce = hero.waterBouncePowerup!;
+        var bounce = hero.powerups.waterBouncePowerup!;
         course.Scene.GameData.playerData.stackableItemsOwned[bounce] = 1;
         course.WaitUntilRunning();
         // jungle_hops: pits of two cells at columns 7-8 and 15-16; the first one three units ahead.

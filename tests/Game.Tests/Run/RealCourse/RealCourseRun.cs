@@ -4,6 +4,8 @@ using com.quorvale.dunmarrow.model;
 using com.quorvale.dunmarrow.scene;
 using com.quorvale.dunmarrow.view;
 using Dunmarrow.Engine;
+using Dunmarrow.Engine.UI;
+using Dunmarrow.Game.Tests.Account;
 using Dunmarrow.Game.Tests.Scene;
 
 namespace Dunmarrow.Game.Tests.Run.RealCourse;
@@ -19,9 +21,22 @@ sealed class RealCourseRun : IDisposable
     public RealCourseRun(int seed, bool tutorial = false)
     {
         Game = new SceneWorld(seed, tutorial: tutorial);
-        Scene.account.EnableAutoAnswers();
-        for (int i = 0; i < 60 * 30 && !Scene.menus.startView.IsWaitingForTap; i++) Game.Step();
+        ReachStartView(Game);
         Scene.menus.startView.StartRun();
+    }
+
+    /// <summary>Through the account gate to the start view, declining the questions asked there (notifications), as a player taps them away.</summary>
+    public static void ReachStartView(SceneWorld game)
+    {
+        game.Scene.account.EnableAutoAnswers();
+        for (int i = 0; i < 60 * 30 && !game.Scene.menus.startView.IsWaitingForTap; i++) game.Step();
+        game.Step(60);
+        for (int i = 0; i < 5 && Popups.Count > 0; i++)
+        {
+            Popups.Last.Buttons[0].Button.GetComponent<Button>()!.Click();
+            game.Step(60);
+        }
+        Assert.Equal(0, Popups.Count);
     }
 
     public GameScene Scene => Game.Scene;
