@@ -24,10 +24,10 @@ public static class EncounterRevive
             var spotlight = world.CreateObject("Spotlight", root.Transform);
             spotlight.Transform.LocalPosition = new Vector2(0f, CameraGameEffect.orthographicSize);
             spotlight.Transform.LocalScale = new Vector2(1.2f, 1f);
-            AddSprite(spotlight, EncounterSprites.ReviveSpotlight, DrawOrders.ReviveSpotlight);
+            SceneKit.Sprite(spotlight, EncounterSprites.ReviveSpotlight, DrawOrders.ReviveSpotlight, SortingLayers.Foreground);
             var heart = world.CreateObject("Heart", root.Transform);
             heart.Transform.LocalPosition = new Vector2(0f, HeartStartHeight);
-            AddSprite(heart, EncounterSprites.ReviveHeart, DrawOrders.ReviveHeart);
+            SceneKit.Sprite(heart, EncounterSprites.ReviveHeart, DrawOrders.ReviveHeart, SortingLayers.Foreground);
             return root.AddComponent(new ReviveHeart { heart = heart.Transform, spotlight = spotlight.Transform, reviveSound = "blip" });
         }
         finally
@@ -55,13 +55,5 @@ public static class EncounterRevive
         {
             world.EndConstruction();
         }
-    }
-
-    static void AddSprite(SceneObject owner, string sprite, int order)
-    {
-        var renderer = owner.AddComponent<SpriteRenderer>();
-        renderer.SpriteName = sprite;
-        renderer.SortingLayerName = SortingLayers.Foreground;
-        renderer.SortingOrder = order;
     }
 }
