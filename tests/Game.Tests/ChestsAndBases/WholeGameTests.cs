@@ -34,7 +34,7 @@ public sealed class WholeGameTests
         // More runs booked the way the game books them bring the coins for the small chests, ten bricks each;
         // the backend's clock moves past each chest's wait.
         int chests = 16;
-        for (int i = 0; i < chests; i++) GameResultManager.AddGameResultAndUpload(100, 1500, 10, 50, "wave", null, null);
+        for (int i = 0; i < chests; i++) GameResultManager.AddGameResultAndUpload(2000, 1500, 750, 500, "wave", null, null);
         ReadInventory(game, player);
         Assert.True(player.coins >= chests * 1500, "coins after the runs: " + player.coins);
         var small = game.OpenChestShop("chest_small");
