@@ -42,7 +42,7 @@ public class PromptAutoAnswer : Component
     }
 
     /// <summary>Presses the first button of an open popup, as a player who wants to go on would; false when none is open.</summary>
-    internal static bool PressOpenPopup(World world)
+    static bool PressOpenPopup(World world)
     {
         var popup = world.FindObjectOfType<Popup>();
         var button = popup?.SceneObject.GetComponentInChildren<Button>();

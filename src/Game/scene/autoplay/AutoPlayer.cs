@@ -46,19 +46,13 @@ public class AutoPlayer : Component
     public float giveUpAfterMetres = float.PositiveInfinity;
 
     bool _holding;
-    float _popupWait = PromptAutoAnswer.AnswerDelay;
     bool _releaseNextFrame;
     float _swingTime;
 
     protected override void Update()
     {
-        // A popup over the start view (the notification question after loading) is answered first.
-        _popupWait -= Time.UnscaledDeltaTime;
-        if (_popupWait <= 0f && !ScreenLocker.IsLocked() && startView.IsWaitingForTap)
-        {
-            _popupWait = PromptAutoAnswer.AnswerDelay;
-            if (PromptAutoAnswer.PressOpenPopup(World)) return;
-        }
+        // A popup over the start view (the first start's notification question) is declined by the start
+        // view's own auto-answer; until then the start view does not wait for a tap.
         if (_releaseNextFrame)
         {
             _releaseNextFrame = false;
