@@ -101,7 +101,7 @@ public sealed class RealSceneRunTests
     [Fact]
     public void The_real_tunnel_lays_its_coins_in_front_of_its_picture_and_a_passage_collects_them()
     {
-        // A tunnel leads only into an environment the player owns: the test profile owns them all.
+        // The test profile owns every environment, so a tunnel has somewhere to lead.
         using var game = new SceneWorld(11, testProfile: true);
         var scene = game.Scene;
         scene.AttachAutoplay();
