@@ -101,7 +101,8 @@ public sealed class RealSceneRunTests
     [Fact]
     public void The_real_tunnel_lays_its_coins_in_front_of_its_picture_and_a_passage_collects_them()
     {
-        using var game = new SceneWorld(11);
+        // The test profile owns every environment, so a tunnel has somewhere to lead.
+        using var game = new SceneWorld(11, testProfile: true);
         var scene = game.Scene;
         scene.AttachAutoplay();
         for (int i = 0; i < 60 * 600 && scene.GameData.runData == null; i++) game.Step();

@@ -161,7 +161,7 @@ public sealed class DeviceServicesTests : IDisposable
         // 60000 x 60000 pixels stated in a header of a few bytes.
         byte[] png = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R', 0, 0, 0xEA, 0x60, 0, 0, 0xEA, 0x60];
         Assert.Null(PictureDecoder.TryDecode(png, out string problem));
-        Assert.Contains("60000 x 60000", problem);
+        Assert.Contains("60000x60000", problem);
         byte[] wide = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R', 0, 0, 0x10, 0x00, 0, 0, 0x10, 0x00];
         Assert.Null(PictureDecoder.TryDecode(wide, out _));
     }
