@@ -27,35 +27,6 @@ public static class WorldScene
 
     public const string BlocksFolder = "blocks";
 
-    /// <summary>
-    /// The whole world from the scene's shared assets: the camera rig framed by the flow graph, and every
-    /// environment of the environments data with its look and its blocks from content/blocks/&lt;name&gt;.
-    /// Tile names the world does not know come from <paramref name="encounters"/>.
-    /// </summary>
-    public static WorldParts Build(World world, GameAssets assets, FlowGraph? graph, string contentDirectory, Func<string, Template?> encounters)
-    {
-        var blocks = Path.Combine(contentDirectory, BlocksFolder);
-        var legend = TileLegend.Load(Path.Combine(blocks, WorldCourse.LegendFile));
-        var looks = new List<EnvironmentLook>();
-        foreach (var environment in assets.EnvironmentsData.environments) looks.Add(WorldLooks.For(environment.Name));
-        world.BeginConstruction();
-        try
-        {
-            var rig = BuildCamera(world, assets.Channels, graph);
-            return new WorldParts
-            {
-                cameraRig = rig,
-                mainCamera = rig.SceneObject.GetComponentInChildren<CameraGameEffect>(true)!,
-                environments = BuildEnvironments(world, assets.Channels, assets.EnvironmentsData, assets.PlayerData, assets.TitleData,
-                    looks, blocks, legend, encounters),
-            };
-        }
-        finally
-        {
-            world.EndConstruction();
-        }
-    }
-
     /// <summary>The camera rig with the main camera, its run effects and its shake below it.</summary>
     public static CameraEnvironment BuildCamera(World world, GameChannels channels, FlowGraph? graph)
     {
