@@ -53,9 +53,7 @@ public static class ScoreDisplay
     /// <summary>Golden sparks in the world above the course: the flying trail, or the child's cone that points at the badge.</summary>
     static ParticleSystem Sparks(SceneObject obj, bool looping)
     {
-        var sparks = obj.AddComponent<ParticleSystem>();
-        sparks.SortingLayerName = SortingLayers.Foreground;
-        sparks.SortingOrder = DrawOrders.MultiplierSparks;
+        var sparks = SceneKit.Particles(obj, DrawOrders.MultiplierSparks, SortingLayers.Foreground);
         sparks.Duration = 0.7f;
         sparks.Looping = false;
         sparks.RatePerSecond = looping ? 60f : 0f;
