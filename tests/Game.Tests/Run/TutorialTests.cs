@@ -24,7 +24,7 @@ public class TutorialTests
             {
                 tutorialView = view,
                 tutorialStages = 5,
-                stageStartingEvents = new List<com.quorvale.events.GameEvent?>(F.Scene.channels.tutorialStageEvents),
+                stageStartingEvents = new List<com.quorvale.events.GameEvent>(F.Scene.channels.tutorialStageEvents),
                 showPromptOnStage = new List<bool> { true, true, true, true, true },
                 pauseOnStage = new List<bool> { true, false, false, false, true },
                 stageTerms = new List<string> { "TUTORIAL_JUMP", "TUTORIAL_GLIDE", "TUTORIAL_DROP", "TUTORIAL_DASH_BAR", "TUTORIAL_DASH" },
