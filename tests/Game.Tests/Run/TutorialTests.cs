@@ -20,7 +20,8 @@ public class TutorialTests
             OptionsMenu.TutorialDisabled = false;
             var panel = F.World.CreateObject("TutorialPanel");
             var view = panel.AddComponent<View>();
-            Tutorial = panel.AddComponent(new Tutorial
+            // As in the scene, the tutorial sits on an object of its own: the panel's view hides it.
+            Tutorial = F.World.CreateObject("Tutorial").AddComponent(new Tutorial
             {
                 tutorialView = view,
                 tutorialStages = 5,
