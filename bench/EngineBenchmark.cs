@@ -19,8 +19,8 @@ public static class EngineBenchmark
 
     public static int Run(string[] args)
     {
-        int frames = Option(args, "--frames", 5000);
-        int warmup = Option(args, "--warmup", 600);
+        int frames = BenchOptions.Int(args, "--frames", 5000);
+        int warmup = BenchOptions.Int(args, "--warmup", 600);
         Log.WriteToConsole = false;
         var world = Build();
         int frame = 0;
@@ -75,11 +75,6 @@ public static class EngineBenchmark
         return world;
     }
 
-    static int Option(string[] args, string name, int fallback)
-    {
-        int index = Array.IndexOf(args, name);
-        return index >= 0 && index + 1 < args.Length && int.TryParse(args[index + 1], out int value) ? value : fallback;
-    }
 
     sealed class Spinner : Component
     {

@@ -1,4 +1,6 @@
+using com.quorvale.dunmarrow;
 using com.quorvale.dunmarrow.model;
+using com.quorvale.dunmarrow.scene;
 using com.quorvale.dunmarrow.view;
 using Dunmarrow.Engine;
 
@@ -13,6 +15,8 @@ public sealed class FrameNotes
 {
     readonly EnvironmentController controller;
     readonly GameData data;
+    readonly PlayerControl hero;
+    BodyState heroState;
     readonly string?[] notes;
     readonly HashSet<GameBlock> seenBlocks = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<EnvironmentView, GameBlock?> lastPlaced = new();
@@ -22,10 +26,20 @@ public sealed class FrameNotes
     int gcCount;
     int frame;
 
-    public FrameNotes(EnvironmentController controller, GameData data, int frames)
+    public FrameNotes(EnvironmentController controller, GameData data, GameChannels channels, PlayerControl hero, int frames)
     {
         this.controller = controller;
         this.data = data;
+        this.hero = hero;
+        channels.playerDashEvent.EventListeners += () => pending.Add("dash");
+        channels.enemyKillEvent.EventListeners += enemy => pending.Add("killed " + enemy.Name);
+        channels.obstacleDestroyEvent.EventListeners += obstacle => pending.Add("broke " + obstacle.Name);
+        channels.swingCatchEvent.EventListeners += _ => pending.Add("swing caught");
+        channels.swingReleaseEvent.EventListeners += _ => pending.Add("swing released");
+        channels.trampolineBumpEvent.EventListeners += _ => pending.Add("trampoline");
+        channels.deceleratorHitEvent.EventListeners += _ => pending.Add("decelerator");
+        channels.activateMagnetEvent.EventListeners += () => pending.Add("magnet");
+        channels.blockEnteredGameEvent.EventListeners += name => pending.Add("entered " + name);
         notes = new string?[frames];
         controller.tunnelStageChanged += stage => pending.Add("tunnel " + stage);
         foreach (var block in controller.World.FindObjectsOfType<GameBlock>(includeInactive: true)) seenBlocks.Add(block);
@@ -57,6 +71,11 @@ public sealed class FrameNotes
         {
             pending.Add("run " + (state?.ToString() ?? "none"));
             lastState = state;
+        }
+        if (hero.state != heroState)
+        {
+            heroState = hero.state;
+            pending.Add("hero " + heroState);
         }
         int gc = GC.CollectionCount(0);
         if (gc != gcCount) pending.Add($"{gc - gcCount} gen0 collection(s)");

@@ -7,7 +7,8 @@ namespace Dunmarrow.Bench;
 /// The game's frame path in autoplay runs, beside the bare engine stepping an empty scene (one camera), so
 /// the game's own cost shows as a ratio. Player files live in a fresh temporary folder, so every run of the
 /// benchmark plays the same game. Options: --frames N (measured frames, default 20000), --seed N (default 7),
-/// --allocations (sample and list the types the measured frames allocate).
+/// --allocations (sample and list the types the measured frames allocate), --tutorial (start with the first
+/// run's tutorial instead of a player who has played it).
 /// </summary>
 public static class GameBenchmark
 {
@@ -20,17 +21,18 @@ public static class GameBenchmark
 
     public static int Run(string[] args)
     {
-        int frames = Option(args, "--frames", 20000);
-        int seed = Option(args, "--seed", 7);
+        int frames = BenchOptions.Int(args, "--frames", 20000);
+        int seed = BenchOptions.Int(args, "--seed", 7);
         using var sampler = args.Contains("--allocations") ? new AllocationSampler() : null;
         var folder = Directory.CreateTempSubdirectory("dunmarrow-bench-");
         Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, folder.FullName);
         Log.WriteToConsole = false;
         try
         {
-            var game = MeasureGame(frames, seed, sampler, out var scene, out var notes);
+            bool withTutorial = args.Contains("--tutorial");
+            var game = MeasureGame(frames, seed, withTutorial, sampler, out var scene, out var notes);
             var bare = MeasureBareEngine(frames, seed);
-            game.Print($"game: autoplay, seed {seed}");
+            game.Print($"game: autoplay, seed {seed}, {(withTutorial ? "from the first run's tutorial" : "a player past the tutorial")}");
             Console.WriteLine($"  runs finished        {scene.recorder.Runs.Count}");
             Console.WriteLine($"  scene build ms       {SceneBuildMilliseconds:F0} (content, every block's first copy, the menus)");
             Console.WriteLine($"  logged exceptions    {Log.ExceptionCount}");
@@ -51,7 +53,7 @@ public static class GameBenchmark
         }
     }
 
-    static FrameStats MeasureGame(int frames, int seed, AllocationSampler? sampler, out GameScene scene, out FrameNotes notes)
+    internal static FrameStats MeasureGame(int frames, int seed, bool withTutorial, AllocationSampler? sampler, out GameScene scene, out FrameNotes notes)
     {
         var world = new World(seed);
         OfflinePlay.Install(world);
@@ -59,12 +61,14 @@ public static class GameBenchmark
         scene = GameScene.Build(world, Path.Combine(AppContext.BaseDirectory, "content"), Preferences.OpenDefault());
         SceneBuildMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(buildStart).TotalMilliseconds;
         scene.AttachAutoplay();
+        // A player who has played the first run's tutorial: the figures are those of the runs that follow.
+        if (!withTutorial) com.quorvale.dunmarrow.menu.options.OptionsMenu.TutorialDisabled = true;
         var data = scene.GameData;
         for (int i = 0; i < StartLimit && data.runData?.state != com.quorvale.dunmarrow.model.GameState.Running; i++) world.Step(FrameDelta);
         for (int i = 0; i < Warmup; i++) world.Step(FrameDelta);
 
         var stats = new FrameStats(frames);
-        notes = new FrameNotes(scene.course.world.environments, data, frames);
+        notes = new FrameNotes(scene.course.world.environments, data, scene.assets.Channels, scene.run.hero, frames);
         Action step = () => world.Step(FrameDelta);
         Func<double> drawPart = () => world.Drawing.LastBuildMilliseconds;
         sampler?.Start();
@@ -89,9 +93,4 @@ public static class GameBenchmark
         return stats;
     }
 
-    static int Option(string[] args, string name, int fallback)
-    {
-        int index = Array.IndexOf(args, name);
-        return index >= 0 && index + 1 < args.Length && int.TryParse(args[index + 1], out int value) ? value : fallback;
-    }
 }

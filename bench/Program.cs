@@ -1,13 +1,14 @@
 namespace Dunmarrow.Bench;
 
-/// <summary>Runs the benchmarks named on the command line: <c>dotnet run -c Release --project bench -- engine</c>
-/// or <c>-- game</c>.</summary>
+/// <summary>Runs the benchmarks named on the command line: <c>dotnet run -c Release --project bench -- engine</c>,
+/// <c>-- game</c> or <c>-- figures</c>.</summary>
 public static class Program
 {
     static readonly Dictionary<string, Func<string[], int>> Benchmarks = new()
     {
         ["engine"] = EngineBenchmark.Run,
         ["game"] = GameBenchmark.Run,
+        ["figures"] = FiguresBenchmark.Run,
     };
 
     public static int Main(string[] args)

@@ -6,15 +6,16 @@ namespace Dunmarrow.Desktop;
 /// <summary>
 /// Times each frame's simulation step (without the draw list's build, timed apart), the window's submission
 /// of the draw list, and counts the bytes the step allocates on the main thread. Frames before
-/// <see cref="WarmupFrames"/> are left out of the figures: they load and build the scene.
+/// <see cref="WarmupFrames"/> are left out of the figures: they load and build the scene. The times go
+/// into fixed histograms, so a long session's figures take no more memory than a short one's.
 /// </summary>
 public sealed class FrameRecorder
 {
     public const int WarmupFrames = 300;
 
-    readonly List<double> simulation = new();
-    readonly List<double> drawList = new();
-    readonly List<double> submission = new();
+    readonly TimeHistogram simulation = new();
+    readonly TimeHistogram drawList = new();
+    readonly TimeHistogram submission = new();
     long steadyBytes;
     int steadyFrames;
 
@@ -43,19 +44,11 @@ public sealed class FrameRecorder
     }
 
     /// <summary>The p-th percentile of the steady frames' simulation time in milliseconds; 0 without any.</summary>
-    public double Percentile(double p) => Percentile(simulation, p);
+    public double Percentile(double p) => simulation.Percentile(p);
 
-    public double DrawListPercentile(double p) => Percentile(drawList, p);
+    public double DrawListPercentile(double p) => drawList.Percentile(p);
 
-    public double SubmissionPercentile(double p) => Percentile(submission, p);
-
-    static double Percentile(List<double> values, double p)
-    {
-        if (values.Count == 0) return 0;
-        var sorted = values.ToArray();
-        Array.Sort(sorted);
-        return sorted[Math.Clamp((int)Math.Ceiling(p / 100.0 * sorted.Length) - 1, 0, sorted.Length - 1)];
-    }
+    public double SubmissionPercentile(double p) => submission.Percentile(p);
 
     public double AllocatedBytesPerFrame => steadyFrames == 0 ? 0 : (double)steadyBytes / steadyFrames;
 }

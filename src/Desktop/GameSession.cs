@@ -2,6 +2,7 @@ using System.Diagnostics;
 using com.quorvale.dunmarrow.gameEvent;
 using com.quorvale.dunmarrow.scene;
 using Dunmarrow.Engine;
+using System.Globalization;
 using Dunmarrow.Engine.UI;
 using Dunmarrow.Platform.Presentation;
 
@@ -13,6 +14,9 @@ namespace Dunmarrow.Desktop;
 /// </summary>
 public sealed class GameSession
 {
+    /// <summary>For tests that need many short runs: the autoplay player stops playing past this many metres.</summary>
+    public const string AutoplayGiveUpVariable = "DUNMARROW_AUTOPLAY_GIVE_UP_METRES";
+
     readonly Options options;
 
     /// <param name="screenDpi">The screen's dots per inch (0 when unknown), known before the scene is built, as on a phone.</param>
@@ -24,6 +28,7 @@ public sealed class GameSession
         // The tour buys and opens everything, so its player owns everything.
         if (options.Autoplay || options.Tour != null) OfflinePlay.Install(World, testProfile: options.Tour != null);
         Scene = GameScene.Build(World, contentDirectory, preferences);
+        Scene.recorder.keepRecords = options.Report != null;
         Scene.run.game.developmentKeys = options.DebugKeys;
         if (options.Tour != null)
         {
@@ -33,7 +38,7 @@ public sealed class GameSession
         // In a window the ads, the Facebook log-in and notifications show as in-game overlays;
         // headless runs keep the stand-ins' own answers.
         if (!options.Headless) PlatformPresentation.Install(World);
-        if (options.Autoplay) Scene.AttachAutoplay();
+        if (options.Autoplay) Scene.AttachAutoplay().giveUpAfterMetres = GiveUpAfterMetres();
         UISystem.Of(World).Messages.Subscribe(GameEventConstants.PLAYER_READY, OnPlayerReady);
     }
 
@@ -62,7 +67,12 @@ public sealed class GameSession
     public bool Done =>
         (Tour != null && Tour.IsDone) ||
         (options.Frames is int frames && FrameFigures.Frames >= frames) ||
-        (options.Runs is int runs && Scene.recorder.Runs.Count >= runs);
+        (options.Runs is int runs && Scene.recorder.FinishedCount >= runs);
+
+    static float GiveUpAfterMetres() =>
+        float.TryParse(Environment.GetEnvironmentVariable(AutoplayGiveUpVariable), NumberStyles.Float, CultureInfo.InvariantCulture, out float metres) && metres >= 0
+            ? metres
+            : float.PositiveInfinity;
 
     public void Step(float deltaSeconds)
     {

@@ -1,4 +1,6 @@
 using Dunmarrow.Engine;
+using Dunmarrow.Platform;
+using Dunmarrow.Platform.Backend;
 
 namespace Dunmarrow.Desktop;
 
@@ -6,6 +8,7 @@ public static class Program
 {
     public const int UsageError = 2;
     public const int StartError = 3;
+    public const string ContentVariable = "DUNMARROW_CONTENT_DIR";
 
     public static int Main(string[] args)
     {
@@ -19,8 +22,14 @@ public static class Program
         if (!options.Headless && !WindowHost.HasDisplay(out string noDisplay)) return CannotStart(noDisplay);
         using var folderLock = DataFolderLock.TryAcquire(DataFolder.Path, out string locked);
         if (folderLock == null) return CannotStart(locked);
-        string content = Path.Combine(AppContext.BaseDirectory, "content");
-        GameSession Start(float screenDpi) => new(options, content, Preferences.OpenDefault(), screenDpi);
+        string content = ContentDirectory();
+        PlatformSettings.ContentDirectory = content;
+        GameSession Start(float screenDpi)
+        {
+            var session = new GameSession(options, content, Preferences.OpenDefault(), screenDpi);
+            CheckCanPlay(session, content);
+            return session;
+        }
         try
         {
             return options.Headless ? HeadlessHost.Run(Start(0f)) : WindowHost.Run(Start, options);
@@ -28,6 +37,23 @@ public static class Program
         catch (Exception e) when (e is ContentException or TileMapFormatException or IOException)
         {
             return CannotStart(e.Message);
+        }
+    }
+
+    /// <summary>The shipped content next to the executable, or the folder DUNMARROW_CONTENT_DIR names (tests of damaged content).</summary>
+    static string ContentDirectory()
+    {
+        string? chosen = Environment.GetEnvironmentVariable(ContentVariable);
+        return string.IsNullOrWhiteSpace(chosen) ? Path.Combine(AppContext.BaseDirectory, "content") : chosen;
+    }
+
+    /// <summary>A session the game cannot be played in (no backend catalogue, no environment) stops before its first frame.</summary>
+    static void CheckCanPlay(GameSession session, string content)
+    {
+        if (GameBackend.Client.ServerProblem is string backendProblem) throw new ContentException(Path.Combine(content, "backend"), "cannot be used: " + backendProblem);
+        if (session.Scene.GameData.environmentsData.environments.Count == 0)
+        {
+            throw new ContentException(Path.Combine(content, "foundation", "environments.json"), "names no environment to run in (see the lines above)");
         }
     }
 

@@ -57,6 +57,23 @@ public static class Localization
                 Log.Error($"Terms {path} could not be read: {e.Message}");
             }
         }
+        WarnAboutMissingTerms(directory);
+    }
+
+    /// <summary>
+    /// An empty or cut-off term file shows keys or English instead of its texts without a word; the
+    /// language with the most terms is the measure, and a file with fewer gets a line saying how many.
+    /// </summary>
+    static void WarnAboutMissingTerms(string directory)
+    {
+        int most = 0;
+        foreach (var table in Tables.Values) most = Math.Max(most, table.Count);
+        foreach (var (code, table) in Tables)
+        {
+            if (table.Count >= most) continue;
+            string fallback = code == English ? "their keys" : "English, or their keys";
+            Log.Warning($"Terms {Path.Combine(directory, code + ".txt")} hold {table.Count} of {most} terms (empty or cut off?); the missing texts show {fallback}");
+        }
     }
 
     public static void LoadLanguage(string code, string text, string source = "")

@@ -15,7 +15,6 @@ namespace com.quorvale.dunmarrow.scene;
 public static class BaseBuildingScene
 {
     public const string CanvasName = "BaseBuildingCanvas";
-    public const int CanvasOrder = 32;
     public const string ViewName = "BaseBuildingView";
     public const int MaxLines = 3;
     public const int SlotsPerLine = BaseSprites.Levels;
@@ -25,7 +24,7 @@ public static class BaseBuildingScene
     public static BaseBuilding Build(World world, GameAssets assets, FlowGraph flow)
     {
         var canvas = world.CreateObject(CanvasName);
-        canvas.AddComponent(new Canvas { ReferenceResolution = new Vector2(1280, 720), MatchWidthOrHeight = 0.5f, SortOrder = CanvasOrder });
+        canvas.AddComponent(new Canvas { ReferenceResolution = new Vector2(1280, 720), MatchWidthOrHeight = 0.5f, SortOrder = DrawOrders.BaseBuildingCanvas });
         var view = MenuWidgets.Screen(canvas, ViewName, new View());
         var root = view.SceneObject;
         var panel = MenuWidgets.Panel(root, new Vector2(1040, 640));

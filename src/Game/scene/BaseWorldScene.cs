@@ -17,7 +17,6 @@ public static class BaseWorldScene
     public const float BuildingSpacing = 1.6f;
     /// <summary>The hero builds standing this far right of a building's middle.</summary>
     public const float StandOffset = 1f;
-    public const int BuildingOrder = 40;
 
     public static List<BaseView> Build(World world, GameAssets assets, EnvironmentController controller)
     {
@@ -68,12 +67,12 @@ public static class BaseWorldScene
         var pictureObject = world.CreateObject("Picture", building.Transform);
         var picture = pictureObject.AddComponent<SpriteRenderer>();
         picture.SortingLayerName = SortingLayers.Background;
-        picture.SortingOrder = BuildingOrder;
+        picture.SortingOrder = DrawOrders.Building;
         var dustObject = world.CreateObject("Dust", building.Transform);
         dustObject.Transform.LocalPosition = new Vector2(0f, 0.1f);
         var dust = dustObject.AddComponent<ParticleSystem>();
         dust.SortingLayerName = SortingLayers.Background;
-        dust.SortingOrder = BuildingOrder + 1;
+        dust.SortingOrder = DrawOrders.Building + 1;
         dust.RatePerSecond = 14f;
         dust.MaxParticles = 60;
         dust.Lifetime = new FloatRange(0.6f, 1.2f);

@@ -16,10 +16,8 @@ namespace com.quorvale.dunmarrow.scene;
 public sealed class ChestScene
 {
     public const string ShopCanvasName = "ChestShopCanvas";
-    public const int ShopCanvasOrder = 34;
     public const string ShopViewName = "ChestShopView";
     public const string OpeningCanvasName = "ChestOpeningCanvas";
-    public const int OpeningCanvasOrder = 200;
     public const string OpeningViewName = "ChestOpeningView";
     public const string CloseMessage = "CloseChestShop";
     public const string ChestPrefix = "chest_";
@@ -63,7 +61,7 @@ public sealed class ChestScene
     static ChestBuyingScreen BuildShop(World world, GameAssets assets, FlowGraph flow, List<ChestData> chests)
     {
         var canvas = world.CreateObject(ShopCanvasName);
-        canvas.AddComponent(new Canvas { ReferenceResolution = new Vector2(1280, 720), MatchWidthOrHeight = 0.5f, SortOrder = ShopCanvasOrder });
+        canvas.AddComponent(new Canvas { ReferenceResolution = new Vector2(1280, 720), MatchWidthOrHeight = 0.5f, SortOrder = DrawOrders.ChestShopCanvas });
         var view = MenuWidgets.Screen(canvas, ShopViewName, new View());
         var root = view.SceneObject;
         MenuWidgets.Term(root, "Title", new Vector2(0, 300), new Vector2(800, 70), 52, Light, "Chests/TITLE");
@@ -149,7 +147,7 @@ public sealed class ChestScene
     static ChestOpeningScreen BuildOpening(World world, GameAssets assets, FlowGraph flow)
     {
         var canvas = world.CreateObject(OpeningCanvasName);
-        canvas.AddComponent(new Canvas { ReferenceResolution = new Vector2(1280, 720), MatchWidthOrHeight = 0.5f, SortOrder = OpeningCanvasOrder });
+        canvas.AddComponent(new Canvas { ReferenceResolution = new Vector2(1280, 720), MatchWidthOrHeight = 0.5f, SortOrder = DrawOrders.ChestOpeningCanvas });
         var screenRect = UiElements.Element(canvas, OpeningViewName, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         var screen = screenRect.SceneObject;
         var background = screen.AddComponent(new Image());
@@ -162,7 +160,7 @@ public sealed class ChestScene
             InitialSkin = ChestSprites.Keys.First(),
             InitialAnimation = ChestSprites.ClosedAnimation,
             InitialLoop = false,
-            SortingOrder = OpeningCanvasOrder + 1,
+            SortingOrder = DrawOrders.ChestOpeningCanvas + 1,
         });
         holder.SceneObject.AddComponent(new SkeletonGraphicLayout { graphic = graphic, unitsHigh = 2f });
         var congratulations = MenuWidgets.Term(screen, "Congratulations", Vector2.Zero, new Vector2(900, 90), 64, Light, "Chests/CONGRATULATIONS").Rect;

@@ -13,7 +13,6 @@ public static class EncounterRevive
 {
     /// <summary>The heart starts just above the top edge of the view.</summary>
     const float HeartStartHeight = 4.3f;
-    const int MaskCanvasOrder = 900;
 
     public static ReviveHeart BuildHeart(World world, Transform? parent)
     {
@@ -25,10 +24,10 @@ public static class EncounterRevive
             var spotlight = world.CreateObject("Spotlight", root.Transform);
             spotlight.Transform.LocalPosition = new Vector2(0f, CameraGameEffect.orthographicSize);
             spotlight.Transform.LocalScale = new Vector2(1.2f, 1f);
-            AddSprite(spotlight, EncounterSprites.ReviveSpotlight, 0);
+            SceneKit.Sprite(spotlight, EncounterSprites.ReviveSpotlight, DrawOrders.ReviveSpotlight, SortingLayers.Foreground);
             var heart = world.CreateObject("Heart", root.Transform);
             heart.Transform.LocalPosition = new Vector2(0f, HeartStartHeight);
-            AddSprite(heart, EncounterSprites.ReviveHeart, 10);
+            SceneKit.Sprite(heart, EncounterSprites.ReviveHeart, DrawOrders.ReviveHeart, SortingLayers.Foreground);
             return root.AddComponent(new ReviveHeart { heart = heart.Transform, spotlight = spotlight.Transform, reviveSound = "blip" });
         }
         finally
@@ -45,7 +44,7 @@ public static class EncounterRevive
         {
             var root = world.CreateObject("ReviveMask");
             var canvas = root.AddComponent<Canvas>();
-            canvas.SortOrder = MaskCanvasOrder;
+            canvas.SortOrder = DrawOrders.ReviveMaskCanvas;
             canvas.ReferenceResolution = new Vector2(1920f, 1080f);
             var imageObject = world.CreateObject("Mask", root.Transform);
             imageObject.AddComponent<RectTransform>().Stretch();
@@ -56,13 +55,5 @@ public static class EncounterRevive
         {
             world.EndConstruction();
         }
-    }
-
-    static void AddSprite(SceneObject owner, string sprite, int order)
-    {
-        var renderer = owner.AddComponent<SpriteRenderer>();
-        renderer.SpriteName = sprite;
-        renderer.SortingLayerName = SortingLayers.Foreground;
-        renderer.SortingOrder = order;
     }
 }

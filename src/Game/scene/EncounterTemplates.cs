@@ -36,10 +36,6 @@ public sealed class EncounterTemplates
     const string TrampolineTag = "Trampoline";
     const float HalfCell = 0.5f;
 
-    const int PickupOrder = 30;
-    const int EnemyOrder = 20;
-    const int ObstacleOrder = 10;
-
     const string CoinSound = "coin";
     const string HitSound = "thud";
     const string MoveSound = "whoosh";
@@ -87,25 +83,25 @@ public sealed class EncounterTemplates
     Coin AddCoin(SceneObject obj, string sprite, float radius, int value)
     {
         obj.Tag = CoinTag;
-        AddSprite(obj, sprite, PickupOrder);
-        Circle(obj, radius, Vector2.Zero, trigger: true);
+        SceneKit.Sprite(obj, sprite, DrawOrders.Pickup);
+        SceneKit.Circle(obj, radius, Vector2.Zero, trigger: true);
         return obj.AddComponent(new Coin { value = value, getCoinEvent = wiring.coinGetEvent, pickupSound = CoinSound });
     }
 
     void BuildSupercoin(SceneObject root)
     {
         root.Tag = CoinTag;
-        Circle(root, 0.42f, Vector2.Zero, trigger: true);
+        SceneKit.Circle(root, 0.42f, Vector2.Zero, trigger: true);
         var smallCoins = new List<Transform>();
         for (int i = 0; i < 5; i++)
         {
             float angle = i * MathF.PI * 2f / 5f;
-            var small = Child(root, "SmallCoin" + i, new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 0.16f);
-            AddSprite(small, EncounterSprites.CoinSmall, PickupOrder - 1);
+            var small = SceneKit.Child(root, "SmallCoin" + i, new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 0.16f);
+            SceneKit.Sprite(small, EncounterSprites.CoinSmall, DrawOrders.Pickup - 1);
             smallCoins.Add(small.Transform);
         }
-        var sprite = Child(root, "Sprite", Vector2.Zero);
-        AddSprite(sprite, EncounterSprites.Supercoin, PickupOrder + 1);
+        var sprite = SceneKit.Child(root, "Sprite", Vector2.Zero);
+        SceneKit.Sprite(sprite, EncounterSprites.Supercoin, DrawOrders.Pickup + 1);
         root.AddComponent(new Supercoin
         {
             value = 5,
@@ -120,8 +116,8 @@ public sealed class EncounterTemplates
 
     void BuildMagnet(SceneObject root)
     {
-        AddSprite(root, EncounterSprites.Magnet, PickupOrder);
-        Circle(root, 0.35f, Vector2.Zero, trigger: true);
+        SceneKit.Sprite(root, EncounterSprites.Magnet, DrawOrders.Pickup);
+        SceneKit.Circle(root, 0.35f, Vector2.Zero, trigger: true);
         root.AddComponent(new MagnetPickup
         {
             activateMagnetEvent = wiring.activateMagnetEvent,
@@ -151,14 +147,14 @@ public sealed class EncounterTemplates
     /// <summary>Solid feet on the encounter body layer: they stand on the ground and never push the hero.</summary>
     BoxCollider Feet(SceneObject root, Vector2 size, Vector2 offset)
     {
-        var feet = Child(root, "Feet", Vector2.Zero);
+        var feet = SceneKit.Child(root, "Feet", Vector2.Zero);
         feet.Layer = wiring.encounterBodyLayer;
-        return Box(feet, size, offset, trigger: false);
+        return SceneKit.Box(feet, size, offset, trigger: false);
     }
 
     static SkeletonAnimation AddSkeleton(SceneObject owner, SkeletonData data, string? animation, int order)
     {
-        var view = Child(owner, "View", Vector2.Zero);
+        var view = SceneKit.Child(owner, "View", Vector2.Zero);
         var skeleton = view.AddComponent<SkeletonAnimation>();
         skeleton.SkeletonData = data;
         skeleton.InitialAnimation = animation;
@@ -170,11 +166,11 @@ public sealed class EncounterTemplates
     {
         EnemyRoot(root, grounded: true);
         Body(root, kinematic: false);
-        var killer = Box(root, new Vector2(0.8f, 0.55f), new Vector2(0f, 0.38f), trigger: true);
+        var killer = SceneKit.Box(root, new Vector2(0.8f, 0.55f), new Vector2(0f, 0.38f), trigger: true);
         var feet = Feet(root, new Vector2(0.6f, 0.12f), new Vector2(0f, 0.06f));
-        var presence = Child(root, "Presence", Vector2.Zero);
-        var presenceBox = Box(presence, new Vector2(4f, 4f), new Vector2(-2f, 1.5f), trigger: true);
-        AddSkeleton(root, EncounterSkeletons.Spider, EncounterSkeletons.Idle, EnemyOrder);
+        var presence = SceneKit.Child(root, "Presence", Vector2.Zero);
+        var presenceBox = SceneKit.Box(presence, new Vector2(4f, 4f), new Vector2(-2f, 1.5f), trigger: true);
+        AddSkeleton(root, EncounterSkeletons.Spider, EncounterSkeletons.Idle, DrawOrders.Enemy);
         root.AddComponent(new JumpingEnemy
         {
             type = Enemy.EnemyType.Spider,
@@ -195,12 +191,12 @@ public sealed class EncounterTemplates
     {
         EnemyRoot(root, grounded: false);
         Body(root, kinematic: true);
-        var killer = Circle(root, 0.28f, new Vector2(0f, -0.5f), trigger: true);
-        var feet = Child(root, "Feet", Vector2.Zero);
+        var killer = SceneKit.Circle(root, 0.28f, new Vector2(0f, -0.5f), trigger: true);
+        var feet = SceneKit.Child(root, "Feet", Vector2.Zero);
         feet.Layer = wiring.encounterBodyLayer;
-        var ground = Circle(feet, 0.2f, new Vector2(0f, -0.5f), trigger: false);
-        var detector = Box(Child(root, "Detector", Vector2.Zero), new Vector2(1f, 0.6f), new Vector2(0f, -0.5f), trigger: true);
-        var skeleton = AddSkeleton(root, EncounterSkeletons.Bat, EncounterSkeletons.Idle, EnemyOrder);
+        var ground = SceneKit.Circle(feet, 0.2f, new Vector2(0f, -0.5f), trigger: false);
+        var detector = SceneKit.Box(SceneKit.Child(root, "Detector", Vector2.Zero), new Vector2(1f, 0.6f), new Vector2(0f, -0.5f), trigger: true);
+        var skeleton = AddSkeleton(root, EncounterSkeletons.Bat, EncounterSkeletons.Idle, DrawOrders.Enemy);
         root.AddComponent(new FlyingEnemy
         {
             type = Enemy.EnemyType.Bat,
@@ -220,9 +216,9 @@ public sealed class EncounterTemplates
     {
         EnemyRoot(root, grounded: true);
         Body(root, kinematic: false);
-        var killer = Box(root, new Vector2(0.5f, 1.3f), new Vector2(0f, 0.65f), trigger: true);
+        var killer = SceneKit.Box(root, new Vector2(0.5f, 1.3f), new Vector2(0f, 0.65f), trigger: true);
         var feet = Feet(root, new Vector2(0.45f, 0.12f), new Vector2(0f, 0.06f));
-        AddSkeleton(root, EncounterSkeletons.Zombie, EncounterSkeletons.Idle, EnemyOrder);
+        AddSkeleton(root, EncounterSkeletons.Zombie, EncounterSkeletons.Idle, DrawOrders.Enemy);
         root.AddComponent(new WalkingEnemy
         {
             type = Enemy.EnemyType.Zombie,
@@ -240,8 +236,8 @@ public sealed class EncounterTemplates
         EnemyRoot(root, grounded: true);
         var collider = root.AddComponent<CircleCollider>();
         collider.IsTrigger = true;
-        var graphic = Child(root, "Graphic", Vector2.Zero);
-        AddSprite(graphic, EncounterSprites.Snowball, EnemyOrder);
+        var graphic = SceneKit.Child(root, "Graphic", Vector2.Zero);
+        SceneKit.Sprite(graphic, EncounterSprites.Snowball, DrawOrders.Enemy);
         var trail = AddPuff(root, new Color(0.92f, 0.95f, 1f, 0.8f), new Vector2(0.2f, 0.05f));
         trail.Looping = true;
         trail.Burst = 0;
@@ -265,15 +261,15 @@ public sealed class EncounterTemplates
     {
         EnemyRoot(root, grounded: true);
         Body(root, kinematic: true);
-        var killer = Box(root, new Vector2(0.9f, 1.6f), new Vector2(0f, 0.8f), trigger: true);
-        Box(Child(root, "Sight", Vector2.Zero), new Vector2(8f, 1.6f), new Vector2(-4.5f, 0.8f), trigger: true);
-        AddSkeleton(root, EncounterSkeletons.Snowman, EncounterSkeletons.Idle, EnemyOrder);
+        var killer = SceneKit.Box(root, new Vector2(0.9f, 1.6f), new Vector2(0f, 0.8f), trigger: true);
+        SceneKit.Box(SceneKit.Child(root, "Sight", Vector2.Zero), new Vector2(8f, 1.6f), new Vector2(-4.5f, 0.8f), trigger: true);
+        AddSkeleton(root, EncounterSkeletons.Snowman, EncounterSkeletons.Idle, DrawOrders.Enemy);
 
-        var shot = Child(root, "Projectile", new Vector2(-0.33f, 1.18f));
+        var shot = SceneKit.Child(root, "Projectile", new Vector2(-0.33f, 1.18f));
         shot.Tag = EnemyTag;
         Body(shot, kinematic: true);
-        AddSprite(shot, EncounterSprites.Carrot, EnemyOrder + 1);
-        var shotCollider = Circle(shot, 0.14f, Vector2.Zero, trigger: true);
+        SceneKit.Sprite(shot, EncounterSprites.Carrot, DrawOrders.Enemy + 1);
+        var shotCollider = SceneKit.Circle(shot, 0.14f, Vector2.Zero, trigger: true);
         shot.AddComponent(new ProjectileEnemy
         {
             type = Enemy.EnemyType.SnowmanNose,
@@ -306,10 +302,10 @@ public sealed class EncounterTemplates
     {
         root.Tag = ObstacleTag;
         root.Transform.LocalPosition = new Vector2(0f, -HalfCell);
-        var graphic = Child(root, "Graphic", Vector2.Zero);
-        AddSprite(graphic, sprite, ObstacleOrder);
-        var collider = Box(root, size, new Vector2(0f, size.Y * 0.5f), trigger: true);
-        Child(root, "Debris", new Vector2(0f, size.Y * 0.5f));
+        var graphic = SceneKit.Child(root, "Graphic", Vector2.Zero);
+        SceneKit.Sprite(graphic, sprite, DrawOrders.Obstacle);
+        var collider = SceneKit.Box(root, size, new Vector2(0f, size.Y * 0.5f), trigger: true);
+        SceneKit.Child(root, "Debris", new Vector2(0f, size.Y * 0.5f));
         var dust = AddPuff(root, new Color(0.75f, 0.68f, 0.58f, 0.8f), new Vector2(0f, size.Y * 0.5f));
         root.AddComponent(new Obstacle { type = label, destroyedEvent = wiring.obstacleDestroyEvent });
         root.AddComponent(new DestroyEffectDebris
@@ -326,9 +322,9 @@ public sealed class EncounterTemplates
     void BuildDebris(SceneObject root, string sprite)
     {
         root.Layer = wiring.encounterBodyLayer;
-        AddSprite(root, sprite, ObstacleOrder + 1);
+        SceneKit.Sprite(root, sprite, DrawOrders.Obstacle + 1);
         root.AddComponent<Rigidbody>();
-        var piece = Circle(root, 0.08f, Vector2.Zero, trigger: false);
+        var piece = SceneKit.Circle(root, 0.08f, Vector2.Zero, trigger: false);
         piece.Bounciness = 0.3f;
         AddPuff(root, new Color(0.75f, 0.68f, 0.58f, 0.6f), Vector2.Zero).Burst = 4;
     }
@@ -337,8 +333,8 @@ public sealed class EncounterTemplates
     {
         root.Tag = ObstacleTag;
         root.Transform.LocalPosition = new Vector2(0f, -HalfCell);
-        Box(root, new Vector2(0.8f, 1.86f), new Vector2(0f, 0.93f), trigger: true);
-        var skeleton = AddSkeleton(root, EncounterSkeletons.Totem, null, ObstacleOrder);
+        SceneKit.Box(root, new Vector2(0.8f, 1.86f), new Vector2(0f, 0.93f), trigger: true);
+        var skeleton = AddSkeleton(root, EncounterSkeletons.Totem, null, DrawOrders.Obstacle);
         root.AddComponent(new Obstacle { type = "Totem", destroyedEvent = wiring.obstacleDestroyEvent });
         root.AddComponent(new DestroyEffectSkeletal
         {
@@ -352,14 +348,14 @@ public sealed class EncounterTemplates
     void BuildStalactite(SceneObject root)
     {
         root.Tag = ObstacleTag;
-        var graphic = Child(root, "Graphic", Vector2.Zero);
-        AddSprite(graphic, EncounterSprites.Stalactite, ObstacleOrder);
+        var graphic = SceneKit.Child(root, "Graphic", Vector2.Zero);
+        SceneKit.Sprite(graphic, EncounterSprites.Stalactite, DrawOrders.Obstacle);
         root.AddComponent<Rigidbody>().Constraints = RigidbodyConstraints.FreezeRotation;
-        var collider = Box(root, new Vector2(0.5f, 1.3f), new Vector2(0f, -0.75f), trigger: true);
-        var tip = Child(root, "Tip", Vector2.Zero);
+        var collider = SceneKit.Box(root, new Vector2(0.5f, 1.3f), new Vector2(0f, -0.75f), trigger: true);
+        var tip = SceneKit.Child(root, "Tip", Vector2.Zero);
         tip.Layer = wiring.encounterBodyLayer;
-        Box(tip, new Vector2(0.3f, 0.1f), new Vector2(0f, -1.45f), trigger: false);
-        Child(root, "Debris", new Vector2(0f, -0.8f));
+        SceneKit.Box(tip, new Vector2(0.3f, 0.1f), new Vector2(0f, -1.45f), trigger: false);
+        SceneKit.Child(root, "Debris", new Vector2(0f, -0.8f));
         var dust = AddPuff(root, new Color(0.7f, 0.72f, 0.76f, 0.8f), new Vector2(0f, -1.45f));
         root.AddComponent(new Stalactite { fallDust = dust });
         root.AddComponent(new Obstacle { type = "Stalactite", destroyedEvent = wiring.obstacleDestroyEvent });
@@ -380,8 +376,8 @@ public sealed class EncounterTemplates
         root.Tag = TrampolineTag;
         root.Layer = wiring.groundLayer;
         root.Transform.LocalPosition = new Vector2(0f, -HalfCell);
-        Box(root, new Vector2(1.4f, 0.2f), new Vector2(0f, 0.62f), trigger: false);
-        var skeleton = AddSkeleton(root, EncounterSkeletons.Trampoline, null, ObstacleOrder);
+        SceneKit.Box(root, new Vector2(1.4f, 0.2f), new Vector2(0f, 0.62f), trigger: false);
+        var skeleton = AddSkeleton(root, EncounterSkeletons.Trampoline, null, DrawOrders.Obstacle);
         root.AddComponent(new view.Trampoline
         {
             skeleton = skeleton,
@@ -397,15 +393,15 @@ public sealed class EncounterTemplates
     /// </summary>
     void BuildSwing(SceneObject root)
     {
-        var rope = Child(root, "Rope", Vector2.Zero);
+        var rope = SceneKit.Child(root, "Rope", Vector2.Zero);
         rope.Tag = SwingTag;
-        AddSprite(rope, EncounterSprites.Rope, ObstacleOrder);
-        Box(rope, new Vector2(0.4f, EncounterSprites.RopeLength - 0.6f), new Vector2(0f, -EncounterSprites.RopeLength * 0.5f - 0.3f), trigger: true);
+        SceneKit.Sprite(rope, EncounterSprites.Rope, DrawOrders.Obstacle);
+        SceneKit.Box(rope, new Vector2(0.4f, EncounterSprites.RopeLength - 0.6f), new Vector2(0f, -EncounterSprites.RopeLength * 0.5f - 0.3f), trigger: true);
         var coins = new List<Coin>();
         Vector2[] arc = [new(3f, -1.6f), new(3.8f, -0.9f), new(4.6f, -0.6f), new(5.4f, -0.6f), new(6.2f, -0.9f)];
         for (int i = 0; i < arc.Length; i++)
         {
-            coins.Add(AddCoin(Child(root, "BonusCoin" + i, arc[i]), EncounterSprites.Coin, 0.25f, 1));
+            coins.Add(AddCoin(SceneKit.Child(root, "BonusCoin" + i, arc[i]), EncounterSprites.Coin, 0.25f, 1));
         }
         rope.AddComponent(new view.Swing
         {
@@ -419,52 +415,19 @@ public sealed class EncounterTemplates
     void BuildDecelerator(SceneObject root)
     {
         root.Transform.LocalPosition = new Vector2(0f, -HalfCell);
-        var bush = AddSprite(root, EncounterSprites.Bush, 0);
+        var bush = SceneKit.Sprite(root, EncounterSprites.Bush, 0);
         bush.SortingLayerName = SortingLayers.Foreground;
-        Box(root, new Vector2(1.2f, 0.8f), new Vector2(0f, 0.4f), trigger: true);
+        SceneKit.Box(root, new Vector2(1.2f, 0.8f), new Vector2(0f, 0.4f), trigger: true);
         root.AddComponent(new view.Decelerator { type = "Bush", deceleratorHitEvent = wiring.deceleratorHitEvent });
     }
 
     // ----- building blocks -----
 
-    static SceneObject Child(SceneObject parent, string name, Vector2 localPosition)
-    {
-        var child = parent.World.CreateObject(name, parent.Transform);
-        child.Transform.LocalPosition = localPosition;
-        return child;
-    }
-
-    static SpriteRenderer AddSprite(SceneObject owner, string sprite, int order)
-    {
-        var renderer = owner.AddComponent<SpriteRenderer>();
-        renderer.SpriteName = sprite;
-        renderer.SortingOrder = order;
-        return renderer;
-    }
-
-    static BoxCollider Box(SceneObject owner, Vector2 size, Vector2 offset, bool trigger)
-    {
-        var box = owner.AddComponent<BoxCollider>();
-        box.Size = size;
-        box.Offset = offset;
-        box.IsTrigger = trigger;
-        return box;
-    }
-
-    static CircleCollider Circle(SceneObject owner, float radius, Vector2 offset, bool trigger)
-    {
-        var circle = owner.AddComponent<CircleCollider>();
-        circle.Radius = radius;
-        circle.Offset = offset;
-        circle.IsTrigger = trigger;
-        return circle;
-    }
-
     /// <summary>A small burst of puffs, played by whoever owns it.</summary>
     static ParticleSystem AddPuff(SceneObject owner, Color color, Vector2 at)
     {
-        var particles = Child(owner, "Puff", at).AddComponent<ParticleSystem>();
-        particles.SortingOrder = EnemyOrder + 5;
+        var particles = SceneKit.Child(owner, "Puff", at).AddComponent<ParticleSystem>();
+        particles.SortingOrder = DrawOrders.EnemyBurst;
         particles.MaxParticles = 24;
         particles.Burst = 10;
         particles.Duration = 0.3f;

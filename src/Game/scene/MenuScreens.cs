@@ -17,7 +17,6 @@ namespace com.quorvale.dunmarrow.scene;
 public sealed class MenuScreens
 {
     public const string CanvasName = "MenuScreensCanvas";
-    public const int CanvasOrder = 40;
     public const string ReviveNodeName = "Revive";
 
     public ReviveScreen revive = null!;
@@ -32,7 +31,7 @@ public sealed class MenuScreens
     {
         MenuSprites.Register();
         var canvas = world.CreateObject(CanvasName);
-        canvas.AddComponent(new Canvas { ReferenceResolution = new Vector2(1280, 720), MatchWidthOrHeight = 0.5f, SortOrder = CanvasOrder });
+        canvas.AddComponent(new Canvas { ReferenceResolution = new Vector2(1280, 720), MatchWidthOrHeight = 0.5f, SortOrder = DrawOrders.ScreensCanvas });
 
         var screens = new MenuScreens();
         screens.revive = MenuFinish.BuildRevive(canvas, assets, flow);

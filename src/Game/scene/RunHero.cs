@@ -53,17 +53,17 @@ public static class RunHero
             dashSound = "hero_dash",
         };
 
-        var pickup = Child(root, "Pickup", RunLayers.Player, new Vector2(0f, 0.7f));
-        Box(pickup, new Vector2(0.9f, 1.3f), true);
+        var pickup = Part(root, "Pickup", new Vector2(0f, 0.7f), RunLayers.Player);
+        SceneKit.Box(pickup, new Vector2(0.9f, 1.3f), Vector2.Zero, true);
         pickup.AddComponent<PlayerPickableControl>();
 
-        var magnet = Child(root, "Magnet", RunLayers.Player, new Vector2(0f, 0.7f));
+        var magnet = Part(root, "Magnet", new Vector2(0f, 0.7f), RunLayers.Player);
         magnet.AddComponent<PlayerMagneticForce>();
 
-        hero.playerCenter = Child(root, "Center", RunLayers.Player, new Vector2(0f, 0.7f)).Transform;
+        hero.playerCenter = Part(root, "Center", new Vector2(0f, 0.7f), RunLayers.Player).Transform;
         root.AddComponent(hero);
 
-        var viewObject = Child(root, "View", RunLayers.Player, Vector2.Zero);
+        var viewObject = Part(root, "View", Vector2.Zero, RunLayers.Player);
         var skeleton = viewObject.AddComponent<SkeletonAnimation>();
         skeleton.SkeletonData = HeroSkeleton.Data;
         skeleton.InitialAnimation = PlayerView.ANIM_IDLE;
@@ -85,7 +85,7 @@ public static class RunHero
     /// <summary>Embers rising from the hero's seat while he burns, left behind by the course as they rise.</summary>
     static ParticleSystem Scorch(SceneObject view)
     {
-        var embers = Child(view, "Scorch", RunLayers.Player, new Vector2(-0.1f, 0.5f)).AddComponent<ParticleSystem>();
+        var embers = Part(view, "Scorch", new Vector2(-0.1f, 0.5f), RunLayers.Player).AddComponent<ParticleSystem>();
         embers.SortingLayerName = SortingLayers.Gameplay;
         embers.SortingOrder = SortingLayerConstants.LAYER_ORDER_PLAYER + 1;
         embers.Looping = true;
@@ -102,30 +102,22 @@ public static class RunHero
         return embers;
     }
 
-    static SceneObject Child(SceneObject root, string name, int layer, Vector2 localPosition)
+    /// <summary>A part of the hero: tagged as him, on its physics layer.</summary>
+    static SceneObject Part(SceneObject root, string name, Vector2 localPosition, int layer)
     {
-        var child = root.World.CreateObject(name, root.Transform);
-        child.Tag = PlayerTag;
-        child.Layer = layer;
-        child.Transform.LocalPosition = localPosition;
-        return child;
-    }
-
-    static BoxCollider Box(SceneObject owner, Vector2 size, bool trigger)
-    {
-        var box = owner.AddComponent<BoxCollider>();
-        box.Size = size;
-        box.IsTrigger = trigger;
-        return box;
+        var part = SceneKit.Child(root, name, localPosition);
+        part.Tag = PlayerTag;
+        part.Layer = layer;
+        return part;
     }
 
     static Collider Solid(SceneObject root, string name, int layer, Vector2 size, Vector2 at) =>
-        Box(Child(root, name, layer, at), size, false);
+        SceneKit.Box(Part(root, name, at, layer), size, Vector2.Zero, false);
 
     static Collider HitTrigger(SceneObject root, string name, Vector2 size, Vector2 at)
     {
-        var owner = Child(root, name, RunLayers.Player, at);
+        var owner = Part(root, name, at, RunLayers.Player);
         owner.AddComponent<PlayerHitControl>();
-        return Box(owner, size, true);
+        return SceneKit.Box(owner, size, Vector2.Zero, true);
     }
 }

@@ -120,14 +120,11 @@ public sealed class RunScene
         });
     }
 
-    /// <summary>Below every other canvas, so the run's taps are the ones no button or panel took.</summary>
-    public const int TouchSurfaceCanvasOrder = -100;
-
     /// <summary>The run's touch surface: an invisible full-screen UI element that catches the taps and swipes nothing above took.</summary>
     public static InputManager BuildTouchSurface(World world, TitleData titleData)
     {
         var surface = world.CreateObject("TouchSurface");
-        surface.AddComponent(new Canvas { ReferenceResolution = new Vector2(1920f, 1080f), SortOrder = TouchSurfaceCanvasOrder });
+        surface.AddComponent(new Canvas { ReferenceResolution = new Vector2(1920f, 1080f), SortOrder = DrawOrders.TouchSurfaceCanvas });
         surface.AddComponent(new Image { Color = Color.Clear });
         return surface.AddComponent(new InputManager { titleData = titleData, swipeThreshold = 5 });
     }

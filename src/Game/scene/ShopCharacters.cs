@@ -20,7 +20,6 @@ namespace com.quorvale.dunmarrow.scene;
 public static class ShopCharacters
 {
     public const string CanvasName = "CharacterCanvas";
-    public const int CanvasOrder = 31;
     public const string ViewName = "CharactersView";
     public const string OpenCharactersMessage = "OpenCharacters";
     public const string CloseCharactersMessage = "CloseCharacters";
@@ -32,7 +31,7 @@ public static class ShopCharacters
     public static CharacterSelector Build(World world, GameAssets assets, FlowGraph flow, PlayerUIViewer menuPreview, PreferenceStore preferences)
     {
         var canvas = world.CreateObject(CanvasName);
-        canvas.AddComponent(new Canvas { ReferenceResolution = new Vector2(2134, 1200), MatchWidthOrHeight = 0.5f, SortOrder = CanvasOrder });
+        canvas.AddComponent(new Canvas { ReferenceResolution = new Vector2(2134, 1200), MatchWidthOrHeight = 0.5f, SortOrder = DrawOrders.CharactersCanvas });
         var root = UiElements.Element(canvas, ViewName, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject;
         root.AddComponent(new Image { Color = MenuWidgets.Backdrop });
         var panel = MenuWidgets.Panel(root, PanelSize);

@@ -17,7 +17,6 @@ namespace com.quorvale.dunmarrow.scene;
 public sealed class ShopScene
 {
     public const string CanvasName = "ShopCanvas";
-    public const int CanvasOrder = 30;
     public const string ViewName = "ShopView";
     public const string OpenShopMessage = "OpenShop";
     public const string CloseShopMessage = "CloseShop";
@@ -40,7 +39,7 @@ public sealed class ShopScene
         AssignIcons(assets.Shop);
         var canvas = world.CreateObject(CanvasName);
         // The shop's cells are laid out at 188 and 298 units; this reference keeps them a comfortable size.
-        canvas.AddComponent(new Canvas { ReferenceResolution = new Vector2(2134, 1200), MatchWidthOrHeight = 0.5f, SortOrder = CanvasOrder });
+        canvas.AddComponent(new Canvas { ReferenceResolution = new Vector2(2134, 1200), MatchWidthOrHeight = 0.5f, SortOrder = DrawOrders.ShopCanvas });
 
         var scene = new ShopScene();
         var root = UiElements.Element(canvas, ViewName, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject;

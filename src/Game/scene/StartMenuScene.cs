@@ -17,7 +17,6 @@ namespace com.quorvale.dunmarrow.scene;
 public sealed class StartMenuScene
 {
     public const string CanvasName = "StartMenuCanvas";
-    public const int CanvasOrder = 22;
     public const string StartMenuViewName = "StartMenuView";
     public const string OpenOptionsMessage = "OpenOptions";
 
@@ -34,7 +33,7 @@ public sealed class StartMenuScene
         foreach (var environment in assets.EnvironmentsData.environments) lockedPictures.Add(environment.lockedSprite);
         StartMenuSprites.Register(lockedPictures);
         var canvas = world.CreateObject(CanvasName);
-        canvas.AddComponent(new Canvas { ReferenceResolution = new Vector2(1280, 720), MatchWidthOrHeight = 0.5f, SortOrder = CanvasOrder });
+        canvas.AddComponent(new Canvas { ReferenceResolution = new Vector2(1280, 720), MatchWidthOrHeight = 0.5f, SortOrder = DrawOrders.StartMenuCanvas });
 
         var scene = new StartMenuScene();
         scene.selector = BuildSelector(canvas, assets, flow, cameraRig);

@@ -21,10 +21,6 @@ public static class WorldScene
     /// </summary>
     public static readonly Vector2 WaveBasePosition = new(-11.2f, 0.3f);
 
-    /// <summary>The wave draws in front of everything of the course but the grey overlay.</summary>
-    public const int WaveOrder = 70;
-    public const int GreyOverlayOrder = 90;
-
     /// <summary>The wave sweeps in at the start of a run, then falls back to where it starts closing in.</summary>
     public static AnimationCurve WaveStartingCurve() => new(
         new Vector2(0f, 1f), new Vector2(0.3f, 0.45f), new Vector2(0.55f, 0.42f), new Vector2(1f, 0.8f));
@@ -149,7 +145,7 @@ public static class WorldScene
                 var renderer = obj.AddComponent<SpriteRenderer>();
                 renderer.SpriteName = sprite;
                 renderer.SortingLayerName = SortingLayers.Foreground;
-                renderer.SortingOrder = 5;
+                renderer.SortingOrder = DrawOrders.FallingDecoration;
                 obj.AddComponent(new FallingDecoration { maxRotationSpeed = 120f });
             }));
         }
@@ -241,12 +237,12 @@ public static class WorldScene
         var bodyRenderer = body.AddComponent<SpriteRenderer>();
         bodyRenderer.SpriteName = WorldSprites.WaveBody;
         bodyRenderer.SortingLayerName = SortingLayers.Foreground;
-        bodyRenderer.SortingOrder = WaveOrder;
+        bodyRenderer.SortingOrder = DrawOrders.Wave;
         var spray = world.CreateObject("Spray", obj.Transform);
         spray.Transform.LocalPosition = new Vector2(1.2f, 2.6f);
         var particles = spray.AddComponent<ParticleSystem>();
         particles.SortingLayerName = SortingLayers.Foreground;
-        particles.SortingOrder = WaveOrder + 1;
+        particles.SortingOrder = DrawOrders.Wave + 1;
         particles.Looping = true;
         particles.PlayOnAwake = true;
         particles.RatePerSecond = 26f;
@@ -290,7 +286,7 @@ public static class WorldScene
         obj.Transform.LocalPosition = new Vector2(0f, -3.2f);
         var drops = obj.AddComponent<ParticleSystem>();
         drops.SortingLayerName = SortingLayers.Foreground;
-        drops.SortingOrder = 20;
+        drops.SortingOrder = DrawOrders.Splash;
         drops.Burst = 28;
         drops.Duration = 0.1f;
         drops.MaxParticles = 40;
@@ -314,7 +310,7 @@ public static class WorldScene
         var renderer = obj.AddComponent<SpriteRenderer>();
         renderer.SpriteName = WorldSprites.GreyOverlay;
         renderer.SortingLayerName = SortingLayers.Foreground;
-        renderer.SortingOrder = GreyOverlayOrder;
+        renderer.SortingOrder = DrawOrders.GreyOverlay;
         renderer.Material = new Material("Greyscale", backdrop: true) { EffectAmount = 1f };
         obj.SetActive(false);
         return renderer;
@@ -326,7 +322,7 @@ public static class WorldScene
         var renderer = obj.AddComponent<SpriteRenderer>();
         renderer.SpriteName = WorldSprites.TransitionBar;
         renderer.SortingLayerName = SortingLayers.Foreground;
-        renderer.SortingOrder = GreyOverlayOrder + 1;
+        renderer.SortingOrder = DrawOrders.GreyOverlay + 1;
         obj.AddComponent<EnvironmentTransitionBar>();
         obj.SetActive(false);
         return obj;
@@ -343,13 +339,13 @@ public static class WorldScene
         var fade = fadeObject.AddComponent<SpriteRenderer>();
         fade.SpriteName = WorldSprites.TunnelFade;
         fade.SortingLayerName = SortingLayers.Foreground;
-        fade.SortingOrder = 10;
+        fade.SortingOrder = DrawOrders.TunnelFade;
         var backgroundObject = world.CreateObject("Background", obj.Transform);
         backgroundObject.Transform.LocalPosition = new Vector2(WorldSprites.TunnelLength / 2f, 0f);
         var background = backgroundObject.AddComponent<SpriteRenderer>();
         background.SpriteName = WorldSprites.TunnelBody;
         background.SortingLayerName = SortingLayers.Foreground;
-        background.SortingOrder = 20;
+        background.SortingOrder = DrawOrders.TunnelBody;
         var floor = world.CreateObject("Floor", obj.Transform);
         floor.Layer = RunLayers.TunnelGround;
         // The floor reaches back behind the mouth: the entrance fires when the hero's body touches it, which
@@ -366,8 +362,6 @@ public static class WorldScene
     const float TunnelCoinsStart = 3f;
     const float TunnelCoinsHeight = 0.8f;
     const int TunnelCoinsCount = 14;
-    /// <summary>In front of the tube's picture, level with the hero inside it.</summary>
-    const int TunnelCoinOrder = 25;
 
     static Template TunnelCoins(Func<string, Template?> encounters)
     {
@@ -382,7 +376,7 @@ public static class WorldScene
                 foreach (var renderer in placed.GetComponentsInChildren<SpriteRenderer>(true))
                 {
                     renderer.SortingLayerName = SortingLayers.Foreground;
-                    renderer.SortingOrder = TunnelCoinOrder;
+                    renderer.SortingOrder = DrawOrders.TunnelCoin;
                 }
             }
         });

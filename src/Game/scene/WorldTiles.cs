@@ -90,7 +90,7 @@ public sealed class WorldTiles
     void Solid(SceneObject root, string part, int layer, Vector2 size, Vector2 offset)
     {
         root.Layer = layer;
-        Picture(root, part, 0);
+        Picture(root, part, DrawOrders.Tile);
         var box = root.AddComponent<BoxCollider>();
         box.Size = size;
         box.Offset = offset;
@@ -112,7 +112,7 @@ public sealed class WorldTiles
     void BuildWater(SceneObject root)
     {
         root.Tag = "Water";
-        Picture(root, "water", 1);
+        Picture(root, "water", DrawOrders.Water);
         var box = root.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector2(1f, 0.8f);
@@ -127,13 +127,12 @@ public sealed class WorldTiles
         arch.Transform.LocalPosition = new Vector2(-0.5f, -0.5f);
         var archRenderer = arch.AddComponent<SpriteRenderer>();
         archRenderer.SpriteName = WorldSprites.TunnelEntrance;
-        archRenderer.SortingOrder = 45;
+        archRenderer.SortingOrder = DrawOrders.TunnelArch;
         var sign = world.CreateObject("Sign", root.Transform);
         sign.Transform.LocalPosition = new Vector2(1f, 5.4f);
         var signRenderer = sign.AddComponent<SpriteRenderer>();
-        // High on the arch, in front of the roof or canopy that hangs from the top of the view.
         signRenderer.SortingLayerName = SortingLayers.Foreground;
-        signRenderer.SortingOrder = 1;
+        signRenderer.SortingOrder = DrawOrders.TunnelSign;
         root.AddComponent(new TunnelEntrance
         {
             environmentsData = environmentsData,

@@ -25,6 +25,9 @@ public class LoadingScreen : Component
 
     const string OkTerm = "PopupButton/POPUP_OK";
     const float MaxRetryDelay = 30f;
+    /// <summary>Longer than any display name the backend accepts.</summary>
+    const int MaxCachedDisplayName = 100;
+    const int OldestAge = 130;
     const string ConnectionMessage = "PopupMessage/CONNECTION_ERROR";
     const string ConnectionTitle = "PopupTitle/CONNECTION_ERROR";
 
@@ -158,6 +161,11 @@ public class LoadingScreen : Component
         {
             OnDisplayNameResolved();
             return;
+        }
+        if (LastDisplayName.Length > MaxCachedDisplayName)
+        {
+            Log.Warning($"The cached display name is {LastDisplayName.Length} characters long, more than any name can be; it is forgotten");
+            LastDisplayName = "";
         }
         if (GameBackend.Client.IsClientLoggedIn() && playerData.playfabId.Length > 0
             && LastDisplayName.Length > 0 && LastPlayFabId.Length > 0 && LastPlayFabId == playerData.playfabId)
@@ -309,6 +317,11 @@ public class LoadingScreen : Component
     public bool SetAdvertisementRating()
     {
         int birthYear = preferences?.GetInt(PLAYER_PREF_BIRTH_YEAR) ?? 0;
+        if (birthYear > today().Year || (birthYear > 0 && birthYear < today().Year - OldestAge))
+        {
+            Log.Warning($"The stored birth year {birthYear} cannot be right; asking for the age again");
+            birthYear = 0;
+        }
         if (birthYear <= 0)
         {
             ScreenLocker.UnlockScreen();

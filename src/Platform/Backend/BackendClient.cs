@@ -29,6 +29,9 @@ public sealed class BackendClient
 
     public BackendSettings Settings => settings;
 
+    /// <summary>Why the backend cannot serve the game at all (for the host's start-up check), or none.</summary>
+    public string? ServerProblem => server.SeedProblem;
+
     /// <summary>The player id of the current session, or none.</summary>
     public string? PlayFabId { get; private set; }
 

@@ -38,7 +38,7 @@ public sealed class BackendSettings
     /// <summary>Run the emulator on a background thread (the game) or inline (tests).</summary>
     public bool UseWorkerThread { get; set; } = true;
 
-    /// <summary>Seed of the fault dice, so injected failures repeat.</summary>
+    /// <summary>Seed of the fault dice, so injected failures repeat (DUNMARROW_BACKEND_FAULT_SEED).</summary>
     public int FaultSeed { get; set; } = 1;
 
     /// <summary>Checks the Facebook stand-in's tokens; the same secret as the stand-in's by default.</summary>
@@ -58,6 +58,7 @@ public sealed class BackendSettings
             DropRate = EnvironmentSettings.Number("DUNMARROW_BACKEND_DROP_RATE", 0),
             TimeoutSeconds = (float)EnvironmentSettings.Number("DUNMARROW_BACKEND_TIMEOUT", 5),
             TestProfile = EnvironmentSettings.Text("DUNMARROW_TEST_PROFILE") is "1" or "true",
+            FaultSeed = (int)EnvironmentSettings.Number("DUNMARROW_BACKEND_FAULT_SEED", 1),
         };
         if (int.TryParse(EnvironmentSettings.Text("DUNMARROW_BACKEND_FORCED_ERROR"), NumberStyles.Integer, CultureInfo.InvariantCulture, out int code))
         {

@@ -82,6 +82,19 @@ public sealed class LoadingScreenTests : IDisposable
     }
 
     [Fact]
+    public void AHugeCachedNameIsForgottenWithALineAndTheProfileIsAskedFor()
+    {
+        FirstStart();
+        using var log = new Dunmarrow.Game.Tests.Foundation.LogCapture();
+        LoadingScreen.LastDisplayName = new string('x', 1_000_000);
+        startup.Launch();
+        startup.StepUntilMessage("PlayerReady");
+        Assert.Equal("Runner", startup.Assets.PlayerData.displayName);
+        Assert.Equal("Runner", LoadingScreen.LastDisplayName);
+        Assert.True(log.Contains(LogLevel.Warning, "The cached display name is 1000000 characters long"));
+    }
+
+    [Fact]
     public void ACachedNameOfAnotherAccountIsNotUsed()
     {
         LoadingScreen.LastPlayFabId = "someone-else";
@@ -122,7 +135,11 @@ public sealed class LoadingScreenTests : IDisposable
     [Theory]
     [InlineData(0)]
     [InlineData(-3)]
-    public void ABirthYearOfZeroOrLessAsksForTheAgeAgain(int stored)
+    // A year still to come, or older than anyone living: out of range.
+    [InlineData(2021)]
+    [InlineData(99999)]
+    [InlineData(1850)]
+    public void ABirthYearOfZeroOrLessOrOutOfRangeAsksForTheAgeAgain(int stored)
     {
         Account.Preferences.SetInt(LoadingScreen.PLAYER_PREF_BIRTH_YEAR, stored);
         Assert.False(startup.Screen.SetAdvertisementRating());

@@ -19,9 +19,10 @@ sealed class StartedGame : IDisposable
     public readonly SceneWorld Game;
     public readonly List<string> Messages = new();
 
-    public StartedGame(int seed, bool testProfile)
+    /// <param name="tutorial">False: the first run is a normal one, as for a player who switched the tutorial off.</param>
+    public StartedGame(int seed, bool testProfile, bool tutorial = true)
     {
-        Game = new SceneWorld(seed, testProfile: testProfile);
+        Game = new SceneWorld(seed, testProfile: testProfile, tutorial: tutorial);
         foreach (var message in Recorded) UISystem.Of(Game.World).Messages.Subscribe(message, () => Messages.Add(message));
         Scene.account.EnableAutoAnswers();
         StepUntil(() => Scene.menus.startView.IsWaitingForTap, 60 * 30);

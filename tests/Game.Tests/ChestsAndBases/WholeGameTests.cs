@@ -14,7 +14,7 @@ public sealed class WholeGameTests
     [Fact]
     public void A_new_account_earns_builds_the_jungle_base_unlocks_the_cave_and_tunnels_into_it()
     {
-        using var game = new StartedGame(41, testProfile: false);
+        using var game = new StartedGame(41, testProfile: false, tutorial: false);
         var scene = game.Scene;
         var data = scene.GameData;
         var player = data.playerData;
@@ -31,11 +31,10 @@ public sealed class WholeGameTests
         Assert.All(scene.recorder.Runs[0].environments, e => Assert.Equal("jungle", e));
         Assert.True(player.coins > coinsBefore, "the run earned no coins");
 
-        // More runs booked the way the game books them (each within what 500 m can bring) give the coins for the
-        // small chests, ten bricks each;
+        // More runs booked the way the game books them (300 m, 750 coins doubled by an ad) bring the coins for the small chests, ten bricks each;
         // the backend's clock moves past each chest's wait.
         int chests = 16;
-        for (int i = 0; i < chests; i++) GameResultManager.AddGameResultAndUpload(2000, 1500, 750, 500, "wave", null, null);
+        for (int i = 0; i < chests; i++) GameResultManager.AddGameResultAndUpload(1000, 1500, 750, 300, "wave", null, null);
         ReadInventory(game, player);
         Assert.True(player.coins >= chests * 1500, "coins after the runs: " + player.coins);
         var small = game.OpenChestShop("chest_small");

@@ -12,8 +12,9 @@ public sealed class DestructionTests : IDisposable
 
     public void Dispose() => w.Dispose();
 
+    /// <summary>Pieces flung out; the pieces kept ready, hidden, do not count.</summary>
     static int DebrisCount(SceneObject obj) =>
-        obj.Transform.Children.Count(c => c.SceneObject.Name is EncounterTemplates.DebrisWood or EncounterTemplates.DebrisStone);
+        obj.Transform.Children.Count(c => c.SceneObject.ActiveSelf && c.SceneObject.Name is EncounterTemplates.DebrisWood or EncounterTemplates.DebrisStone);
 
     [Theory]
     [InlineData(1f, false, false)]
@@ -94,7 +95,7 @@ public sealed class DestructionTests : IDisposable
         var one = w.Place(EncounterTemplates.Crate, 9f);
         w.Step(0.02f);
         one.GetComponent<Destroyable>()!.TriggerDestruction(2f, false);
-        foreach (var child in one.Transform.Children.Where(c => c.SceneObject.Name == EncounterTemplates.DebrisWood))
+        foreach (var child in one.Transform.Children.Where(c => c.SceneObject.ActiveSelf && c.SceneObject.Name == EncounterTemplates.DebrisWood))
         {
             var velocity = child.SceneObject.GetComponent<Rigidbody>()!.Velocity;
             Assert.InRange(velocity.X, 5f, 15f);

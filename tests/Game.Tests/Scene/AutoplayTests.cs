@@ -22,7 +22,16 @@ public sealed class AutoplayTests
         scene.GameData.titleData.tunnelEntranceStartDistance = 60;
         scene.GameData.titleData.tunnelEntranceRotateDistance = 300;
 
-        for (; frames < FrameCap && scene.recorder.Runs.Count < Runs; frames++) game.Step();
+        // With the test profile's power-ups the autoplay can run for as long as it likes: after three minutes of a
+        // run (its tutorial and a tunnel behind it) the wave takes the hero.
+        var run = scene.GameData.runData;
+        int runFrames = 0;
+        for (; frames < FrameCap && scene.recorder.Runs.Count < Runs; frames++)
+        {
+            game.Step();
+            if (scene.GameData.runData != run) (run, runFrames) = (scene.GameData.runData, 0);
+            if (++runFrames == 60 * 180 && run != null) scene.run.hero.Hits(com.quorvale.dunmarrow.view.DeathType.Wave, com.quorvale.dunmarrow.view.Enemy.EnemyType.None);
+        }
         Console.WriteLine($"autoplay test: {frames} frames, distances {string.Join(", ", scene.recorder.Runs.Select(r => r.distance))}");
 
         var runs = scene.recorder.Runs;

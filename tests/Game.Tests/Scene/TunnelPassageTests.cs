@@ -14,6 +14,8 @@ public sealed class TunnelPassageTests
         using var game = new SceneWorld(11, testProfile: true);
         var scene = game.Scene;
         scene.AttachAutoplay();
+        // Runs past the first run's tutorial, whose glide stage the look-ahead player may not pass.
+        com.quorvale.dunmarrow.menu.options.OptionsMenu.TutorialDisabled = true;
         int frames = 0;
         for (; frames < Frames && scene.GameData.runData == null; frames++) game.Step();
         // With this seed one entrance fires while the hero's feet are still short of the tunnel's mouth.

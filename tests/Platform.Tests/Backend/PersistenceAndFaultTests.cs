@@ -98,4 +98,83 @@ public sealed class PersistenceAndFaultTests
         var folder = Path.GetDirectoryName(backend.Settings.DatabasePath)!;
         Assert.Single(Directory.GetFiles(folder, "backend.db.unreadable-*"));
     }
+
+    [Fact]
+    public void AFreshDatabaseGivesTheSameDeviceTheSamePlayerId()
+    {
+        using var backend = new BackendFixture();
+        string before = backend.SignIn("device-7").PlayFabId;
+        backend.Server.Dispose();
+        File.WriteAllText(backend.Settings.DatabasePath, "damaged");
+        File.Delete(backend.Settings.DatabasePath + "-wal");
+        backend.Restart();
+        Assert.Equal(before, backend.SignIn("device-7").PlayFabId);
+        Assert.NotEqual(before, backend.SignIn("device-8").PlayFabId);
+    }
+
+    static void Raw(BackendFixture backend, string sql)
+    {
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + backend.Settings.DatabasePath + ";Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    static object? RawValue(BackendFixture backend, string sql)
+    {
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + backend.Settings.DatabasePath + ";Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
+    }
+
+    [Fact]
+    public void TextInAWalletOrStatisticsColumnIsNeverReadAsZeroNorWrittenBack()
+    {
+        using var backend = new BackendFixture();
+        string player = backend.SignIn().PlayFabId;
+        backend.Ok<ExecuteCloudScriptResult>((ok, err) => backend.Client.ExecuteCloudScript(new ExecuteCloudScriptRequest
+        {
+            FunctionName = "setMultiplePostGameStatistics",
+            FunctionParameter = new { entries = "[{\"score\":300,\"coins\":20,\"baseCoins\":20,\"distance\":250,\"deathType\":\"wave\"}]" },
+        }, ok, err));
+        backend.Server.Dispose();
+        Raw(backend, $"UPDATE wallet SET amount = '1,647' WHERE player_id = '{player}' AND code = 'VC'");
+        Raw(backend, $"UPDATE statistics SET value = 'lots' WHERE player_id = '{player}' AND name = 'games_played'");
+        backend.Restart();
+        backend.SignIn();
+
+        backend.Fails<GetUserInventoryResult>(BackendErrorCode.InternalServerError, (ok, err) => backend.Client.GetUserInventory(new GetUserInventoryRequest(), ok, err));
+        backend.Fails<PurchaseItemResult>(BackendErrorCode.InternalServerError, (ok, err) => backend.Client.PurchaseItem(
+            new PurchaseItemRequest { ItemId = "head_baseball_cap", VirtualCurrency = "VC", Price = 250, StoreId = "main_store" }, ok, err));
+        // A run cannot be booked onto a damaged wallet: the call fails, so the game keeps the run for later.
+        backend.Fails<ExecuteCloudScriptResult>(BackendErrorCode.InternalServerError, (ok, err) => backend.Client.ExecuteCloudScript(new ExecuteCloudScriptRequest
+        {
+            FunctionName = "setMultiplePostGameStatistics",
+            FunctionParameter = new { entries = "[{\"score\":300,\"coins\":20,\"baseCoins\":20,\"distance\":250,\"deathType\":\"wave\"}]" },
+        }, ok, err));
+        var statistics = backend.Ok<GetPlayerStatisticsResult>((ok, err) => backend.Client.GetPlayerStatistics(new GetPlayerStatisticsRequest(), ok, err));
+        Assert.DoesNotContain(statistics.Statistics, s => s.StatisticName == "games_played");
+
+        backend.Server.Dispose();
+        Assert.Equal("1,647", RawValue(backend, $"SELECT amount FROM wallet WHERE player_id = '{player}' AND code = 'VC'"));
+        Assert.Equal("lots", RawValue(backend, $"SELECT value FROM statistics WHERE player_id = '{player}' AND name = 'games_played'"));
+        backend.Restart();
+    }
+
+    [Fact]
+    public void ACatalogueRowThatIsNotJsonIsLeftOutAndTheBackendStillOpens()
+    {
+        using var backend = new BackendFixture();
+        backend.SignIn();
+        backend.Server.Dispose();
+        Raw(backend, "UPDATE catalog SET json = '{ not json' WHERE item_id = 'head_pirate_hat'");
+        backend.Restart();
+        backend.SignIn();
+        var catalog = backend.Ok<GetCatalogItemsResult>((ok, err) => backend.Client.GetCatalogItems(new GetCatalogItemsRequest(), ok, err));
+        Assert.DoesNotContain(catalog.Catalog, i => i.ItemId == "head_pirate_hat");
+        Assert.Contains(catalog.Catalog, i => i.ItemId == "head_baseball_cap");
+    }
 }

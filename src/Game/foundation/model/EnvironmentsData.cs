@@ -26,6 +26,10 @@ public class EnvironmentsData : DataAsset
             int index = preferences.GetInt(PLAYER_PREF_LAST_ENVIRONMENT, -1);
             if (!preferences.HasKey(PLAYER_PREF_LAST_ENVIRONMENT) || index < 0 || index >= environments.Count)
             {
+                if (preferences.HasKey(PLAYER_PREF_LAST_ENVIRONMENT))
+                {
+                    Dunmarrow.Engine.Log.Warning($"The stored starting environment {index} is not one of the {environments.Count}; starting with the first");
+                }
                 index = 0;
                 preferences.SetInt(PLAYER_PREF_LAST_ENVIRONMENT, 0);
                 preferences.Save();

@@ -21,7 +21,6 @@ public sealed class AccountScene
     public const string UsernameViewName = "UsernameView";
     public const string AgeViewName = "AgeView";
     public const string CanvasName = "AccountCanvas";
-    public const int CanvasOrder = 30;
     public const int NameCharacterLimit = 25;
 
     public const string AutoAnswerAge = "20";
@@ -51,7 +50,7 @@ public sealed class AccountScene
         LoadingScreen.preferences = assets.Preferences;
 
         var scene = new AccountScene();
-        var canvas = NewCanvas(world, CanvasName, CanvasOrder);
+        var canvas = NewCanvas(world, CanvasName, DrawOrders.AccountCanvas);
         var root = canvas.SceneObject;
 
         var loading = FullScreenView(root, LoadingViewName, shownAtStart: true);

@@ -35,15 +35,16 @@ public class PromptAutoAnswer : Component
         // The lock holds a player's hands while the gate works; the auto-answer waits the same way.
         if (wait > 0f || ScreenLocker.IsLocked()) return;
         wait = RetryDelay;
-        if (PressOpenPopup()) return;
+        if (PressOpenPopup(World)) return;
         if (field == null || confirm == null) return;
         field.Text = answer();
         confirm.Click();
     }
 
-    bool PressOpenPopup()
+    /// <summary>Presses the first button of an open popup, as a player who wants to go on would; false when none is open.</summary>
+    static bool PressOpenPopup(World world)
     {
-        var popup = World.FindObjectOfType<Popup>();
+        var popup = world.FindObjectOfType<Popup>();
         var button = popup?.SceneObject.GetComponentInChildren<Button>();
         if (button == null || !button.IsInteractable) return false;
         button.Click();

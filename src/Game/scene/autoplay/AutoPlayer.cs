@@ -1,6 +1,7 @@
 using System.Numerics;
 using com.quorvale.dunmarrow.menu;
 using com.quorvale.dunmarrow.model;
+using com.quorvale.dunmarrow.utils;
 using com.quorvale.dunmarrow.view;
 using Dunmarrow.Engine;
 
@@ -41,6 +42,8 @@ public class AutoPlayer : Component
     /// <summary>Pressed once the results are counted, so a death leads back to the start by itself.</summary>
     public GameOverContinue? gameOverContinue;
     public int groundMask = RunLayers.GroundMask;
+    /// <summary>Past this many metres of a run it stops playing, so the run soon ends (short runs for tests that need many).</summary>
+    public float giveUpAfterMetres = float.PositiveInfinity;
 
     bool _holding;
     bool _releaseNextFrame;
@@ -48,6 +51,8 @@ public class AutoPlayer : Component
 
     protected override void Update()
     {
+        // A popup over the start view (the first start's notification question) is declined by the start
+        // view's own auto-answer; until then the start view does not wait for a tap.
         if (_releaseNextFrame)
         {
             _releaseNextFrame = false;
@@ -71,7 +76,7 @@ public class AutoPlayer : Component
             AnswerFrozenPrompt();
             return;
         }
-        if (run.state != GameState.Running || hero.IsChangingEnvironment)
+        if (run.state != GameState.Running || hero.IsChangingEnvironment || run.distance > giveUpAfterMetres)
         {
             Release();
             return;

@@ -6,13 +6,17 @@ namespace com.quorvale.dunmarrow.scene;
 
 /// <summary>
 /// Listens to the run's channels and keeps one record per finished run: the blocks entered by name, the
-/// environments they belonged to, and the run's results at game over. A test tool of the autoplay.
+/// environments they belonged to, and the run's results at game over. A test tool of the autoplay. A
+/// session that writes no report keeps only the count, so a long session's memory stays flat.
 /// </summary>
 public sealed class RunRecorder
 {
     readonly EnvironmentsData environmentsData;
     readonly List<RunRecord> finished = new();
     RunRecord current = new();
+
+    /// <summary>Whether finished runs are kept (for a report or a test); off, only <see cref="FinishedCount"/> grows.</summary>
+    public bool keepRecords = true;
 
     public RunRecorder(StringGameEvent blockEntered, RunInstanceGameEvent gameOver, EnvironmentsData environmentsData)
     {
@@ -22,6 +26,9 @@ public sealed class RunRecorder
     }
 
     public IReadOnlyList<RunRecord> Runs => finished;
+
+    /// <summary>Runs finished in this session, kept or not.</summary>
+    public int FinishedCount { get; private set; }
 
     /// <summary>The run being played now (blocks and environments so far).</summary>
     public RunRecord Current => current;
@@ -42,7 +49,8 @@ public sealed class RunRecorder
         current.score = run.score;
         current.coins = run.coins;
         current.deathType = run.deathType.ToString();
-        finished.Add(current);
+        FinishedCount++;
+        if (keepRecords) finished.Add(current);
         current = new RunRecord();
     }
 }

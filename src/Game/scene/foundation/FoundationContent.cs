@@ -61,7 +61,6 @@ public static class FoundationContent
                 if (environment != null && IsItemId(environment.shopItem, "environment " + environment.name)) data.environments.Add(Build(environment, items));
             }
         }
-        if (data.environments.Count == 0) throw new ContentException(Path.Combine(contentDirectory, Folder, "environments.json"), "names no environment to run in");
         return data;
     }
 

@@ -15,8 +15,6 @@ public static class FoundationScene
 {
     public const string PopupCanvasName = "PopupCanvas";
     public const string ScreenLockCanvasName = "ScreenLockCanvas";
-    public const int PopupCanvasOrder = 900;
-    public const int ScreenLockCanvasOrder = 1000;
 
     public static readonly Vector2 ReferenceResolution = new(1080, 1920);
 
@@ -30,11 +28,11 @@ public static class FoundationScene
         try
         {
             var popups = world.CreateObject(PopupCanvasName);
-            popups.AddComponent(NewCanvas(PopupCanvasOrder));
+            popups.AddComponent(NewCanvas(DrawOrders.PopupCanvas));
             popups.AddComponent(new PopupManager { popupTemplate = PopupTemplates.Regular, scrollingPopupTemplate = PopupTemplates.Scrolling });
 
             var locks = world.CreateObject(ScreenLockCanvasName);
-            locks.AddComponent(NewCanvas(ScreenLockCanvasOrder));
+            locks.AddComponent(NewCanvas(DrawOrders.ScreenLockCanvas));
             locks.AddComponent(new ScreenLocker { lockTemplate = LockTemplates.Visible, transparentLockTemplate = LockTemplates.Transparent });
 
             world.CreateObject("AudioManager").AddComponent<AudioManager>();

@@ -21,7 +21,6 @@ namespace com.quorvale.dunmarrow.scene;
 public sealed class DrawerScene
 {
     public const string CanvasName = "DrawerCanvas";
-    public const int CanvasOrder = 23;
     public const string DrawerViewName = "SideDrawerView";
     public const string OpenLeaderboardsMessage = "OpenLeaderboards";
     public const string OpenStatisticsMessage = "OpenStatistics";
@@ -47,7 +46,7 @@ public sealed class DrawerScene
         DrawerSprites.Register();
         AvatarSprites.Register(assets.Shop);
         var canvasObject = world.CreateObject(CanvasName);
-        canvasObject.AddComponent(new Canvas { ReferenceResolution = new Vector2(1280, 720), MatchWidthOrHeight = 0.5f, SortOrder = CanvasOrder });
+        canvasObject.AddComponent(new Canvas { ReferenceResolution = new Vector2(1280, 720), MatchWidthOrHeight = 0.5f, SortOrder = DrawOrders.DrawerCanvas });
         canvasObject.AddComponent<AspectRatioFitter>();
 
         var scene = new DrawerScene();

@@ -38,7 +38,7 @@ public sealed class MenuScene
         {
             ReferenceResolution = new Vector2(1280, 720),
             MatchWidthOrHeight = 0.5f,
-            SortOrder = 20,
+            SortOrder = DrawOrders.MenuCanvas,
         });
         var viewObject = Element(world, StartViewName, canvas.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         // A clear full-screen image: the whole view takes the tap.

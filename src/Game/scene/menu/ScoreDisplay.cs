@@ -55,7 +55,7 @@ public static class ScoreDisplay
     {
         var sparks = obj.AddComponent<ParticleSystem>();
         sparks.SortingLayerName = SortingLayers.Foreground;
-        sparks.SortingOrder = 95;
+        sparks.SortingOrder = DrawOrders.MultiplierSparks;
         sparks.Duration = 0.7f;
         sparks.Looping = false;
         sparks.RatePerSecond = looping ? 60f : 0f;

@@ -13,7 +13,6 @@ namespace com.quorvale.dunmarrow.scene;
 public static class RecordIndicatorScene
 {
     /// <summary>Above the run's display, below the menus drawn over a run.</summary>
-    const int CanvasOrder = 5;
     static readonly Color PillColor = new(0.08f, 0.1f, 0.18f, 0.78f);
     static readonly Color LabelColor = new(1f, 0.93f, 0.6f);
 
@@ -23,7 +22,7 @@ public static class RecordIndicatorScene
         {
             ReferenceResolution = new Vector2(1920f, 1080f),
             MatchWidthOrHeight = 1f,
-            SortOrder = CanvasOrder,
+            SortOrder = DrawOrders.RecordIndicatorCanvas,
         });
         var holder = UiElements.Element(canvas.SceneObject, "RecordIndicator", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
         holder.Pivot = new Vector2(0.5f, 1f);

@@ -27,7 +27,7 @@ public static class TutorialScene
         {
             ReferenceResolution = new Vector2(1280, 720),
             MatchWidthOrHeight = 0.5f,
-            SortOrder = 30,
+            SortOrder = DrawOrders.TutorialCanvas,
         });
         var panel = world.CreateObject("TutorialPrompt", canvas.Transform);
         var rect = panel.AddComponent<RectTransform>();
@@ -76,7 +76,7 @@ public static class TutorialScene
         var skeleton = hint.AddComponent<SkeletonGraphic>();
         skeleton.SkeletonData = TutorialHint.Data;
         skeleton.UseUnscaledTime = true;
-        skeleton.SortingOrder = 31;
+        skeleton.SortingOrder = DrawOrders.TutorialCanvas + 1;
         return skeleton;
     }
 }

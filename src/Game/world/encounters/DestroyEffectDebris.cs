@@ -27,6 +27,20 @@ public class DestroyEffectDebris : Destroyable
     /// <summary>Pieces made by earlier bursts, by their template; hidden when the object is placed again, and flung again.</summary>
     readonly List<(Template template, SceneObject piece)> _pieces = new();
 
+    /// <summary>The pieces of the largest burst are made with the object, hidden, so that breaking it makes nothing.</summary>
+    protected override void Awake()
+    {
+        foreach (var template in debrisObjects)
+        {
+            for (int i = _pieces.Count(p => p.template == template); i < debrisCountMax - 1; i++)
+            {
+                var piece = World.Instantiate(template, Transform);
+                piece.SetActive(false);
+                _pieces.Add((template, piece));
+            }
+        }
+    }
+
     protected override void Start()
     {
         _mainGraphics = GetComponentInChildren<SpriteRenderer>();

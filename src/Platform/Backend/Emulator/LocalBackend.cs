@@ -36,6 +36,7 @@ public sealed class LocalBackend : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException)
         {
+            SeedProblem = "the local backend could not be seeded from its content (" + e.Message + ")";
             Log.Error("The local backend could not be seeded and starts empty; seeding is tried again next start: " + e.Message);
         }
         catalog = new CatalogStore(database);
@@ -46,6 +47,9 @@ public sealed class LocalBackend : IDisposable
     }
 
     DateTime Now => settings.UtcNow();
+
+    /// <summary>Why the backend holds no catalogue to play with (its seed files are damaged), or none.</summary>
+    public string? SeedProblem { get; }
 
     /// <summary>Opens the database; a file that is not a readable database is kept aside under a new name and a fresh one is made.</summary>
     static BackendDatabase OpenOrSetAside(string path)
