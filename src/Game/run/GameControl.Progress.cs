@@ -103,7 +103,7 @@ public partial class GameControl
         _runningVelocityModificationTween = Tweens
             .To(() => _dashT, SetDashProgress, 1f, duration)
             .SetEase(Ease.Linear);
-        dashActivateEvent?.Raise(duration);
+        dashActivateEvent.Raise(duration);
         _currentRun.ResetDashCoins();
         MainCamera?.Dash(3f * duration, dashCameraAnimationCurve);
     }

@@ -34,7 +34,7 @@ public partial class GameControl : Singleton<GameControl>
     public ScoringSetup score = null!;
     public PlayerData playerData = null!;
     public TitleData titleData = null!;
-    public RunInstanceGameEvent? gameOverEvent;
+    public RunInstanceGameEvent gameOverEvent = null!;
     public ReviveHeart? reviveHeart;
     public string gameStartingSound = "";
     public string dashReadySound = "";
@@ -47,15 +47,15 @@ public partial class GameControl : Singleton<GameControl>
     Tween? _runningVelocityModificationTween;
     float _runningVelocityModifier;
 
-    public FloatGameEvent? dashActivateEvent;
-    public IntGameEvent? coinGetEvent;
-    public EnemyGameEvent? enemyKillEvent;
-    public DeceleratorGameEvent? deceleratorHitEvent;
-    public ObstacleGameEvent? obstacleDestroyEvent;
-    public SwingGameEvent? swingCatchEvent;
-    public SwingGameEvent? swingReleaseEvent;
-    public FloatGameEvent? gameStartingEvent;
-    public StringGameEvent? blockEnteredGameEvent;
+    public FloatGameEvent dashActivateEvent = null!;
+    public IntGameEvent coinGetEvent = null!;
+    public EnemyGameEvent enemyKillEvent = null!;
+    public DeceleratorGameEvent deceleratorHitEvent = null!;
+    public ObstacleGameEvent obstacleDestroyEvent = null!;
+    public SwingGameEvent swingCatchEvent = null!;
+    public SwingGameEvent swingReleaseEvent = null!;
+    public FloatGameEvent gameStartingEvent = null!;
+    public StringGameEvent blockEnteredGameEvent = null!;
     public ShopItem? fullDashBarPowerup;
 
     /// <summary>True during the wave's starting move, 4.8 s from "GameStart".</summary>
@@ -91,18 +91,38 @@ public partial class GameControl : Singleton<GameControl>
     {
         base.Awake();
         MainCamera ??= World.FindObjectOfType<CameraGameEffect>();
+    }
+
+    protected override void OnEnable()
+    {
         player.onDash.Add(OnPlayerIsDashing);
         player.onIsDying.Add(OnPlayerIsDying);
         player.onIsDead.Add(OnPlayerIsDead);
-        if (coinGetEvent != null) coinGetEvent.EventListeners += OnCoinGot;
-        if (enemyKillEvent != null) enemyKillEvent.EventListeners += OnEnemyKilled;
-        if (deceleratorHitEvent != null) deceleratorHitEvent.EventListeners += OnDeceleratorHit;
-        if (obstacleDestroyEvent != null) obstacleDestroyEvent.EventListeners += OnObstacleDestroyed;
-        if (swingCatchEvent != null) swingCatchEvent.EventListeners += OnPlayerSwingCatch;
-        if (swingReleaseEvent != null) swingReleaseEvent.EventListeners += OnPlayerSwingRelease;
-        if (blockEnteredGameEvent != null) blockEnteredGameEvent.EventListeners += OnBlockEntered;
+        coinGetEvent.EventListeners += OnCoinGot;
+        enemyKillEvent.EventListeners += OnEnemyKilled;
+        deceleratorHitEvent.EventListeners += OnDeceleratorHit;
+        obstacleDestroyEvent.EventListeners += OnObstacleDestroyed;
+        swingCatchEvent.EventListeners += OnPlayerSwingCatch;
+        swingReleaseEvent.EventListeners += OnPlayerSwingRelease;
+        blockEnteredGameEvent.EventListeners += OnBlockEntered;
         environmentController.tunnelStageChanged += OnTunnelStageChanged;
         environmentController.environmentSelectionComplete += OnEnvironmentSelectionComplete;
+    }
+
+    protected override void OnDisable()
+    {
+        player.onDash.Remove(OnPlayerIsDashing);
+        player.onIsDying.Remove(OnPlayerIsDying);
+        player.onIsDead.Remove(OnPlayerIsDead);
+        coinGetEvent.EventListeners -= OnCoinGot;
+        enemyKillEvent.EventListeners -= OnEnemyKilled;
+        deceleratorHitEvent.EventListeners -= OnDeceleratorHit;
+        obstacleDestroyEvent.EventListeners -= OnObstacleDestroyed;
+        swingCatchEvent.EventListeners -= OnPlayerSwingCatch;
+        swingReleaseEvent.EventListeners -= OnPlayerSwingRelease;
+        blockEnteredGameEvent.EventListeners -= OnBlockEntered;
+        environmentController.tunnelStageChanged -= OnTunnelStageChanged;
+        environmentController.environmentSelectionComplete -= OnEnvironmentSelectionComplete;
     }
 
     protected override void Start() => GameReset();
@@ -134,7 +154,7 @@ public partial class GameControl : Singleton<GameControl>
 
         _currentRun = new RunInstance(playerData.scoreMultiplier, titleData.dashCoinsRequired, startWithFullDash);
         gameData.runData = _currentRun;
-        gameStartingEvent?.Raise(STARTING_TIME);
+        gameStartingEvent.Raise(STARTING_TIME);
         Shake?.StartShake(3f, 0.08f);
         Invoke(nameof(StartRunning), StartRunningDelay);
         AudioSystem.Play(gameStartingSound, 1f);
@@ -226,7 +246,7 @@ public partial class GameControl : Singleton<GameControl>
     {
         KillSpeedTween();
         _currentRun!.state = GameState.Over;
-        gameOverEvent?.Raise(_currentRun);
+        gameOverEvent.Raise(_currentRun);
         UIMessages.Send(GameControlEvent.OVER);
     }
 

@@ -42,12 +42,13 @@ public class Tutorial : Component
     public List<LocalizedText> prompts = new();
     public int tutorialStages = 5;
     public List<bool> showPromptOnStage = new();
-    public List<GameEvent?> stageStartingEvents = new();
+    public List<GameEvent> stageStartingEvents = new();
     public List<string> stageTerms = new();
     public List<string> stageAnimationNames = new();
     public List<bool> pauseOnStage = new();
 
     bool[] _stagesDone = Array.Empty<bool>();
+    Action[] _stageOpeners = Array.Empty<Action>();
     bool _isPromptShown;
     float _glideTime;
     bool _dashBarShown;
@@ -68,13 +69,22 @@ public class Tutorial : Component
         CurrentStage = 0;
         CurrentPlayerStage = 0;
         _isPromptShown = false;
-        for (int i = 0; i < tutorialStages && i < stageStartingEvents.Count; i++)
+        _stageOpeners = new Action[Math.Min(tutorialStages, stageStartingEvents.Count)];
+        for (int i = 0; i < _stageOpeners.Length; i++)
         {
-            var channel = stageStartingEvents[i];
-            if (channel == null) break;
             int stage = i;
-            channel.EventListeners += () => SetStage(stage);
+            _stageOpeners[i] = () => SetStage(stage);
         }
+    }
+
+    protected override void OnEnable()
+    {
+        for (int i = 0; i < _stageOpeners.Length; i++) stageStartingEvents[i].EventListeners += _stageOpeners[i];
+    }
+
+    protected override void OnDisable()
+    {
+        for (int i = 0; i < _stageOpeners.Length; i++) stageStartingEvents[i].EventListeners -= _stageOpeners[i];
     }
 
     public void SetStage(int stage)

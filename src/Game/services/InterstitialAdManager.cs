@@ -1,6 +1,7 @@
 using com.quorvale.dunmarrow.model;
 using Dunmarrow.Engine;
 using Dunmarrow.Engine.UI;
+using Dunmarrow.Platform.Ads;
 
 namespace com.quorvale.utils;
 
@@ -16,17 +17,26 @@ public sealed class InterstitialAdManager : Component
     int _counter;
     bool _firstAdShown;
     bool _noAdsBought;
-    Action? _onContinueTimeout;
 
     public int Counter => _counter;
 
-    protected override void Awake()
+    protected override void Awake() => _counter = 0;
+
+    protected override void OnEnable()
     {
-        _counter = 0;
-        AdManager.InterstitialAdCompleted += (_, _) => StatisticManager.SetInterstitialAdWatched();
-        _onContinueTimeout = () => IncrementCounter(ContinueTimeoutMessage);
-        UISystem.Of(World).Messages.Subscribe(ContinueTimeoutMessage, _onContinueTimeout);
+        AdManager.InterstitialAdCompleted += OnInterstitialAdCompleted;
+        UISystem.Of(World).Messages.Subscribe(ContinueTimeoutMessage, OnContinueTimeout);
     }
+
+    protected override void OnDisable()
+    {
+        AdManager.InterstitialAdCompleted -= OnInterstitialAdCompleted;
+        UISystem.Of(World).Messages.Unsubscribe(ContinueTimeoutMessage, OnContinueTimeout);
+    }
+
+    static void OnInterstitialAdCompleted(AdNetwork network, string placement) => StatisticManager.SetInterstitialAdWatched();
+
+    void OnContinueTimeout() => IncrementCounter(ContinueTimeoutMessage);
 
     /// <summary>Counts a finished run and shows an interstitial once the threshold is reached.</summary>
     public void IncrementCounter(string msg)

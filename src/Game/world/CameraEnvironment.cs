@@ -20,8 +20,8 @@ public class CameraEnvironment : Component
     public float gameCameraSize = 3.75f;
     public Vector2 gameCameraPos = Vector2.Zero;
     public string gameGraphName = "Game";
-    public GameEvent? buildingStartedCameraEvent;
-    public GameEvent? buildingFinishedCameraEvent;
+    public GameEvent buildingStartedCameraEvent = null!;
+    public GameEvent buildingFinishedCameraEvent = null!;
     public FlowGraph? graph;
 
     string _lastNode = "";
@@ -33,12 +33,22 @@ public class CameraEnvironment : Component
 
     protected override void Awake()
     {
-        if (buildingStartedCameraEvent != null) buildingStartedCameraEvent.EventListeners += BuildingAnimationStarted;
-        if (buildingFinishedCameraEvent != null) buildingFinishedCameraEvent.EventListeners += BuildingAnimationFinished;
         _cam = SceneObject.GetComponentInChildren<Camera>(true);
         Transform.Position = menuCameraPos;
         if (_cam != null) _cam.HalfHeight = menuCameraSize;
         _lastNode = menuGraphName;
+    }
+
+    protected override void OnEnable()
+    {
+        buildingStartedCameraEvent.EventListeners += BuildingAnimationStarted;
+        buildingFinishedCameraEvent.EventListeners += BuildingAnimationFinished;
+    }
+
+    protected override void OnDisable()
+    {
+        buildingStartedCameraEvent.EventListeners -= BuildingAnimationStarted;
+        buildingFinishedCameraEvent.EventListeners -= BuildingAnimationFinished;
     }
 
     protected override void Update()

@@ -30,12 +30,12 @@ public class EnvironmentController : Component
     public List<EnvironmentView> environments = new();
     public EnvironmentsData environmentsData = null!;
     public PlayerData playerData = null!;
-    public EnvironmentGameEvent? environmentSelectionStartedEvent;
-    public EnvironmentGameEvent? environmentSelectionCompleteEvent;
-    public GameEvent? tunnelApproachEvent;
-    public TunnelEntranceGameEvent? tunnelEnterGameEvent;
-    public GameEvent? tunnelRevealGameEvent;
-    public GameEvent? tunnelLeaveGameEvent;
+    public EnvironmentGameEvent environmentSelectionStartedEvent = null!;
+    public EnvironmentGameEvent environmentSelectionCompleteEvent = null!;
+    public GameEvent tunnelApproachEvent = null!;
+    public TunnelEntranceGameEvent tunnelEnterGameEvent = null!;
+    public GameEvent tunnelRevealGameEvent = null!;
+    public GameEvent tunnelLeaveGameEvent = null!;
     public SceneObject? environmentGradient;
     public Tunnel tunnel = null!;
 
@@ -57,13 +57,27 @@ public class EnvironmentController : Component
     protected override void Awake()
     {
         Transform.Position = Vector2.Zero;
-        if (environmentSelectionStartedEvent != null) environmentSelectionStartedEvent.EventListeners += OnEnvironmentSelectionStarted;
-        if (environmentSelectionCompleteEvent != null) environmentSelectionCompleteEvent.EventListeners += OnEnvironmentSelectionComplete;
-        if (tunnelApproachEvent != null) tunnelApproachEvent.EventListeners += OnPlayerApproachingTunnel;
-        if (tunnelEnterGameEvent != null) tunnelEnterGameEvent.EventListeners += OnPlayerEnteringTunnel;
-        if (tunnelRevealGameEvent != null) tunnelRevealGameEvent.EventListeners += OnPlayerTunnelReveal;
-        if (tunnelLeaveGameEvent != null) tunnelLeaveGameEvent.EventListeners += OnPlayerLeavingTunnel;
         _currentEnvironmentView = FindEnvironmentView(environmentsData.playerStartingEnvironment);
+    }
+
+    protected override void OnEnable()
+    {
+        environmentSelectionStartedEvent.EventListeners += OnEnvironmentSelectionStarted;
+        environmentSelectionCompleteEvent.EventListeners += OnEnvironmentSelectionComplete;
+        tunnelApproachEvent.EventListeners += OnPlayerApproachingTunnel;
+        tunnelEnterGameEvent.EventListeners += OnPlayerEnteringTunnel;
+        tunnelRevealGameEvent.EventListeners += OnPlayerTunnelReveal;
+        tunnelLeaveGameEvent.EventListeners += OnPlayerLeavingTunnel;
+    }
+
+    protected override void OnDisable()
+    {
+        environmentSelectionStartedEvent.EventListeners -= OnEnvironmentSelectionStarted;
+        environmentSelectionCompleteEvent.EventListeners -= OnEnvironmentSelectionComplete;
+        tunnelApproachEvent.EventListeners -= OnPlayerApproachingTunnel;
+        tunnelEnterGameEvent.EventListeners -= OnPlayerEnteringTunnel;
+        tunnelRevealGameEvent.EventListeners -= OnPlayerTunnelReveal;
+        tunnelLeaveGameEvent.EventListeners -= OnPlayerLeavingTunnel;
     }
 
     /// <summary>The tunnel's animation time scale: the run speed over the normal speed of 4.</summary>

@@ -22,9 +22,9 @@ public class Wave : Component
     public float velocity;
     public float distance = 1f;
     public AnimationCurve startingAnimation = AnimationCurve.Constant(1f);
-    public GameEvent? playerDashEvent;
-    public DeceleratorGameEvent? deceleratorHitEvent;
-    public FloatGameEvent? gameStartingEvent;
+    public GameEvent playerDashEvent = null!;
+    public DeceleratorGameEvent deceleratorHitEvent = null!;
+    public FloatGameEvent gameStartingEvent = null!;
 
     Animator? _animator;
     Vector2 _basePosition;
@@ -40,9 +40,18 @@ public class Wave : Component
     {
         _animator = GetComponent<Animator>();
         _basePosition = Transform.LocalPosition;
-        if (playerDashEvent != null) playerDashEvent.EventListeners += OnPlayerDash;
-        if (deceleratorHitEvent != null) deceleratorHitEvent.EventListeners += OnDeceleratorHit;
-        if (gameStartingEvent != null) gameStartingEvent.EventListeners += OnGameStart;
+        // Awake to OnDestroy, not OnEnable: the view switches the wave off while the course stands, and
+        // "GameStart" raises the starting sweep before the view switches it back on.
+        playerDashEvent.EventListeners += OnPlayerDash;
+        deceleratorHitEvent.EventListeners += OnDeceleratorHit;
+        gameStartingEvent.EventListeners += OnGameStart;
+    }
+
+    protected override void OnDestroy()
+    {
+        playerDashEvent.EventListeners -= OnPlayerDash;
+        deceleratorHitEvent.EventListeners -= OnDeceleratorHit;
+        gameStartingEvent.EventListeners -= OnGameStart;
     }
 
     protected override void OnEnable()

@@ -20,11 +20,12 @@ public class TutorialTests
             OptionsMenu.TutorialDisabled = false;
             var panel = F.World.CreateObject("TutorialPanel");
             var view = panel.AddComponent<View>();
-            Tutorial = panel.AddComponent(new Tutorial
+            // As in the scene, the tutorial sits on an object of its own: the panel's view hides it.
+            Tutorial = F.World.CreateObject("Tutorial").AddComponent(new Tutorial
             {
                 tutorialView = view,
                 tutorialStages = 5,
-                stageStartingEvents = new List<com.quorvale.events.GameEvent?>(F.Scene.channels.tutorialStageEvents),
+                stageStartingEvents = new List<com.quorvale.events.GameEvent>(F.Scene.channels.tutorialStageEvents),
                 showPromptOnStage = new List<bool> { true, true, true, true, true },
                 pauseOnStage = new List<bool> { true, false, false, false, true },
                 stageTerms = new List<string> { "TUTORIAL_JUMP", "TUTORIAL_GLIDE", "TUTORIAL_DROP", "TUTORIAL_DASH_BAR", "TUTORIAL_DASH" },

@@ -40,7 +40,12 @@ sealed class StartMenuWorld : IDisposable
         startView.AddComponent<RectTransform>();
         Flow.RegisterView(startView.AddComponent(new View { StartHidden = true }));
         World.CreateObject("GameReset").AddComponent(new GameReset { preferences = Preferences });
-        Rig = World.CreateObject("CameraRig").AddComponent(new CameraEnvironment { graph = Flow });
+        Rig = World.CreateObject("CameraRig").AddComponent(new CameraEnvironment
+        {
+            graph = Flow,
+            buildingStartedCameraEvent = Assets.Channels.buildingStartedCameraEvent,
+            buildingFinishedCameraEvent = Assets.Channels.buildingFinishedCameraEvent,
+        });
         Menus = StartMenuScene.Build(World, Assets, Flow, Rig);
         foreach (var message in new[] { "OpenBuildMenu", StartMenuScene.OpenOptionsMessage })
         {

@@ -1,4 +1,5 @@
 using com.quorvale.dunmarrow.model;
+using com.quorvale.dunmarrow.scene;
 using com.quorvale.dunmarrow.view;
 using Dunmarrow.Engine;
 using Environment = com.quorvale.dunmarrow.model.Environment;
@@ -12,6 +13,7 @@ public sealed class ChooserRig
     public readonly FakeRun run;
     public readonly EnvironmentsData environmentsData = new() { preferences = new Preferences(Path.Combine(Path.GetTempPath(), "unused-" + Guid.NewGuid().ToString("N") + ".json")) };
     public readonly PlayerData playerData = new();
+    public readonly GameChannels channels = new();
     public readonly TitleData titleData = new() { tunnelEntranceStartDistance = 100, tunnelEntranceRotateDistance = 50 };
     public readonly Environment environment;
     public EnvironmentView view = null!;
@@ -61,7 +63,12 @@ public sealed class ChooserRig
             environmentsData = environmentsData,
             playerData = playerData,
             titleData = titleData,
-            wave = waveObject.AddComponent<Wave>(),
+            wave = waveObject.AddComponent(new Wave
+            {
+                playerDashEvent = channels.playerDashEvent,
+                deceleratorHitEvent = channels.deceleratorHitEvent,
+                gameStartingEvent = channels.gameStartingEvent,
+            }),
             blocksContainer = world.CreateObject("Blocks", obj.Transform).Transform,
             decorationContainer = world.CreateObject("Decorations", obj.Transform).Transform,
         });

@@ -1,5 +1,6 @@
 using System.Numerics;
 using com.quorvale.dunmarrow.model;
+using com.quorvale.dunmarrow.scene;
 using com.quorvale.dunmarrow.view;
 using Dunmarrow.Engine;
 
@@ -15,13 +16,14 @@ public class WaveTests
     {
         public readonly World world = new(1);
         public readonly FakeRun run = FakeRun.Install();
+        public readonly GameChannels channels = new();
         public readonly Wave wave;
 
         public Rig(float speed = 4f)
         {
             var obj = world.CreateObject("Wave");
             obj.Transform.LocalPosition = Base;
-            wave = obj.AddComponent<Wave>();
+            wave = obj.AddComponent(NewWave());
             run.Start(speed);
             world.Step(Frame);
         }
@@ -30,6 +32,13 @@ public class WaveTests
         {
             for (int i = 0; i < (int)MathF.Round(seconds / Frame); i++) world.Step(Frame);
         }
+
+        public Wave NewWave() => new()
+        {
+            playerDashEvent = channels.playerDashEvent,
+            deceleratorHitEvent = channels.deceleratorHitEvent,
+            gameStartingEvent = channels.gameStartingEvent,
+        };
 
         public Decelerator Decelerator(float factor) => world.CreateObject("Decelerator").AddComponent(new Decelerator { decelerateFactor = factor });
     }
@@ -130,7 +139,7 @@ public class WaveTests
         rig.wave.startingAnimation = AnimationCurve.Linear(0f, 1f, 1f, 0.5f);
         var inactive = rig.world.CreateObject("Other");
         inactive.Transform.LocalPosition = Base;
-        var other = inactive.AddComponent<Wave>();
+        var other = inactive.AddComponent(rig.NewWave());
         inactive.SetActive(false);
 
         rig.wave.OnGameStart(2f);

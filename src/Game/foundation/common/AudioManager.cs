@@ -28,11 +28,18 @@ public class AudioManager : Component
         World.RegisterStaticReset(static () => _rottenBridgeTimer = 0f);
     }
 
-    protected override void Awake()
+    protected override void OnEnable()
     {
         var messages = UISystem.Of(World).Messages;
         messages.Subscribe("ContinueTimeout", PlayMainTheme);
         messages.Subscribe("GameReset", PlayMainTheme);
+    }
+
+    protected override void OnDisable()
+    {
+        var messages = UISystem.Of(World).Messages;
+        messages.Unsubscribe("ContinueTimeout", PlayMainTheme);
+        messages.Unsubscribe("GameReset", PlayMainTheme);
     }
 
     protected override void Start()

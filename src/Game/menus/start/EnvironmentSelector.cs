@@ -70,12 +70,9 @@ public class EnvironmentSelector : Component
     protected override void Awake()
     {
         blurMaterial.SetFloat(Material.BlurSizeName, 0f);
-        arrowLeft.OnClick.Add(SelectPreviousEnvironment);
-        arrowRight.OnClick.Add(SelectNextEnvironment);
-        buildButton.OnClick.Add(OnBuildButtonClick);
-        buyEnvironmentButton.OnClick.Add(BuyEnvironment);
         _buyingManager = GetComponent<ItemBuyingManager>()!;
-        showNewEnvironmentEvent.EventListeners += environment => _newEnvironment = environment;
+        // Awake to OnDestroy: the base building unlocks an environment while this screen is hidden.
+        showNewEnvironmentEvent.EventListeners += RememberNewEnvironment;
         normalTopView.Show(true);
         normalBottomView.Show(true);
         lockedTopView.Hide(true);
@@ -83,9 +80,17 @@ public class EnvironmentSelector : Component
         DisableArrows();
     }
 
+    protected override void OnDestroy() => showNewEnvironmentEvent.EventListeners -= RememberNewEnvironment;
+
+    void RememberNewEnvironment(Environment environment) => _newEnvironment = environment;
+
     /// <summary>The screen is shown.</summary>
     protected override void OnEnable()
     {
+        arrowLeft.OnClick.Add(SelectPreviousEnvironment);
+        arrowRight.OnClick.Add(SelectNextEnvironment);
+        buildButton.OnClick.Add(OnBuildButtonClick);
+        buyEnvironmentButton.OnClick.Add(BuyEnvironment);
         leftArrowView.Hide(true);
         rightArrowView.Hide(true);
         ShowScreenElements();
@@ -100,6 +105,14 @@ public class EnvironmentSelector : Component
         // The arrows come back when the slide to the new environment has ended.
         DisableArrows();
         ChangeEnvironment(index);
+    }
+
+    protected override void OnDisable()
+    {
+        arrowLeft.OnClick.Remove(SelectPreviousEnvironment);
+        arrowRight.OnClick.Remove(SelectNextEnvironment);
+        buildButton.OnClick.Remove(OnBuildButtonClick);
+        buyEnvironmentButton.OnClick.Remove(BuyEnvironment);
     }
 
     public void SelectPreviousEnvironment()

@@ -27,7 +27,9 @@ public class BaseBuildingLine : Component
     /// <summary>The first slot item, in slot order, that the player does not own; none when the row is complete.</summary>
     public ShopItem? NextAvailableItem => _nextAvailableItem;
 
-    protected override void Awake() => priceView.onBuy.Add(OnBuyNextItemIntention);
+    protected override void OnEnable() => priceView.onBuy.Add(OnBuyNextItemIntention);
+
+    protected override void OnDisable() => priceView.onBuy.Remove(OnBuyNextItemIntention);
 
     public void SetLine(EnvironmentBaseLine? line, PlayerData? player)
     {

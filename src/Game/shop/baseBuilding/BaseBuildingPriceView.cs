@@ -24,14 +24,20 @@ public class BaseBuildingPriceView : Component
 
     Routine? _adLoadingRoutine;
 
-    protected override void Awake()
+    protected override void OnEnable()
     {
         coinsButton.OnClick.Add(OnBuyIntention);
         bricksButton.OnClick.Add(OnBuyIntention);
         advertismentButton.OnClick.Add(OnBuyIntention);
     }
 
-    protected override void OnDisable() => StopAdPolling();
+    protected override void OnDisable()
+    {
+        coinsButton.OnClick.Remove(OnBuyIntention);
+        bricksButton.OnClick.Remove(OnBuyIntention);
+        advertismentButton.OnClick.Remove(OnBuyIntention);
+        StopAdPolling();
+    }
 
     public void OnBuyIntention() => onBuy.Invoke();
 

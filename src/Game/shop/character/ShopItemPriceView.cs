@@ -16,13 +16,18 @@ public class ShopItemPriceView : Component
 
     Routine? _adLoadingRoutine;
 
-    protected override void Awake()
+    protected override void OnEnable()
     {
         buyButton.OnClick.Add(OnBuyIntention);
         advertismentButton.OnClick.Add(OnBuyIntention);
     }
 
-    protected override void OnDisable() => StopAdPoll();
+    protected override void OnDisable()
+    {
+        buyButton.OnClick.Remove(OnBuyIntention);
+        advertismentButton.OnClick.Remove(OnBuyIntention);
+        StopAdPoll();
+    }
 
     public void OnBuyIntention() => onBuy.Invoke();
 
