@@ -5,6 +5,7 @@ using com.quorvale.dunmarrow.menu.finish;
 using Dunmarrow.Engine;
 using Dunmarrow.Engine.UI;
 using static com.quorvale.dunmarrow.scene.MenuWidgets;
+using static com.quorvale.dunmarrow.scene.SceneKit;
 using FlowGraph = Dunmarrow.Engine.UI.FlowGraph;
 
 namespace com.quorvale.dunmarrow.scene;
@@ -36,7 +37,7 @@ static class MenuFinish
 
         var bar = Centered(panel, "Progress", new Vector2(0, 20), new Vector2(420, 22));
         bar.SceneObject.AddComponent(new Image { Color = BarBack, CornerRadius = 11, RaycastTarget = false });
-        var fill = UiElements.Element(bar.SceneObject, "Fill", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        var fill = SceneKit.Element(bar.SceneObject, "Fill", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         fill.SceneObject.AddComponent(new Image { Color = TimerGreen, CornerRadius = 11, RaycastTarget = false });
         var progress = bar.SceneObject.AddComponent(new Slider { FillRect = fill, Interactable = false, Value = 1f });
 

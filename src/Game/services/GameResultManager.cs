@@ -183,7 +183,9 @@ public static partial class GameResultManager
     {
         if (_store != null || _opening != null) return;
         var opener = OpenStore;
-        _opening = (opener, Task.Run(opener));
+        // A thread of its own: a pool task still queued when the first use waits for it would run inline, on
+        // the frame's thread.
+        _opening = (opener, Task.Factory.StartNew(opener, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default));
     }
 
     static PreferenceStore Store => _store ??= TakeOpenedStore() ?? OpenStore();
