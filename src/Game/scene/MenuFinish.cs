@@ -100,7 +100,7 @@ static class MenuFinish
 
         Term(panel, "ScoreTitle", new Vector2(110, 100), new Vector2(300, 36), 28, SoftInk, "GameOver/SCORE");
         screen.scoreTexts.Add(Text(panel, "Score", new Vector2(110, 50), new Vector2(360, 70), 64, Ink, "0"));
-        screen.highscoreTag = Badge(panel, "NewRecord", new Vector2(330, 100), new Vector2(190, 46), "");
+        screen.highscoreTag = Badge(panel, "NewRecord", new Vector2(315, 100), new Vector2(190, 46), "");
         screen.highscoreTag.GetComponentInChildren<Label>(includeInactive: true)!.SceneObject.AddComponent<LocalizedText>().Term = "NEW_RECORD";
 
         Term(panel, "CoinsTitle", new Vector2(110, -15), new Vector2(300, 36), 28, SoftInk, "GameOver/COINS");
