@@ -61,6 +61,9 @@ public sealed class KillAndRestartTests(ITestOutputHelper output) : IDisposable
     public void EveryRunStoredBeforeAKillIsBookedExactlyOnce()
     {
         var dice = new Random(20261227);
+        // A player past the tutorial: the first run is a short normal one, so even a slow machine stores runs
+        // within the cycles' few seconds.
+        File.WriteAllText(Path.Combine(folder, "preferences.json"), """{"TutorialDisabled":{"s":"true"}}""");
         int begun = 0, finished = 0;
         var log = new List<string>();
         for (int cycle = 1; cycle <= Cycles; cycle++)

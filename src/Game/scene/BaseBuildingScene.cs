@@ -31,7 +31,7 @@ public static class BaseBuildingScene
         MenuWidgets.Term(panel, "Title", new Vector2(0, 270), new Vector2(700, 60), 44, MenuWidgets.Ink, "BaseBuilding/TITLE");
         MenuWidgets.Button(panel, "CloseButton", FoundationSprites.PopupButtonRed, new Vector2(460, 265), new Vector2(80, 70), null,
             () => flow.Send(GameEventConstants.LEAVE_BASE_BUILDING_SCREEN));
-        MenuWidgets.Text(panel, "CloseMark", new Vector2(460, 265), new Vector2(80, 70), 44f, Color.White, "X");
+        SceneKit.Text(panel, "CloseMark", new Vector2(460, 265), new Vector2(80, 70), 44f, Color.White, "X");
 
         var lines = new List<BaseBuildingLine>();
         for (int i = 0; i < MaxLines; i++) lines.Add(BuildLine(panel, i, assets.PlayerData));
@@ -61,12 +61,12 @@ public static class BaseBuildingScene
 
     static BaseBuildingLine BuildLine(SceneObject panel, int index, PlayerData playerData)
     {
-        var row = MenuWidgets.Centered(panel, "Line " + (index + 1), new Vector2(0, 150 - index * 150), new Vector2(960, 136));
+        var row = SceneKit.Centered(panel, "Line " + (index + 1), new Vector2(0, 150 - index * 150), new Vector2(960, 136));
         var background = row.SceneObject.AddComponent(new Image { Sprite = BaseSprites.RowRegular });
         var slots = new List<BaseBuildingSlot>();
         for (int s = 0; s < SlotsPerLine; s++)
         {
-            var frame = MenuWidgets.Centered(row.SceneObject, "Slot " + (s + 1), new Vector2(-400 + s * 112, 0), new Vector2(100, 100));
+            var frame = SceneKit.Centered(row.SceneObject, "Slot " + (s + 1), new Vector2(-400 + s * 112, 0), new Vector2(100, 100));
             frame.SceneObject.AddComponent(new Image { Sprite = BaseSprites.SlotFrame, RaycastTarget = false });
             var icon = MenuWidgets.Icon(frame.SceneObject, "Icon", "", Vector2.Zero, 78);
             var check = MenuWidgets.Icon(frame.SceneObject, "Checkmark", ShopSprites.Checkmark, new Vector2(32, -32), 44);
@@ -87,11 +87,11 @@ public static class BaseBuildingScene
 
     static BaseBuildingPriceView BuildPriceView(SceneObject row, PlayerData playerData)
     {
-        var holder = MenuWidgets.Centered(row, "Price", new Vector2(300, 0), new Vector2(300, 120)).SceneObject;
+        var holder = SceneKit.Centered(row, "Price", new Vector2(300, 0), new Vector2(300, 120)).SceneObject;
         var coins = PriceButton(holder, "Coins", MenuSprites.Coin);
         var bricks = PriceButton(holder, "Bricks", ShopSprites.Brick);
-        var balance = MenuWidgets.Centered(bricks.SceneObject, "Balance", new Vector2(0, -58), new Vector2(260, 30));
-        MenuWidgets.Text(balance.SceneObject, "Label", Vector2.Zero, new Vector2(260, 30), 22, MenuWidgets.SoftInk);
+        var balance = SceneKit.Centered(bricks.SceneObject, "Balance", new Vector2(0, -58), new Vector2(260, 30));
+        SceneKit.Text(balance.SceneObject, "Label", Vector2.Zero, new Vector2(260, 30), 22, MenuWidgets.SoftInk);
         var ad = AdButton(holder);
         return holder.AddComponent(new BaseBuildingPriceView
         {
@@ -105,20 +105,20 @@ public static class BaseBuildingScene
     /// <summary>A green buy button: child 0 holds the price with its currency icon.</summary>
     static Button PriceButton(SceneObject holder, string name, string currencyIcon)
     {
-        var rect = MenuWidgets.Centered(holder, name, new Vector2(0, 12), new Vector2(230, 80));
+        var rect = SceneKit.Centered(holder, name, new Vector2(0, 12), new Vector2(230, 80));
         rect.SceneObject.AddComponent(new Image { Sprite = FoundationSprites.PopupButtonGreen });
         var button = rect.SceneObject.AddComponent<Button>();
-        var price = MenuWidgets.Centered(rect.SceneObject, "Price", Vector2.Zero, new Vector2(230, 80));
+        var price = SceneKit.Centered(rect.SceneObject, "Price", Vector2.Zero, new Vector2(230, 80));
         MenuWidgets.Icon(price.SceneObject, "Icon", currencyIcon, new Vector2(-62, 0), 52);
-        MenuWidgets.Text(price.SceneObject, "Value", new Vector2(28, 0), new Vector2(130, 70), 40, Light);
+        SceneKit.Text(price.SceneObject, "Value", new Vector2(28, 0), new Vector2(130, 70), 40, Light);
         return button;
     }
 
     static AdvertisementButton AdButton(SceneObject holder)
     {
-        var rect = MenuWidgets.Centered(holder, "Ad", new Vector2(0, 12), new Vector2(230, 80));
+        var rect = SceneKit.Centered(holder, "Ad", new Vector2(0, 12), new Vector2(230, 80));
         var image = rect.SceneObject.AddComponent(new Image { Sprite = ShopSprites.AdButton });
-        var button = UiElements.Element(rect.SceneObject, "Button", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var button = SceneKit.Element(rect.SceneObject, "Button", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         button.SceneObject.AddComponent(new Image { Color = Color.White.WithAlpha(0f) });
         button.SceneObject.AddComponent<Button>();
         MenuWidgets.Term(rect.SceneObject, "Caption", new Vector2(30, 0), new Vector2(150, 70), 34f, Color.White, "ShopScreen/FREE");
@@ -132,13 +132,13 @@ public static class BaseBuildingScene
 
     static void BuildProgressBar(SceneObject panel, GameChannels channels)
     {
-        var holder = MenuWidgets.Centered(panel, "Progress", new Vector2(0, -262), new Vector2(700, 44)).SceneObject;
-        var bar = MenuWidgets.Centered(holder, "Bar", Vector2.Zero, new Vector2(700, 44));
+        var holder = SceneKit.Centered(panel, "Progress", new Vector2(0, -262), new Vector2(700, 44)).SceneObject;
+        var bar = SceneKit.Centered(holder, "Bar", Vector2.Zero, new Vector2(700, 44));
         bar.SceneObject.AddComponent(new Image { Sprite = BaseSprites.Progress, RaycastTarget = false });
-        var fill = UiElements.Element(bar.SceneObject, "Fill", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var fill = SceneKit.Element(bar.SceneObject, "Fill", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         fill.SceneObject.AddComponent(new Image { Sprite = BaseSprites.ProgressFill, RaycastTarget = false });
         var slider = bar.SceneObject.AddComponent(new Slider { FillRect = fill, Interactable = false });
-        var percent = MenuWidgets.Text(bar.SceneObject, "Percent", Vector2.Zero, new Vector2(200, 44), 30, Color.White);
+        var percent = SceneKit.Text(bar.SceneObject, "Percent", Vector2.Zero, new Vector2(200, 44), 30, Color.White);
         holder.AddComponent(new BaseBuildingProgressBar
         {
             bar = bar.SceneObject,

@@ -70,9 +70,7 @@ public static class BaseWorldScene
         picture.SortingOrder = DrawOrders.Building;
         var dustObject = world.CreateObject("Dust", building.Transform);
         dustObject.Transform.LocalPosition = new Vector2(0f, 0.1f);
-        var dust = dustObject.AddComponent<ParticleSystem>();
-        dust.SortingLayerName = SortingLayers.Background;
-        dust.SortingOrder = DrawOrders.Building + 1;
+        var dust = SceneKit.Particles(dustObject, DrawOrders.Building + 1, SortingLayers.Background);
         dust.RatePerSecond = 14f;
         dust.MaxParticles = 60;
         dust.Lifetime = new FloatRange(0.6f, 1.2f);

@@ -66,7 +66,7 @@ public sealed class ChestScene
         var root = view.SceneObject;
         MenuWidgets.Term(root, "Title", new Vector2(0, 300), new Vector2(800, 70), 52, Light, "Chests/TITLE");
         MenuWidgets.Button(root, "CloseButton", FoundationSprites.PopupButtonRed, new Vector2(560, 300), new Vector2(90, 80), null, () => flow.Send(CloseMessage));
-        MenuWidgets.Text(root, "CloseMark", new Vector2(560, 300), new Vector2(90, 80), 48f, Color.White, "X");
+        SceneKit.Text(root, "CloseMark", new Vector2(560, 300), new Vector2(90, 80), 48f, Color.White, "X");
         var panels = new List<ChestPanel>();
         for (int i = 0; i < chests.Count; i++)
         {
@@ -90,19 +90,19 @@ public sealed class ChestScene
 
     static ChestPanel BuildPanel(SceneObject root, ChestData chest, Vector2 position)
     {
-        var frame = MenuWidgets.Centered(root, "Chest " + chest.Name, position, new Vector2(280, 440)).SceneObject;
+        var frame = SceneKit.Centered(root, "Chest " + chest.Name, position, new Vector2(280, 440)).SceneObject;
         frame.AddComponent(new Image { Sprite = ChestSprites.PanelFrame, RaycastTarget = false });
-        var background = MenuWidgets.Centered(frame, "Background", Vector2.Zero, new Vector2(262, 422)).SceneObject.AddComponent(new Image { RaycastTarget = false });
-        var names = MenuWidgets.Centered(frame, "Names", new Vector2(-14, 160), new Vector2(230, 60));
-        MenuWidgets.Text(names.SceneObject, "Name", Vector2.Zero, new Vector2(230, 56), 30, Light);
+        var background = SceneKit.Centered(frame, "Background", Vector2.Zero, new Vector2(262, 422)).SceneObject.AddComponent(new Image { RaycastTarget = false });
+        var names = SceneKit.Centered(frame, "Names", new Vector2(-14, 160), new Vector2(230, 60));
+        SceneKit.Text(names.SceneObject, "Name", Vector2.Zero, new Vector2(230, 56), 30, Light);
         var icon = MenuWidgets.Icon(frame, "Chest", "", new Vector2(0, 40), 200);
-        var info = MenuWidgets.Centered(frame, "Info", new Vector2(112, 196), new Vector2(50, 50));
+        var info = SceneKit.Centered(frame, "Info", new Vector2(112, 196), new Vector2(50, 50));
         info.SceneObject.AddComponent(new Image { Sprite = ChestSprites.InfoIcon });
         var infoButton = info.SceneObject.AddComponent<Button>();
 
-        var counterNode = MenuWidgets.Centered(frame, "Countdown", new Vector2(0, -150), new Vector2(250, 80)).SceneObject;
+        var counterNode = SceneKit.Centered(frame, "Countdown", new Vector2(0, -150), new Vector2(250, 80)).SceneObject;
         counterNode.AddComponent(new Image { Color = new Color(0f, 0f, 0f, 0.35f), CornerRadius = 0.3f, RaycastTarget = false });
-        var counter = MenuWidgets.Text(counterNode, "Time", Vector2.Zero, new Vector2(240, 70), 34, Light);
+        var counter = SceneKit.Text(counterNode, "Time", Vector2.Zero, new Vector2(240, 70), 34, Light);
         var coins = PriceButton(frame, "CoinPrice", FoundationSprites.PopupButtonGreen, MenuSprites.Coin);
         var diamonds = PriceButton(frame, "DiamondPrice", FoundationSprites.PopupButtonGreen, ShopSprites.Diamond);
         var ad = AdPrice(frame, "AdPrice", ShopSprites.AdButton, true);
@@ -127,17 +127,17 @@ public sealed class ChestScene
 
     static SceneObject PriceButton(SceneObject frame, string name, string sprite, string currency)
     {
-        var rect = MenuWidgets.Centered(frame, name, new Vector2(0, -150), new Vector2(230, 84));
+        var rect = SceneKit.Centered(frame, name, new Vector2(0, -150), new Vector2(230, 84));
         rect.SceneObject.AddComponent(new Image { Sprite = sprite });
         rect.SceneObject.AddComponent<Button>();
         MenuWidgets.Icon(rect.SceneObject, "Icon", currency, new Vector2(-66, 0), 54);
-        MenuWidgets.Text(rect.SceneObject, "Price", new Vector2(26, 0), new Vector2(140, 70), 40, Light);
+        SceneKit.Text(rect.SceneObject, "Price", new Vector2(26, 0), new Vector2(140, 70), 40, Light);
         return rect.SceneObject;
     }
 
     static SceneObject AdPrice(SceneObject frame, string name, string sprite, bool clickable)
     {
-        var rect = MenuWidgets.Centered(frame, name, new Vector2(0, -150), new Vector2(230, 84));
+        var rect = SceneKit.Centered(frame, name, new Vector2(0, -150), new Vector2(230, 84));
         rect.SceneObject.AddComponent(new Image { Sprite = sprite });
         if (clickable) rect.SceneObject.AddComponent<Button>();
         MenuWidgets.Term(rect.SceneObject, "Caption", new Vector2(30, 0), new Vector2(150, 70), 34f, Color.White, "ShopScreen/FREE");
@@ -148,12 +148,12 @@ public sealed class ChestScene
     {
         var canvas = world.CreateObject(OpeningCanvasName);
         canvas.AddComponent(new Canvas { ReferenceResolution = new Vector2(1280, 720), MatchWidthOrHeight = 0.5f, SortOrder = DrawOrders.ChestOpeningCanvas });
-        var screenRect = UiElements.Element(canvas, OpeningViewName, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var screenRect = SceneKit.Element(canvas, OpeningViewName, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         var screen = screenRect.SceneObject;
         var background = screen.AddComponent(new Image());
-        var flare = MenuWidgets.Centered(screen, "Flare", new Vector2(0, 20), new Vector2(720, 720));
+        var flare = SceneKit.Centered(screen, "Flare", new Vector2(0, 20), new Vector2(720, 720));
         flare.SceneObject.AddComponent(new Image { Sprite = ChestSprites.Flare, RaycastTarget = false });
-        var holder = MenuWidgets.Centered(screen, "Chest", Vector2.Zero, new Vector2(360, 300));
+        var holder = SceneKit.Centered(screen, "Chest", Vector2.Zero, new Vector2(360, 300));
         var graphic = world.CreateObject("Skeleton", holder.Transform).AddComponent(new SkeletonGraphic
         {
             SkeletonData = ChestSprites.Data,
@@ -169,7 +169,7 @@ public sealed class ChestScene
         var view = screen.AddComponent(new View { Animation = ViewAnimation.Fade, StartHidden = true });
         flow.RegisterView(view);
 
-        var screenLock = UiElements.Element(canvas, "ScreenLock", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject;
+        var screenLock = SceneKit.Element(canvas, "ScreenLock", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject;
         screenLock.AddComponent(new Image { Color = Color.White.WithAlpha(0f) });
         return canvas.AddComponent(new ChestOpeningScreen
         {
@@ -190,11 +190,11 @@ public sealed class ChestScene
 
     static ChestReward RewardPanel(SceneObject screen, string name, ChestRewards.RewardType type)
     {
-        var panel = MenuWidgets.Centered(screen, name, new Vector2(0, -40), new Vector2(520, 200)).SceneObject;
+        var panel = SceneKit.Centered(screen, name, new Vector2(0, -40), new Vector2(520, 200)).SceneObject;
         panel.AddComponent(new Image { Sprite = FoundationSprites.PopupPanel, RaycastTarget = false });
         var icon = MenuWidgets.Icon(panel, "Icon", "", new Vector2(-150, 0), 130);
-        var labels = MenuWidgets.Centered(panel, "Labels", new Vector2(70, 0), new Vector2(320, 120));
-        MenuWidgets.Text(labels.SceneObject, "Amount", Vector2.Zero, new Vector2(320, 110), 56, MenuWidgets.Ink);
+        var labels = SceneKit.Centered(panel, "Labels", new Vector2(70, 0), new Vector2(320, 120));
+        SceneKit.Text(labels.SceneObject, "Amount", Vector2.Zero, new Vector2(320, 110), 56, MenuWidgets.Ink);
         panel.SetActive(false);
         return panel.AddComponent(new ChestReward { rewardType = type, labelParent = labels.Transform, icon = icon });
     }
@@ -220,7 +220,7 @@ public sealed class ChestScene
     /// <summary>The round chest button beside the build button; its badge marks the free chest as ready.</summary>
     static void BuildStartButton(SceneObject startButtons, GameAssets assets, FlowGraph flow)
     {
-        var rect = UiElements.Element(startButtons, "ChestButton", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        var rect = SceneKit.Element(startButtons, "ChestButton", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         rect.AnchoredPosition = new Vector2(205, 85);
         rect.SizeDelta = new Vector2(110, 110);
         rect.SceneObject.AddComponent(new Image { Sprite = StartMenuSprites.RoundButton });

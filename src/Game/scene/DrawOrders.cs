@@ -51,6 +51,8 @@ public static class DrawOrders
 
     /// <summary>The run's touch surface lies under every canvas, so taps on buttons never reach the hero.</summary>
     public const int TouchSurfaceCanvas = -100;
+    /// <summary>The in-run display: score, coins, metres and the dash bar.</summary>
+    public const int RunDisplayCanvas = 0;
     public const int RecordIndicatorCanvas = 5;
     public const int MenuCanvas = 20;
     public const int StartMenuCanvas = 22;

@@ -426,8 +426,7 @@ public sealed class EncounterTemplates
     /// <summary>A small burst of puffs, played by whoever owns it.</summary>
     static ParticleSystem AddPuff(SceneObject owner, Color color, Vector2 at)
     {
-        var particles = SceneKit.Child(owner, "Puff", at).AddComponent<ParticleSystem>();
-        particles.SortingOrder = DrawOrders.EnemyBurst;
+        var particles = SceneKit.Particles(SceneKit.Child(owner, "Puff", at), DrawOrders.EnemyBurst);
         particles.MaxParticles = 24;
         particles.Burst = 10;
         particles.Duration = 0.3f;

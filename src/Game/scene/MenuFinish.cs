@@ -5,6 +5,7 @@ using com.quorvale.dunmarrow.menu.finish;
 using Dunmarrow.Engine;
 using Dunmarrow.Engine.UI;
 using static com.quorvale.dunmarrow.scene.MenuWidgets;
+using static com.quorvale.dunmarrow.scene.SceneKit;
 using FlowGraph = Dunmarrow.Engine.UI.FlowGraph;
 
 namespace com.quorvale.dunmarrow.scene;
@@ -36,7 +37,7 @@ static class MenuFinish
 
         var bar = Centered(panel, "Progress", new Vector2(0, 20), new Vector2(420, 22));
         bar.SceneObject.AddComponent(new Image { Color = BarBack, CornerRadius = 11, RaycastTarget = false });
-        var fill = UiElements.Element(bar.SceneObject, "Fill", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        var fill = SceneKit.Element(bar.SceneObject, "Fill", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         fill.SceneObject.AddComponent(new Image { Color = TimerGreen, CornerRadius = 11, RaycastTarget = false });
         var progress = bar.SceneObject.AddComponent(new Slider { FillRect = fill, Interactable = false, Value = 1f });
 
@@ -99,7 +100,7 @@ static class MenuFinish
 
         Term(panel, "ScoreTitle", new Vector2(110, 100), new Vector2(300, 36), 28, SoftInk, "GameOver/SCORE");
         screen.scoreTexts.Add(Text(panel, "Score", new Vector2(110, 50), new Vector2(360, 70), 64, Ink, "0"));
-        screen.highscoreTag = Badge(panel, "NewRecord", new Vector2(330, 100), new Vector2(190, 46), "");
+        screen.highscoreTag = Badge(panel, "NewRecord", new Vector2(315, 100), new Vector2(190, 46), "");
         screen.highscoreTag.GetComponentInChildren<Label>(includeInactive: true)!.SceneObject.AddComponent<LocalizedText>().Term = "NEW_RECORD";
 
         Term(panel, "CoinsTitle", new Vector2(110, -15), new Vector2(300, 36), 28, SoftInk, "GameOver/COINS");

@@ -3,6 +3,7 @@ using com.quorvale.dunmarrow.menu.pause;
 using Dunmarrow.Engine;
 using Dunmarrow.Engine.UI;
 using static com.quorvale.dunmarrow.scene.MenuWidgets;
+using static com.quorvale.dunmarrow.scene.SceneKit;
 using FlowGraph = Dunmarrow.Engine.UI.FlowGraph;
 
 namespace com.quorvale.dunmarrow.scene;
@@ -29,7 +30,7 @@ static class MenuPause
             game = game,
         });
 
-        var buttonArea = UiElements.Element(canvas, PauseButtonViewName, Vector2.One, Vector2.One, new Vector2(-110, -110), new Vector2(-24, -24));
+        var buttonArea = SceneKit.Element(canvas, PauseButtonViewName, Vector2.One, Vector2.One, new Vector2(-110, -110), new Vector2(-24, -24));
         var buttonView = buttonArea.SceneObject.AddComponent(new View { StartHidden = true });
         buttonArea.SceneObject.AddComponent(new Image { Sprite = MenuSprites.PauseIcon });
         buttonArea.SceneObject.AddComponent<Button>().OnClick.Add(() => manager.Pause(false));

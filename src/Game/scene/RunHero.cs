@@ -85,9 +85,7 @@ public static class RunHero
     /// <summary>Embers rising from the hero's seat while he burns, left behind by the course as they rise.</summary>
     static ParticleSystem Scorch(SceneObject view)
     {
-        var embers = Part(view, "Scorch", new Vector2(-0.1f, 0.5f), RunLayers.Player).AddComponent<ParticleSystem>();
-        embers.SortingLayerName = SortingLayers.Gameplay;
-        embers.SortingOrder = SortingLayerConstants.LAYER_ORDER_PLAYER + 1;
+        var embers = SceneKit.Particles(Part(view, "Scorch", new Vector2(-0.1f, 0.5f), RunLayers.Player), SortingLayerConstants.LAYER_ORDER_PLAYER + 1);
         embers.Looping = true;
         embers.RatePerSecond = 30f;
         embers.MaxParticles = 48;

@@ -29,6 +29,15 @@ public static class SceneKit
         return renderer;
     }
 
+    /// <summary>A particle system drawn on its layer at its order; the caller says how it emits.</summary>
+    public static ParticleSystem Particles(SceneObject owner, int order, string layer = SortingLayers.Gameplay)
+    {
+        var particles = owner.AddComponent<ParticleSystem>();
+        particles.SortingLayerName = layer;
+        particles.SortingOrder = order;
+        return particles;
+    }
+
     public static BoxCollider Box(SceneObject owner, Vector2 size, Vector2 offset, bool trigger)
     {
         var box = owner.AddComponent<BoxCollider>();

@@ -28,7 +28,7 @@ public static class ShopCells
         root.AddComponent(new Image { Sprite = ShopSprites.Cell, RaycastTarget = false });
         var icon = Icon(root, 188f);
         var label = Left(root, "Label", new Vector2(200, 0), new Vector2(700, 120));
-        UiElements.LocalizedLabel(label.SceneObject, 54f, Ink).Alignment = LabelAlignment.Left;
+        SceneKit.LocalizedLabel(label.SceneObject, 54f, Ink).Alignment = LabelAlignment.Left;
         label.SceneObject.GetComponent<Label>()!.Bold = true;
         var badge = MenuWidgets.Badge(root, "NewBadge", Vector2.Zero, new Vector2(110, 48), "");
         Place(badge, new Vector2(0, 1), new Vector2(90, -30));
@@ -44,7 +44,7 @@ public static class ShopCells
         var mission = Right(root, "MissionScreen", new Vector2(440, 150));
         MenuWidgets.Term(mission, "MissionLabel", Vector2.Zero, new Vector2(420, 120), 40f, SoftInk, "ShopScreen/MISSION");
         // The owned mark sits on the icon's corner, clear of the label and the take-off button.
-        var checkmark = UiElements.Element(root, "Checkmark", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(140, -75), new Vector2(210, -5)).SceneObject;
+        var checkmark = SceneKit.Element(root, "Checkmark", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(140, -75), new Vector2(210, -5)).SceneObject;
         MenuWidgets.Icon(checkmark, "Mark", ShopSprites.Checkmark, Vector2.Zero, 70f);
 
         root.AddComponent(new ShopCellView
@@ -73,21 +73,21 @@ public static class ShopCells
         root.AddComponent<RectTransform>();
         root.AddComponent(new Image { Sprite = ShopSprites.Cell, RaycastTarget = false });
         var icon = Icon(root, 298f);
-        var label = UiElements.Element(root, "Label", new Vector2(0, 1), new Vector2(1, 1), new Vector2(240, -100), new Vector2(-480, -20));
-        UiElements.LocalizedLabel(label.SceneObject, 50f, Ink).Alignment = LabelAlignment.Left;
+        var label = SceneKit.Element(root, "Label", new Vector2(0, 1), new Vector2(1, 1), new Vector2(240, -100), new Vector2(-480, -20));
+        SceneKit.LocalizedLabel(label.SceneObject, 50f, Ink).Alignment = LabelAlignment.Left;
         label.SceneObject.GetComponent<Label>()!.Bold = true;
-        var description = UiElements.Element(root, "Description", Vector2.Zero, Vector2.One, new Vector2(240, 90), new Vector2(-480, -100));
-        var descriptionText = UiElements.Element(description.SceneObject, "Text", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        UiElements.LocalizedLabel(descriptionText.SceneObject, 34f, SoftInk).Alignment = LabelAlignment.TopLeft;
+        var description = SceneKit.Element(root, "Description", Vector2.Zero, Vector2.One, new Vector2(240, 90), new Vector2(-480, -100));
+        var descriptionText = SceneKit.Element(description.SceneObject, "Text", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        SceneKit.LocalizedLabel(descriptionText.SceneObject, 34f, SoftInk).Alignment = LabelAlignment.TopLeft;
 
-        var levelScreen = UiElements.Element(root, "LevelScreen", Vector2.Zero, new Vector2(1, 0), new Vector2(240, 16), new Vector2(-480, 86)).SceneObject;
-        var levelText = UiElements.Element(levelScreen, "LevelText", Vector2.Zero, new Vector2(0, 1), Vector2.Zero, new Vector2(220, 0));
+        var levelScreen = SceneKit.Element(root, "LevelScreen", Vector2.Zero, new Vector2(1, 0), new Vector2(240, 16), new Vector2(-480, 86)).SceneObject;
+        var levelText = SceneKit.Element(levelScreen, "LevelText", Vector2.Zero, new Vector2(0, 1), Vector2.Zero, new Vector2(220, 0));
         levelText.SceneObject.AddComponent(new Label { FontSize = 36f, Color = Ink, Bold = true, Alignment = LabelAlignment.Left });
-        var stars = UiElements.Element(levelScreen, "Stars", Vector2.Zero, Vector2.One, new Vector2(230, 0), Vector2.Zero);
+        var stars = SceneKit.Element(levelScreen, "Stars", Vector2.Zero, Vector2.One, new Vector2(230, 0), Vector2.Zero);
         for (int i = 0; i < StarCount; i++) BuildStar(stars.SceneObject, i);
 
-        var consumableScreen = UiElements.Element(root, "ConsumableScreen", Vector2.Zero, new Vector2(1, 0), new Vector2(240, 16), new Vector2(-480, 86)).SceneObject;
-        var count = UiElements.Element(consumableScreen, "Count", Vector2.Zero, new Vector2(0, 1), Vector2.Zero, new Vector2(260, 0));
+        var consumableScreen = SceneKit.Element(root, "ConsumableScreen", Vector2.Zero, new Vector2(1, 0), new Vector2(240, 16), new Vector2(-480, 86)).SceneObject;
+        var count = SceneKit.Element(consumableScreen, "Count", Vector2.Zero, new Vector2(0, 1), Vector2.Zero, new Vector2(260, 0));
         count.SceneObject.AddComponent(new Label { FontSize = 53f, AutoSize = true, FontSizeMax = 66f, FontSizeMin = 20f, Color = Ink, Bold = true, Alignment = LabelAlignment.Left });
 
         var buyScreen = Right(root, "BuyScreen", new Vector2(440, 150));
@@ -118,9 +118,9 @@ public static class ShopCells
 
     static void BuildStar(SceneObject parent, int index)
     {
-        var star = UiElements.Element(parent, "Star" + index, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(index * 66, -30), new Vector2(index * 66 + 60, 30));
+        var star = SceneKit.Element(parent, "Star" + index, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(index * 66, -30), new Vector2(index * 66 + 60, 30));
         star.SceneObject.AddComponent(new Image { Sprite = ShopSprites.StarEmpty, RaycastTarget = false });
-        var fill = UiElements.Element(star.SceneObject, "Fill", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var fill = SceneKit.Element(star.SceneObject, "Fill", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         fill.SceneObject.AddComponent(new Image { Sprite = ShopSprites.StarFill, RaycastTarget = false });
         star.SceneObject.AddComponent<Star>();
     }
@@ -128,7 +128,7 @@ public static class ShopCells
     static Image Icon(SceneObject root, float cellHeight)
     {
         float size = Math.Min(150f, cellHeight - 36f);
-        var rect = UiElements.Element(root, "Icon", new Vector2(0, 1), new Vector2(0, 1), new Vector2(40, -18 - size), new Vector2(40 + size, -18));
+        var rect = SceneKit.Element(root, "Icon", new Vector2(0, 1), new Vector2(0, 1), new Vector2(40, -18 - size), new Vector2(40 + size, -18));
         return rect.SceneObject.AddComponent(new Image { RaycastTarget = false, PreserveAspect = true });
     }
 
@@ -136,9 +136,9 @@ public static class ShopCells
     public static (SceneObject button, SceneObject price, CurrencyPriceView view) PriceButton(SceneObject buyScreen, PlayerData playerData)
     {
         var button = MenuWidgets.Button(buyScreen, "BuyButton", FoundationSprites.PopupButtonGreen, Vector2.Zero, new Vector2(380, 116), null, static () => { });
-        var price = UiElements.Element(button.SceneObject, "CoinPrice", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject;
+        var price = SceneKit.Element(button.SceneObject, "CoinPrice", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject;
         var icon = MenuWidgets.Icon(price, "Currency", MenuSprites.Coin, new Vector2(-120, 0), 70f);
-        var label = MenuWidgets.Text(price, "Price", new Vector2(40, 0), new Vector2(220, 90), 52f, Color.White);
+        var label = SceneKit.Text(price, "Price", new Vector2(40, 0), new Vector2(220, 90), 52f, Color.White);
         var view = price.AddComponent(new CurrencyPriceView
         {
             playerData = playerData,
@@ -156,9 +156,9 @@ public static class ShopCells
 
     internal static SceneObject AdButton(SceneObject buyScreen)
     {
-        var rect = MenuWidgets.Centered(buyScreen, "AdPrice", Vector2.Zero, new Vector2(380, 116));
+        var rect = SceneKit.Centered(buyScreen, "AdPrice", Vector2.Zero, new Vector2(380, 116));
         var image = rect.SceneObject.AddComponent(new Image { Sprite = ShopSprites.AdButton });
-        var button = UiElements.Element(rect.SceneObject, "Button", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var button = SceneKit.Element(rect.SceneObject, "Button", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         button.SceneObject.AddComponent(new Image { Color = Color.White.WithAlpha(0f) });
         button.SceneObject.AddComponent<Button>();
         var caption = MenuWidgets.Term(rect.SceneObject, "Caption", new Vector2(50, 0), new Vector2(220, 90), 44f, Color.White, "ShopScreen/FREE");
@@ -174,7 +174,7 @@ public static class ShopCells
 
     static RectTransform Left(SceneObject root, string name, Vector2 position, Vector2 size)
     {
-        var rect = UiElements.Element(root, name, new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero, Vector2.Zero);
+        var rect = SceneKit.Element(root, name, new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero, Vector2.Zero);
         rect.Pivot = new Vector2(0, 0.5f);
         rect.AnchoredPosition = position;
         rect.SizeDelta = size;
@@ -184,7 +184,7 @@ public static class ShopCells
     /// <summary>An area at the cell's right end, vertically centred.</summary>
     static SceneObject Right(SceneObject root, string name, Vector2 size)
     {
-        var rect = UiElements.Element(root, name, new Vector2(1, 0.5f), new Vector2(1, 0.5f), Vector2.Zero, Vector2.Zero);
+        var rect = SceneKit.Element(root, name, new Vector2(1, 0.5f), new Vector2(1, 0.5f), Vector2.Zero, Vector2.Zero);
         rect.Pivot = new Vector2(1, 0.5f);
         rect.AnchoredPosition = new Vector2(-30, 0);
         rect.SizeDelta = size;

@@ -32,31 +32,31 @@ public static class ShopCharacters
     {
         var canvas = world.CreateObject(CanvasName);
         canvas.AddComponent(new Canvas { ReferenceResolution = new Vector2(2134, 1200), MatchWidthOrHeight = 0.5f, SortOrder = DrawOrders.CharactersCanvas });
-        var root = UiElements.Element(canvas, ViewName, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject;
+        var root = SceneKit.Element(canvas, ViewName, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject;
         root.AddComponent(new Image { Color = MenuWidgets.Backdrop });
         var panel = MenuWidgets.Panel(root, PanelSize);
         MenuWidgets.Term(panel, "Title", new Vector2(-620, 490), new Vector2(600, 100), 72f, MenuWidgets.Ink, "ShopScreen/CHARACTERS");
         var balances = ShopScene.Balances(panel, assets.PlayerData);
         assets.Channels.coinsHeartsUpdateEvent.EventListeners += balances.UpdateCoinsHearts;
         MenuWidgets.Button(panel, "CloseButton", FoundationSprites.PopupButtonRed, new Vector2(880, 490), new Vector2(120, 100), null, () => flow.Send(CloseCharactersMessage));
-        MenuWidgets.Text(panel, "CloseMark", new Vector2(880, 490), new Vector2(120, 100), 64f, Color.White, "X");
+        SceneKit.Text(panel, "CloseMark", new Vector2(880, 490), new Vector2(120, 100), 64f, Color.White, "X");
 
-        var stage = MenuWidgets.Centered(panel, "Carousel", new Vector2(0, 90), new Vector2(1800, 640)).SceneObject;
+        var stage = SceneKit.Centered(panel, "Carousel", new Vector2(0, 90), new Vector2(1800, 640)).SceneObject;
         stage.AddComponent(new Image { Sprite = ShopSprites.CarouselStage, RaycastTarget = false });
         // The figures' feet stand on the stage's lawn.
-        var figures = MenuWidgets.Centered(stage, "Figures", new Vector2(0, 100), FigureSize).SceneObject;
+        var figures = SceneKit.Centered(stage, "Figures", new Vector2(0, 100), FigureSize).SceneObject;
         var left = Arrow(panel, "LeftArrow", StartMenuSprites.ArrowLeft, new Vector2(-820, 90));
         var right = Arrow(panel, "RightArrow", StartMenuSprites.ArrowRight, new Vector2(820, 90));
 
-        var name = MenuWidgets.Text(panel, "Name", new Vector2(0, -280), new Vector2(900, 80), 60f, MenuWidgets.Ink).SceneObject.AddComponent<LocalizedText>();
-        var description = MenuWidgets.Text(panel, "Description", new Vector2(0, -350), new Vector2(1400, 60), 38f, MenuWidgets.SoftInk).SceneObject.AddComponent<LocalizedText>();
+        var name = SceneKit.Text(panel, "Name", new Vector2(0, -280), new Vector2(900, 80), 60f, MenuWidgets.Ink).SceneObject.AddComponent<LocalizedText>();
+        var description = SceneKit.Text(panel, "Description", new Vector2(0, -350), new Vector2(1400, 60), 38f, MenuWidgets.SoftInk).SceneObject.AddComponent<LocalizedText>();
 
-        var news = MenuWidgets.Centered(panel, "News", new Vector2(-520, -460), new Vector2(420, 80)).SceneObject;
+        var news = SceneKit.Centered(panel, "News", new Vector2(-520, -460), new Vector2(420, 80)).SceneObject;
         news.Transform.LocalScale = new Vector2(1.5f, 1.5f);
         StartMenuOptions.Row(news, "ShopScreen/CHARACTER_NEWS", Vector2.Zero);
         var subscriber = news.AddComponent(new NotificationSubscriber { preferences = preferences });
 
-        var buyArea = MenuWidgets.Centered(panel, "Price", new Vector2(420, -460), new Vector2(440, 150)).SceneObject;
+        var buyArea = SceneKit.Centered(panel, "Price", new Vector2(420, -460), new Vector2(440, 150)).SceneObject;
         var (buyButton, price, currency) = ShopCells.PriceButton(buyArea, assets.PlayerData);
         var adPrice = ShopCells.AdButton(buyArea);
         var priceView = buyArea.AddComponent(new ShopItemPriceView
@@ -123,7 +123,7 @@ public static class ShopCharacters
 
     static Button Arrow(SceneObject panel, string name, string sprite, Vector2 position)
     {
-        var rect = MenuWidgets.Centered(panel, name, position, new Vector2(150, 150)).SceneObject;
+        var rect = SceneKit.Centered(panel, name, position, new Vector2(150, 150)).SceneObject;
         rect.AddComponent(new Image { Sprite = sprite });
         rect.AddComponent(new UIView { Animation = ViewAnimation.Fade });
         return rect.AddComponent<Button>();
@@ -135,13 +135,13 @@ public static class ShopCharacters
         var startView = flow.FindView(MenuScene.StartViewName)!.SceneObject;
         var startRect = startView.GetComponent<RectTransform>()!;
         var overhang = startRect.SizeDelta * (Vector2.One - startRect.Pivot);
-        var rect = UiElements.Element(startView, "CharactersButton", Vector2.One, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var rect = SceneKit.Element(startView, "CharactersButton", Vector2.One, Vector2.One, Vector2.Zero, Vector2.Zero);
         rect.AnchoredPosition = new Vector2(-85, -210) - overhang;
         rect.SizeDelta = new Vector2(110, 110);
         rect.SceneObject.AddComponent(new Image { Sprite = StartMenuSprites.RoundButton });
         MenuWidgets.Icon(rect.SceneObject, "Icon", ShopSprites.CharacterIcon, Vector2.Zero, 74);
         rect.SceneObject.AddComponent<Button>().OnClick.Add(() => flow.Send(OpenCharactersMessage));
-        var mark = MenuWidgets.Centered(rect.SceneObject, "NewMark", new Vector2(38, 42), new Vector2(30, 30)).SceneObject;
+        var mark = SceneKit.Centered(rect.SceneObject, "NewMark", new Vector2(38, 42), new Vector2(30, 30)).SceneObject;
         mark.AddComponent(new Image { Sprite = MenuSprites.Badge, RaycastTarget = false });
         mark.AddComponent(new NewItemBadge { categories = [assets.Shop.characters], playerData = assets.PlayerData });
     }

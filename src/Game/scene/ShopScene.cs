@@ -42,13 +42,13 @@ public sealed class ShopScene
         canvas.AddComponent(new Canvas { ReferenceResolution = new Vector2(2134, 1200), MatchWidthOrHeight = 0.5f, SortOrder = DrawOrders.ShopCanvas });
 
         var scene = new ShopScene();
-        var root = UiElements.Element(canvas, ViewName, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject;
+        var root = SceneKit.Element(canvas, ViewName, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject;
         root.AddComponent(new Image { Color = MenuWidgets.Backdrop });
         var panel = MenuWidgets.Panel(root, PanelSize);
         MenuWidgets.Term(panel, "Title", new Vector2(-620, 490), new Vector2(600, 100), 72f, MenuWidgets.Ink, "Sklep");
         scene.balances = Balances(panel, assets.PlayerData);
         MenuWidgets.Button(panel, "CloseButton", FoundationSprites.PopupButtonRed, new Vector2(880, 490), new Vector2(120, 100), null, () => flow.Send(CloseShopMessage));
-        MenuWidgets.Text(panel, "CloseMark", new Vector2(880, 490), new Vector2(120, 100), 64f, Color.White, "X");
+        SceneKit.Text(panel, "CloseMark", new Vector2(880, 490), new Vector2(120, 100), 64f, Color.White, "X");
 
         var channels = assets.Channels;
         var shop = assets.Shop;
@@ -68,7 +68,7 @@ public sealed class ShopScene
         ];
         var itemCell = ShopCells.ItemCell(channels.shopItemBoughtEvent, channels.skinChangeEvent, assets.PlayerData);
         var powerupCell = ShopCells.PowerupCell(channels.shopItemBoughtEvent, assets.PlayerData);
-        var listArea = UiElements.Element(panel, "Lists", Vector2.Zero, Vector2.One, new Vector2(430, 40), new Vector2(-470, -120)).SceneObject;
+        var listArea = SceneKit.Element(panel, "Lists", Vector2.Zero, Vector2.One, new Vector2(430, 40), new Vector2(-470, -120)).SceneObject;
         scene.preview = ShopWardrobe.Preview(panel, assets.PlayerData);
         scene.tabs = root.AddComponent(new ShopTabs { tabSprite = ShopSprites.Tab, selectedTabSprite = ShopSprites.TabSelected });
         for (int i = 0; i < categories.Length; i++)
@@ -118,7 +118,7 @@ public sealed class ShopScene
         entry.SetImage();
         // The procedural icons differ in native size; on a tab they share one.
         iconImage.Rect.SizeDelta = new Vector2(76, 76);
-        var mark = MenuWidgets.Centered(tab.SceneObject, "NewMark", new Vector2(172, 46), new Vector2(30, 30)).SceneObject;
+        var mark = SceneKit.Centered(tab.SceneObject, "NewMark", new Vector2(172, 46), new Vector2(30, 30)).SceneObject;
         mark.AddComponent(new Image { Sprite = MenuSprites.Badge, RaycastTarget = false });
         mark.AddComponent(new NewItemBadge { categories = [category], playerData = playerData });
     }
@@ -130,13 +130,13 @@ public sealed class ShopScene
         // Kept inside the screen even when the start view's rectangle reaches past the canvas's top right.
         var startRect = startView.GetComponent<RectTransform>()!;
         var overhang = startRect.SizeDelta * (Vector2.One - startRect.Pivot);
-        var rect = UiElements.Element(startView, "ShopButton", Vector2.One, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var rect = SceneKit.Element(startView, "ShopButton", Vector2.One, Vector2.One, Vector2.Zero, Vector2.Zero);
         rect.AnchoredPosition = new Vector2(-85, -85) - overhang;
         rect.SizeDelta = new Vector2(110, 110);
         rect.SceneObject.AddComponent(new Image { Sprite = StartMenuSprites.RoundButton });
         MenuWidgets.Icon(rect.SceneObject, "Icon", ShopSprites.Bag, Vector2.Zero, 70);
         rect.SceneObject.AddComponent<Button>().OnClick.Add(() => flow.Send(OpenShopMessage));
-        var counter = MenuWidgets.Centered(rect.SceneObject, "Notification", new Vector2(38, 42), new Vector2(52, 30)).SceneObject;
+        var counter = SceneKit.Centered(rect.SceneObject, "Notification", new Vector2(38, 42), new Vector2(52, 30)).SceneObject;
         MenuWidgets.Badge(counter, "Badge", Vector2.Zero, new Vector2(52, 30), "");
         var wanted = new List<ShopCategory>();
         foreach (var entry in categories) wanted.Add(entry.category);
@@ -145,7 +145,7 @@ public sealed class ShopScene
 
     static ShopCategoryController BuildList(SceneObject parent, string name, ShopCategory category, ShopType type, GameAssets assets, Template itemCell, Template powerupCell)
     {
-        var obj = UiElements.Element(parent, name, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject;
+        var obj = SceneKit.Element(parent, name, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject;
         var scroller = obj.AddComponent(new ScrollList { Spacing = ListSpacing, PaddingStart = ListSpacing, PaddingEnd = ListSpacing });
         obj.AddComponent(new ItemBuyingManager
         {
@@ -170,12 +170,12 @@ public sealed class ShopScene
     /// <summary>The coin and diamond counters at the panel's top right.</summary>
     internal static CoinsHearts Balances(SceneObject panel, PlayerData playerData)
     {
-        var group = MenuWidgets.Centered(panel, "Balances", new Vector2(430, 490), new Vector2(700, 100)).SceneObject;
+        var group = SceneKit.Centered(panel, "Balances", new Vector2(430, 490), new Vector2(700, 100)).SceneObject;
         MenuWidgets.Icon(group, "CoinIcon", MenuSprites.Coin, new Vector2(-300, 0), 80f);
-        var coins = MenuWidgets.Text(group, "Coins", new Vector2(-130, 0), new Vector2(260, 90), 56f, MenuWidgets.Ink);
+        var coins = SceneKit.Text(group, "Coins", new Vector2(-130, 0), new Vector2(260, 90), 56f, MenuWidgets.Ink);
         coins.Alignment = LabelAlignment.Left;
         MenuWidgets.Icon(group, "DiamondIcon", ShopSprites.Diamond, new Vector2(70, 0), 80f);
-        var diamonds = MenuWidgets.Text(group, "Diamonds", new Vector2(240, 0), new Vector2(260, 90), 56f, MenuWidgets.Ink);
+        var diamonds = SceneKit.Text(group, "Diamonds", new Vector2(240, 0), new Vector2(260, 90), 56f, MenuWidgets.Ink);
         diamonds.Alignment = LabelAlignment.Left;
         return group.AddComponent(new CoinsHearts { playerData = playerData, coinTexts = [coins], diamondText = [diamonds], animDuration = 0.6f, animEasing = Ease.OutQuad });
     }

@@ -22,7 +22,7 @@ public static class ShopWardrobe
     /// <summary>The menu hero in a column at the panel's right.</summary>
     public static PlayerUIViewer Preview(SceneObject panel, PlayerData playerData)
     {
-        var column = MenuWidgets.Centered(panel, "Wardrobe", new Vector2(745, -40), new Vector2(400, 880)).SceneObject;
+        var column = SceneKit.Centered(panel, "Wardrobe", new Vector2(745, -40), new Vector2(400, 880)).SceneObject;
         column.AddComponent(new Image { Sprite = ShopSprites.PreviewStage, RaycastTarget = false });
         MenuWidgets.Term(column, "Title", new Vector2(0, 380), new Vector2(380, 80), 44f, MenuWidgets.Ink, "ShopScreen/WARDROBE");
         var (graphic, fit) = Figure(column, "Hero", new Vector2(0, -30), new Vector2(380, 700));
@@ -39,7 +39,7 @@ public static class ShopWardrobe
     /// <summary>A rectangle that draws the hero's rig standing on its bottom edge.</summary>
     public static (SkeletonGraphic graphic, UiSkeletonFit fit) Figure(SceneObject parent, string name, Vector2 position, Vector2 size)
     {
-        var rect = MenuWidgets.Centered(parent, name, position, size).SceneObject;
+        var rect = SceneKit.Centered(parent, name, position, size).SceneObject;
         // The skeleton sits on a plain child: the fit, not the rectangle, decides where it stands and how tall it is.
         var graphic = parent.World.CreateObject("Skeleton", rect.Transform)
             .AddComponent(new SkeletonGraphic { SkeletonData = HeroSkeleton.Data, InitialAnimation = PlayerView.ANIM_IDLE });

@@ -35,7 +35,7 @@ public sealed class StartMenuOptions
         var panel = MenuWidgets.Panel(options.view.SceneObject, new Vector2(980, 600));
         MenuWidgets.Term(panel, "Title", new Vector2(0, 245), new Vector2(600, 80), 56, MenuWidgets.Ink, "Opcje");
         var close = MenuWidgets.Button(panel, "CloseButton", FoundationSprites.PopupButtonRed, new Vector2(440, 250), new Vector2(90, 80), null, () => flow.Send(CloseOptionsMessage));
-        MenuWidgets.Text(close.SceneObject, "X", Vector2.Zero, new Vector2(90, 80), 44, Color.White, "X");
+        SceneKit.Text(close.SceneObject, "X", Vector2.Zero, new Vector2(90, 80), 44, Color.White, "X");
 
         // Vibrations last: on a device without haptics its row is hidden and leaves no gap.
         string[] terms = ["Options/MUSIC", "Options/SOUND", "Options/TUTORIAL", "Options/NOTIFICATIONS", "Options/VIBRATIONS"];
@@ -61,7 +61,7 @@ public sealed class StartMenuOptions
         options.view.ShowStarted.Add(menu.RefreshNotifications);
 
         options.languageButton = MenuWidgets.Button(panel, "LanguageButton", FoundationSprites.PopupButtonDefault, new Vector2(230, 140), new Vector2(440, 90), "Options/LANGUAGE", NextLanguage);
-        var facebook = UiElements.Element(panel, "FacebookArea", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero).SceneObject;
+        var facebook = SceneKit.Element(panel, "FacebookArea", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero).SceneObject;
         facebook.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(230, 10);
         facebook.GetComponent<RectTransform>()!.SizeDelta = new Vector2(440, 100);
         AccountScene.BuildFacebookLinkPanel(facebook, assets, [assets.Channels.accountChangedEvent]);
@@ -73,16 +73,16 @@ public sealed class StartMenuOptions
     /// <summary>One labelled switch: the label on the left, the sliding switch on the right.</summary>
     internal static ToggleButton Row(SceneObject panel, string term, Vector2 position)
     {
-        var row = MenuWidgets.Centered(panel, term, position, new Vector2(420, 80)).SceneObject;
+        var row = SceneKit.Centered(panel, term, position, new Vector2(420, 80)).SceneObject;
         var label = MenuWidgets.Term(row, "Label", new Vector2(-70, 0), new Vector2(280, 70), 36, MenuWidgets.Ink, term);
         label.Alignment = LabelAlignment.Left;
 
-        var track = MenuWidgets.Centered(row, "Switch", new Vector2(140, 0), SwitchSize).SceneObject;
-        var on = UiElements.Element(track, "On", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject;
+        var track = SceneKit.Centered(row, "Switch", new Vector2(140, 0), SwitchSize).SceneObject;
+        var on = SceneKit.Element(track, "On", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject;
         on.AddComponent(new Image { Sprite = StartMenuSprites.SwitchOn });
-        var off = UiElements.Element(track, "Off", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject;
+        var off = SceneKit.Element(track, "Off", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject;
         off.AddComponent(new Image { Sprite = StartMenuSprites.SwitchOff });
-        var knob = MenuWidgets.Centered(track, "Knob", Vector2.Zero, KnobSize);
+        var knob = SceneKit.Centered(track, "Knob", Vector2.Zero, KnobSize);
         knob.SceneObject.AddComponent(new Image { Sprite = StartMenuSprites.SwitchKnob, RaycastTarget = false });
 
         // The whole row takes the tap, so hiding the switch hides its label too.

@@ -50,9 +50,9 @@ public sealed class StartMenuScene
     static EnvironmentSelector BuildSelector(SceneObject canvas, GameAssets assets, FlowGraph flow, CameraEnvironment cameraRig)
     {
         var channels = assets.Channels;
-        var root = UiElements.Element(canvas, StartMenuViewName, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject;
+        var root = SceneKit.Element(canvas, StartMenuViewName, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject;
         var blurMaterial = new Material("SelectorBlur", backdrop: true);
-        var blur = UiElements.Element(root, "Blur", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject;
+        var blur = SceneKit.Element(root, "Blur", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject;
         blur.AddComponent(new Image { Color = Color.White.WithAlpha(0f), Material = blurMaterial, RaycastTarget = false });
 
         var leftArrow = ArrowView(root, "LeftArrow", StartMenuSprites.ArrowLeft, 0f, 90f, out var arrowLeft);
@@ -113,7 +113,7 @@ public sealed class StartMenuScene
     static UIView ArrowView(SceneObject root, string name, string sprite, float edge, float slide, out Button button)
     {
         var anchor = new Vector2(edge, 0.5f);
-        var rect = UiElements.Element(root, name, anchor, anchor, Vector2.Zero, Vector2.Zero);
+        var rect = SceneKit.Element(root, name, anchor, anchor, Vector2.Zero, Vector2.Zero);
         rect.AnchoredPosition = new Vector2(edge == 0f ? 80 : -80, 0);
         rect.SizeDelta = RoundButtonSize;
         rect.SceneObject.AddComponent(new Image { Sprite = sprite });
@@ -124,13 +124,13 @@ public sealed class StartMenuScene
     /// <summary>A group of the start screen that fades and slides in from above or below.</summary>
     static UIView SideView(SceneObject root, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 slide)
     {
-        var rect = UiElements.Element(root, name, anchorMin, anchorMax, Vector2.Zero, Vector2.Zero);
+        var rect = SceneKit.Element(root, name, anchorMin, anchorMax, Vector2.Zero, Vector2.Zero);
         return rect.SceneObject.AddComponent(new UIView { Animation = ViewAnimation.Fade | ViewAnimation.Slide, SlideOffset = slide });
     }
 
     static Button RoundButton(SceneObject parent, string name, string icon, Vector2 anchor, Vector2 position, Action? onClick)
     {
-        var rect = UiElements.Element(parent, name, anchor, anchor, Vector2.Zero, Vector2.Zero);
+        var rect = SceneKit.Element(parent, name, anchor, anchor, Vector2.Zero, Vector2.Zero);
         rect.AnchoredPosition = position;
         rect.SizeDelta = RoundButtonSize;
         rect.SceneObject.AddComponent(new Image { Sprite = StartMenuSprites.RoundButton });
@@ -143,7 +143,7 @@ public sealed class StartMenuScene
     /// <summary>The locked environment's card at the top: padlock picture, name and how to unlock it.</summary>
     static LockedEnvironmentOverlay BuildLockedOverlay(SceneObject parent)
     {
-        var card = UiElements.Element(parent, "Card", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
+        var card = SceneKit.Element(parent, "Card", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
         card.AnchoredPosition = new Vector2(0, -250);
         card.SizeDelta = new Vector2(640, 190);
         card.SceneObject.AddComponent(new Image { Sprite = FoundationSprites.PopupPanel });
@@ -162,10 +162,10 @@ public sealed class StartMenuScene
     /// <summary>The buy button of an environment that diamonds buy: the view's first child, holding icon and price label.</summary>
     static Button BuildPricePanel(SceneObject parent)
     {
-        var panel = MenuWidgets.Centered(parent, "BuyButton", new Vector2(0, 110), new Vector2(280, 96));
+        var panel = SceneKit.Centered(parent, "BuyButton", new Vector2(0, 110), new Vector2(280, 96));
         panel.SceneObject.AddComponent(new Image { Sprite = FoundationSprites.PopupButtonGreen });
         MenuWidgets.Icon(panel.SceneObject, "Icon", StartMenuSprites.Diamond, new Vector2(-70, 0), 60);
-        MenuWidgets.Text(panel.SceneObject, "Price", new Vector2(30, 0), new Vector2(160, 70), 46, Light);
+        SceneKit.Text(panel.SceneObject, "Price", new Vector2(30, 0), new Vector2(160, 70), 46, Light);
         return panel.SceneObject.AddComponent<Button>();
     }
 }

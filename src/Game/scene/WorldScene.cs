@@ -27,35 +27,6 @@ public static class WorldScene
 
     public const string BlocksFolder = "blocks";
 
-    /// <summary>
-    /// The whole world from the scene's shared assets: the camera rig framed by the flow graph, and every
-    /// environment of the environments data with its look and its blocks from content/blocks/&lt;name&gt;.
-    /// Tile names the world does not know come from <paramref name="encounters"/>.
-    /// </summary>
-    public static WorldParts Build(World world, GameAssets assets, FlowGraph? graph, string contentDirectory, Func<string, Template?> encounters)
-    {
-        var blocks = Path.Combine(contentDirectory, BlocksFolder);
-        var legend = TileLegend.Load(Path.Combine(blocks, WorldCourse.LegendFile));
-        var looks = new List<EnvironmentLook>();
-        foreach (var environment in assets.EnvironmentsData.environments) looks.Add(WorldLooks.For(environment.Name));
-        world.BeginConstruction();
-        try
-        {
-            var rig = BuildCamera(world, assets.Channels, graph);
-            return new WorldParts
-            {
-                cameraRig = rig,
-                mainCamera = rig.SceneObject.GetComponentInChildren<CameraGameEffect>(true)!,
-                environments = BuildEnvironments(world, assets.Channels, assets.EnvironmentsData, assets.PlayerData, assets.TitleData,
-                    looks, blocks, legend, encounters),
-            };
-        }
-        finally
-        {
-            world.EndConstruction();
-        }
-    }
-
     /// <summary>The camera rig with the main camera, its run effects and its shake below it.</summary>
     public static CameraEnvironment BuildCamera(World world, GameChannels channels, FlowGraph? graph)
     {
@@ -142,10 +113,7 @@ public static class WorldScene
             string sprite = look.SpriteName(decoration);
             view.fallingDecorations.Add(new Template("Falling " + decoration, obj =>
             {
-                var renderer = obj.AddComponent<SpriteRenderer>();
-                renderer.SpriteName = sprite;
-                renderer.SortingLayerName = SortingLayers.Foreground;
-                renderer.SortingOrder = DrawOrders.FallingDecoration;
+                var renderer = SceneKit.Sprite(obj, sprite, DrawOrders.FallingDecoration, SortingLayers.Foreground);
                 obj.AddComponent(new FallingDecoration { maxRotationSpeed = 120f });
             }));
         }
@@ -199,9 +167,7 @@ public static class WorldScene
     /// </summary>
     static void AddFallingParticles(SceneObject obj, EnvironmentLook look, ParallaxLayer layer)
     {
-        var particles = obj.AddComponent<ParticleSystem>();
-        particles.SortingLayerName = layer.sortingLayer;
-        particles.SortingOrder = layer.order;
+        var particles = SceneKit.Particles(obj, layer.order, layer.sortingLayer);
         particles.Sprite = SpriteRegistry.Get(look.SpriteName(layer.sprites[0]));
         particles.Looping = true;
         particles.PlayOnAwake = true;
@@ -221,10 +187,7 @@ public static class WorldScene
 
     static void AddPicture(SceneObject obj, EnvironmentLook look, ParallaxLayer layer)
     {
-        var renderer = obj.AddComponent<SpriteRenderer>();
-        renderer.SpriteName = look.SpriteName(layer.sprites[0]);
-        renderer.SortingLayerName = layer.sortingLayer;
-        renderer.SortingOrder = layer.order;
+        var renderer = SceneKit.Sprite(obj, look.SpriteName(layer.sprites[0]), layer.order, layer.sortingLayer);
     }
 
     /// <summary>The wave: its body and foam spray, a surge animation, and the deadly trigger tagged "Wave".</summary>
@@ -234,15 +197,10 @@ public static class WorldScene
         obj.Tag = "Wave";
         obj.Transform.LocalPosition = WaveBasePosition;
         var body = world.CreateObject("Body", obj.Transform);
-        var bodyRenderer = body.AddComponent<SpriteRenderer>();
-        bodyRenderer.SpriteName = WorldSprites.WaveBody;
-        bodyRenderer.SortingLayerName = SortingLayers.Foreground;
-        bodyRenderer.SortingOrder = DrawOrders.Wave;
+        var bodyRenderer = SceneKit.Sprite(body, WorldSprites.WaveBody, DrawOrders.Wave, SortingLayers.Foreground);
         var spray = world.CreateObject("Spray", obj.Transform);
         spray.Transform.LocalPosition = new Vector2(1.2f, 2.6f);
-        var particles = spray.AddComponent<ParticleSystem>();
-        particles.SortingLayerName = SortingLayers.Foreground;
-        particles.SortingOrder = DrawOrders.Wave + 1;
+        var particles = SceneKit.Particles(spray, DrawOrders.Wave + 1, SortingLayers.Foreground);
         particles.Looping = true;
         particles.PlayOnAwake = true;
         particles.RatePerSecond = 26f;
@@ -284,9 +242,7 @@ public static class WorldScene
     {
         var obj = world.CreateObject("Splash", parent);
         obj.Transform.LocalPosition = new Vector2(0f, -3.2f);
-        var drops = obj.AddComponent<ParticleSystem>();
-        drops.SortingLayerName = SortingLayers.Foreground;
-        drops.SortingOrder = DrawOrders.Splash;
+        var drops = SceneKit.Particles(obj, DrawOrders.Splash, SortingLayers.Foreground);
         drops.Burst = 28;
         drops.Duration = 0.1f;
         drops.MaxParticles = 40;
@@ -307,10 +263,7 @@ public static class WorldScene
     static SpriteRenderer BuildGreyOverlay(World world, Transform parent)
     {
         var obj = world.CreateObject("Grey", parent);
-        var renderer = obj.AddComponent<SpriteRenderer>();
-        renderer.SpriteName = WorldSprites.GreyOverlay;
-        renderer.SortingLayerName = SortingLayers.Foreground;
-        renderer.SortingOrder = DrawOrders.GreyOverlay;
+        var renderer = SceneKit.Sprite(obj, WorldSprites.GreyOverlay, DrawOrders.GreyOverlay, SortingLayers.Foreground);
         renderer.Material = new Material("Greyscale", backdrop: true) { EffectAmount = 1f };
         obj.SetActive(false);
         return renderer;
@@ -319,10 +272,7 @@ public static class WorldScene
     static SceneObject BuildGradient(World world, Transform parent)
     {
         var obj = world.CreateObject("Environment Gradient", parent);
-        var renderer = obj.AddComponent<SpriteRenderer>();
-        renderer.SpriteName = WorldSprites.TransitionBar;
-        renderer.SortingLayerName = SortingLayers.Foreground;
-        renderer.SortingOrder = DrawOrders.GreyOverlay + 1;
+        var renderer = SceneKit.Sprite(obj, WorldSprites.TransitionBar, DrawOrders.GreyOverlay + 1, SortingLayers.Foreground);
         obj.AddComponent<EnvironmentTransitionBar>();
         obj.SetActive(false);
         return obj;
@@ -336,16 +286,10 @@ public static class WorldScene
         var obj = world.CreateObject("Tunnel", parent);
         var fadeObject = world.CreateObject("Fade", obj.Transform);
         fadeObject.Transform.LocalPosition = new Vector2(WorldSprites.TunnelLength / 2f, 0.75f);
-        var fade = fadeObject.AddComponent<SpriteRenderer>();
-        fade.SpriteName = WorldSprites.TunnelFade;
-        fade.SortingLayerName = SortingLayers.Foreground;
-        fade.SortingOrder = DrawOrders.TunnelFade;
+        var fade = SceneKit.Sprite(fadeObject, WorldSprites.TunnelFade, DrawOrders.TunnelFade, SortingLayers.Foreground);
         var backgroundObject = world.CreateObject("Background", obj.Transform);
         backgroundObject.Transform.LocalPosition = new Vector2(WorldSprites.TunnelLength / 2f, 0f);
-        var background = backgroundObject.AddComponent<SpriteRenderer>();
-        background.SpriteName = WorldSprites.TunnelBody;
-        background.SortingLayerName = SortingLayers.Foreground;
-        background.SortingOrder = DrawOrders.TunnelBody;
+        var background = SceneKit.Sprite(backgroundObject, WorldSprites.TunnelBody, DrawOrders.TunnelBody, SortingLayers.Foreground);
         var floor = world.CreateObject("Floor", obj.Transform);
         floor.Layer = RunLayers.TunnelGround;
         // The floor reaches back behind the mouth: the entrance fires when the hero's body touches it, which

@@ -80,10 +80,7 @@ public sealed class WorldTiles
 
     SpriteRenderer Picture(SceneObject obj, string part, int order)
     {
-        var renderer = obj.AddComponent<SpriteRenderer>();
-        renderer.SpriteName = look.SpriteName(part);
-        renderer.SortingLayerName = SortingLayers.Gameplay;
-        renderer.SortingOrder = order;
+        var renderer = SceneKit.Sprite(obj, look.SpriteName(part), order);
         return renderer;
     }
 
@@ -125,9 +122,7 @@ public sealed class WorldTiles
         var world = root.World;
         var arch = world.CreateObject("Arch", root.Transform);
         arch.Transform.LocalPosition = new Vector2(-0.5f, -0.5f);
-        var archRenderer = arch.AddComponent<SpriteRenderer>();
-        archRenderer.SpriteName = WorldSprites.TunnelEntrance;
-        archRenderer.SortingOrder = DrawOrders.TunnelArch;
+        var archRenderer = SceneKit.Sprite(arch, WorldSprites.TunnelEntrance, DrawOrders.TunnelArch);
         var sign = world.CreateObject("Sign", root.Transform);
         sign.Transform.LocalPosition = new Vector2(1f, 5.4f);
         var signRenderer = sign.AddComponent<SpriteRenderer>();

@@ -23,7 +23,7 @@ public class CourseContentTests
         var channels = new GameChannels();
         var environmentsData = new EnvironmentsData { preferences = new Preferences(Path.Combine(Path.GetTempPath(), "unused.json")) };
         var environment = new Environment { Name = "env" };
-        var tiles = new WorldTiles(WorldLooks.Valley("env"), channels, environmentsData, null, _ => null);
+        var tiles = new WorldTiles(CourseFixture.ContentLook("jungle", "env"), channels, environmentsData, null, _ => null);
         using var lines = new Lines();
         WorldCourse.Load(environment, files, CourseFixture.Legend, tiles, channels.blockEnteredGameEvent, channels.tutorialStageEvents.Count);
         world.Step(0f);
@@ -87,7 +87,7 @@ public class CourseContentTests
         var environmentsData = new EnvironmentsData { preferences = new Preferences(Path.Combine(Path.GetTempPath(), "unused.json")) };
         var environment = new Environment { Name = key };
         var encounters = new EncounterTemplates(new EncounterWiring { playerData = new PlayerData(), titleData = new TitleData() });
-        var tiles = new WorldTiles(WorldLooks.For(key), channels, environmentsData, null, encounters.Find);
+        var tiles = new WorldTiles(EnvironmentLooks.Load(Path.GetDirectoryName(CourseFixture.ContentBlocks)!, key), channels, environmentsData, null, encounters.Find);
         using (var lines = new Lines())
         {
             WorldCourse.LoadFolder(environment, Path.Combine(CourseFixture.ContentBlocks, key), CourseFixture.Legend, tiles,

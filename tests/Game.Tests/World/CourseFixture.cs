@@ -44,7 +44,7 @@ public sealed class CourseFixture : IDisposable
         rig.menuCameraPos = Vector2.Zero;
         rig.menuCameraSize = CameraGameEffect.orthographicSize;
         controller = WorldScene.BuildEnvironments(world, channels, environmentsData, playerData, titleData,
-            [WorldLooks.Valley("valley"), WorldLooks.Dusk("dusk")], BlocksFolder, Legend,
+            [ContentLook("jungle", "valley"), ContentLook("cave", "dusk")], BlocksFolder, Legend,
             name => name == EncounterTemplates.Coin ? new Template(name, _ => { }) : null);
         world.EndConstruction();
         controller.Reset();
@@ -62,6 +62,15 @@ public sealed class CourseFixture : IDisposable
             }
             throw new DirectoryNotFoundException("content/blocks");
         }
+    }
+
+    /// <summary>The game's own look of an authored environment, given to a test environment of another name.</summary>
+    public static EnvironmentLook ContentLook(string environment, string key)
+    {
+        var look = EnvironmentLooks.Load(Path.GetDirectoryName(ContentBlocks)!, environment);
+        look.key = key;
+        look.Name = key;
+        return look;
     }
 
     public static string BlocksFolder => Path.Combine(ContentBlocks, "test");

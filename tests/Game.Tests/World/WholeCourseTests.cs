@@ -25,12 +25,18 @@ public class WholeCourseTests
         Log.Written += OnLog;
         try
         {
-            // The encounters are another area's; here every encounter tile is an empty object.
-            var parts = WorldScene.Build(world, assets, null, content, name => new Template(name, _ => { }));
+            // The environments in their own looks; the encounters are another area's: here every encounter tile is an empty object.
+            var looks = assets.EnvironmentsData.environments.Select(e => EnvironmentLooks.Load(content, e.Name)).ToList();
+            var legend = TileLegend.Load(Path.Combine(CourseFixture.ContentBlocks, WorldCourse.LegendFile));
+            world.BeginConstruction();
+            WorldScene.BuildCamera(world, assets.Channels, null);
+            var environments = WorldScene.BuildEnvironments(world, assets.Channels, assets.EnvironmentsData, assets.PlayerData,
+                assets.TitleData, looks, CourseFixture.ContentBlocks, legend, name => new Template(name, _ => { }));
+            world.EndConstruction();
             var stages = new List<Stage>();
             var visited = new HashSet<string>();
-            parts.environments.tunnelStageChanged += stages.Add;
-            parts.environments.Reset();
+            environments.tunnelStageChanged += stages.Add;
+            environments.Reset();
             TestHero.Create(world);
             run.Start(8f);
             float metres = 0f;
@@ -39,7 +45,7 @@ public class WholeCourseTests
                 world.Step(1f / 60f);
                 metres += run.runningVelocity / 60f;
                 run.CurrentRun!.distance = (int)metres;
-                visited.Add(parts.environments.CurrentView!.environment.Name);
+                visited.Add(environments.CurrentView!.environment.Name);
             }
 
             Assert.Empty(errors);

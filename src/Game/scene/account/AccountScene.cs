@@ -117,12 +117,12 @@ public sealed class AccountScene
     /// </summary>
     public static FacebookLink BuildFacebookLinkPanel(SceneObject parent, GameAssets assets, IEnumerable<com.quorvale.events.GameEvent> accountChangedEvents)
     {
-        var panel = UiElements.Element(parent, "FacebookLink", new Vector2(0.5f), new Vector2(0.5f), new Vector2(-220, -50), new Vector2(220, 50)).SceneObject;
-        var connect = UiElements.Element(panel, "Connect", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject;
+        var panel = SceneKit.Element(parent, "FacebookLink", new Vector2(0.5f), new Vector2(0.5f), new Vector2(-220, -50), new Vector2(220, 50)).SceneObject;
+        var connect = SceneKit.Element(panel, "Connect", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject;
         var connectButton = ButtonWithTerm(connect, "Button", AccountSprites.FacebookButton, "Account/CONNECT_FACEBOOK", Vector2.Zero, new Vector2(440, 100));
-        var linked = UiElements.Element(panel, "Connected", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject;
+        var linked = SceneKit.Element(panel, "Connected", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject;
         linked.AddComponent(new Image { Sprite = AccountSprites.FacebookButton, Color = new Color(1f, 1f, 1f, 0.5f) });
-        UiElements.LocalizedLabel(linked, 34, Color.White).SceneObject.GetComponent<LocalizedText>()!.Term = "Account/FACEBOOK_CONNECTED";
+        SceneKit.LocalizedLabel(linked, 34, Color.White).SceneObject.GetComponent<LocalizedText>()!.Term = "Account/FACEBOOK_CONNECTED";
         var link = panel.AddComponent(new FacebookLink
         {
             defaultScreen = connect,
@@ -155,7 +155,7 @@ public sealed class AccountScene
 
     static SceneObject FullScreenView(SceneObject root, string name, bool shownAtStart = false)
     {
-        var obj = UiElements.Element(root, name, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject;
+        var obj = SceneKit.Element(root, name, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject;
         obj.AddComponent(new Image { Sprite = AccountSprites.Backdrop });
         obj.AddComponent(new UIView { Animation = ViewAnimation.Fade, StartHidden = !shownAtStart });
         return obj;
@@ -163,30 +163,29 @@ public sealed class AccountScene
 
     static SceneObject Panel(SceneObject view, Vector2 size)
     {
-        var panel = UiElements.Element(view, "Panel", new Vector2(0.5f), new Vector2(0.5f), -size / 2, size / 2).SceneObject;
+        var panel = SceneKit.Element(view, "Panel", new Vector2(0.5f), new Vector2(0.5f), -size / 2, size / 2).SceneObject;
         panel.AddComponent(new Image { Sprite = FoundationSprites.PopupPanel });
         return panel;
     }
 
     static Label Title(SceneObject parent, string name, string text, float size, Vector2 position)
     {
-        var rect = Centered(parent, name, position, new Vector2(1000, size * 1.4f));
-        return rect.SceneObject.AddComponent(new Label { Text = text, FontSize = size, Bold = true, Color = TitleColor });
+        return SceneKit.Text(parent, name, position, new Vector2(1000, size * 1.4f), size, TitleColor, text);
     }
 
     static Label Term(SceneObject parent, string name, string term, float size, Color color, Vector2 position)
     {
-        var rect = Centered(parent, name, position, new Vector2(660, size * 1.5f));
-        var label = UiElements.LocalizedLabel(rect.SceneObject, size, color);
+        var rect = SceneKit.Centered(parent, name, position, new Vector2(660, size * 1.5f));
+        var label = SceneKit.LocalizedLabel(rect.SceneObject, size, color);
         rect.SceneObject.GetComponent<LocalizedText>()!.Term = term;
         return label;
     }
 
     static InputField Field(SceneObject parent, string name, string placeholderTerm, Vector2 position, InputField.Content content, int limit)
     {
-        var rect = Centered(parent, name, position, new Vector2(520, 84));
+        var rect = SceneKit.Centered(parent, name, position, new Vector2(520, 84));
         rect.SceneObject.AddComponent(new Image { Sprite = AccountSprites.Field });
-        var text = UiElements.Element(rect.SceneObject, "Text", Vector2.Zero, Vector2.One, new Vector2(20, 0), new Vector2(-20, 0));
+        var text = SceneKit.Element(rect.SceneObject, "Text", Vector2.Zero, Vector2.One, new Vector2(20, 0), new Vector2(-20, 0));
         var label = text.SceneObject.AddComponent(new Label { FontSize = 38, Wrap = false, Color = FieldText });
         return rect.SceneObject.AddComponent(new InputField
         {
@@ -202,19 +201,12 @@ public sealed class AccountScene
 
     static Button ButtonWithTerm(SceneObject parent, string name, string sprite, string term, Vector2 position, Vector2? size = null)
     {
-        var rect = Centered(parent, name, position, size ?? new Vector2(300, 100));
+        var rect = SceneKit.Centered(parent, name, position, size ?? new Vector2(300, 100));
         rect.SceneObject.AddComponent(new Image { Sprite = sprite });
         var button = rect.SceneObject.AddComponent<Button>();
-        var label = UiElements.Element(rect.SceneObject, "Label", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        UiElements.LocalizedLabel(label.SceneObject, 40, Color.White).Bold = true;
+        var label = SceneKit.Element(rect.SceneObject, "Label", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        SceneKit.LocalizedLabel(label.SceneObject, 40, Color.White).Bold = true;
         label.SceneObject.GetComponent<LocalizedText>()!.Term = term;
         return button;
-    }
-
-    static RectTransform Centered(SceneObject parent, string name, Vector2 position, Vector2 size)
-    {
-        var rect = UiElements.Element(parent, name, new Vector2(0.5f), new Vector2(0.5f), -size / 2, size / 2);
-        rect.AnchoredPosition = position;
-        return rect;
     }
 }

@@ -15,7 +15,7 @@ public static class LockTemplates
         root.AddComponent<RectTransform>().Stretch();
         root.AddComponent(new Image { Color = new Color(0f, 0f, 0f, 0.45f) });
         root.AddComponent(new View { StartHidden = true, ShowDuration = 0.25f, HideDuration = 0.2f });
-        var spinner = UiElements.Element(root, "Spinner", new Vector2(0.5f), new Vector2(0.5f), new Vector2(-60), new Vector2(60));
+        var spinner = SceneKit.Element(root, "Spinner", new Vector2(0.5f), new Vector2(0.5f), new Vector2(-60), new Vector2(60));
         spinner.SceneObject.AddComponent(new Image { Sprite = FoundationSprites.LockSpinner, RaycastTarget = false });
     });
 

@@ -18,25 +18,25 @@ public static class PopupTemplates
     {
         root.AddComponent(new Image { Color = new Color(0f, 0f, 0f, 0.55f) });
         root.AddComponent<PopupView>();
-        var panel = UiElements.Element(root, "Panel", new Vector2(0.5f), new Vector2(0.5f), -panelSize / 2, panelSize / 2);
+        var panel = SceneKit.Element(root, "Panel", new Vector2(0.5f), new Vector2(0.5f), -panelSize / 2, panelSize / 2);
         panel.SceneObject.AddComponent(new Image { Sprite = FoundationSprites.PopupPanel });
 
-        var title = UiElements.Element(panel.SceneObject, "Title", new Vector2(0, 1), new Vector2(1, 1), new Vector2(40, -120), new Vector2(-40, -30));
-        UiElements.LocalizedLabel(title.SceneObject, 48f, Ink).Bold = true;
+        var title = SceneKit.Element(panel.SceneObject, "Title", new Vector2(0, 1), new Vector2(1, 1), new Vector2(40, -120), new Vector2(-40, -30));
+        SceneKit.LocalizedLabel(title.SceneObject, 48f, Ink).Bold = true;
 
-        var message = UiElements.Element(panel.SceneObject, "Message", Vector2.Zero, Vector2.One, new Vector2(40, 160), new Vector2(-40, -130));
+        var message = SceneKit.Element(panel.SceneObject, "Message", Vector2.Zero, Vector2.One, new Vector2(40, 160), new Vector2(-40, -130));
         if (scrolling)
         {
             message.SceneObject.AddComponent<RectMask>();
-            var text = UiElements.Element(message.SceneObject, "Text", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-            UiElements.LocalizedLabel(text.SceneObject, 34f, Ink).Alignment = LabelAlignment.TopLeft;
+            var text = SceneKit.Element(message.SceneObject, "Text", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+            SceneKit.LocalizedLabel(text.SceneObject, 34f, Ink).Alignment = LabelAlignment.TopLeft;
         }
         else
         {
-            UiElements.LocalizedLabel(message.SceneObject, 38f, Ink);
+            SceneKit.LocalizedLabel(message.SceneObject, 38f, Ink);
         }
 
-        var buttons = UiElements.Element(panel.SceneObject, "Buttons", Vector2.Zero, new Vector2(1, 0), new Vector2(30, 30), new Vector2(-30, 140));
+        var buttons = SceneKit.Element(panel.SceneObject, "Buttons", Vector2.Zero, new Vector2(1, 0), new Vector2(30, 30), new Vector2(-30, 140));
         root.AddComponent(new Popup
         {
             popupButtonTemplate = Button,
@@ -55,9 +55,9 @@ public static class PopupTemplates
         root.AddComponent<Image>();
         root.AddComponent<Button>();
         root.AddComponent<PopupButton>();
-        var shine = UiElements.Element(root, "Shine", new Vector2(0, 0.55f), Vector2.One, new Vector2(12, 0), new Vector2(-12, -8));
+        var shine = SceneKit.Element(root, "Shine", new Vector2(0, 0.55f), Vector2.One, new Vector2(12, 0), new Vector2(-12, -8));
         shine.SceneObject.AddComponent(new Image { Color = new Color(1f, 1f, 1f, 0.18f), CornerRadius = 0.2f, RaycastTarget = false });
-        var label = UiElements.Element(root, "Label", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        UiElements.LocalizedLabel(label.SceneObject, 40f, Color.White).Bold = true;
+        var label = SceneKit.Element(root, "Label", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        SceneKit.LocalizedLabel(label.SceneObject, 40f, Color.White).Bold = true;
     }
 }

@@ -50,11 +50,11 @@ public sealed class DrawerScene
         canvasObject.AddComponent<AspectRatioFitter>();
 
         var scene = new DrawerScene();
-        var root = UiElements.Element(canvasObject, DrawerViewName, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject;
+        var root = SceneKit.Element(canvasObject, DrawerViewName, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject;
         // The view first: nothing in the drawer wakes before the start screen first shows it, after the load chain.
         scene.view = root.AddComponent(new UIView { Animation = ViewAnimation.Fade, StartHidden = true });
         flow.RegisterView(scene.view);
-        var safe = UiElements.Element(root, "SafeArea", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject;
+        var safe = SceneKit.Element(root, "SafeArea", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject;
         safe.AddComponent<SafeArea>();
         scene.nickname = BuildContents(safe, assets);
         scene.drawer = BuildDrawer(safe, assets, flow, scene);
@@ -68,14 +68,14 @@ public sealed class DrawerScene
     /// <summary>The content area left of the drawer: the player's name tag that pops in at the top.</summary>
     static NicknameDisplay BuildContents(SceneObject parent, GameAssets assets)
     {
-        var contents = UiElements.Element(parent, "StartScreenContents", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject;
-        var tag = UiElements.Element(contents, "NicknameTag", new Vector2(0f, 1f), new Vector2(0f, 1f), Vector2.Zero, Vector2.Zero);
+        var contents = SceneKit.Element(parent, "StartScreenContents", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject;
+        var tag = SceneKit.Element(contents, "NicknameTag", new Vector2(0f, 1f), new Vector2(0f, 1f), Vector2.Zero, Vector2.Zero);
         tag.AnchoredPosition = new Vector2(220, -210);
         tag.SizeDelta = new Vector2(360, 64);
-        var pill = UiElements.Element(tag.SceneObject, "Content", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var pill = SceneKit.Element(tag.SceneObject, "Content", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         pill.SceneObject.AddComponent(new Image { Color = new Color(0.1f, 0.08f, 0.07f, 0.6f), CornerRadius = 0.5f, RaycastTarget = false });
         MenuWidgets.Icon(pill.SceneObject, "Icon", DrawerSprites.Person, new Vector2(-145, 0), 44);
-        var name = UiElements.Element(pill.SceneObject, "Name", Vector2.Zero, Vector2.One, new Vector2(60, 0), new Vector2(-20, 0)).SceneObject;
+        var name = SceneKit.Element(pill.SceneObject, "Name", Vector2.Zero, Vector2.One, new Vector2(60, 0), new Vector2(-20, 0)).SceneObject;
         name.AddComponent(new Label { FontSize = 32, Color = Light, Bold = true, Wrap = false, Alignment = LabelAlignment.Left });
         tag.SceneObject.AddComponent(new TagElement { contentRect = pill });
         var tagView = tag.SceneObject.AddComponent(new UIView { Animation = ViewAnimation.Fade });
@@ -86,20 +86,20 @@ public sealed class DrawerScene
 
     static SideDrawer BuildDrawer(SceneObject parent, GameAssets assets, FlowGraph flow, DrawerScene scene)
     {
-        var panel = UiElements.Element(parent, "SideDrawer", new Vector2(1f, 0f), new Vector2(1f, 1f), Vector2.Zero, Vector2.Zero);
+        var panel = SceneKit.Element(parent, "SideDrawer", new Vector2(1f, 0f), new Vector2(1f, 1f), Vector2.Zero, Vector2.Zero);
         panel.Pivot = new Vector2(1f, 0.5f);
         panel.SizeDelta = new Vector2(DrawerWidth, 0);
         panel.SceneObject.AddComponent(new Image { Sprite = DrawerSprites.Panel });
 
         // The tab sticks out of the drawer's left edge, so it stays on screen while the drawer is closed.
-        var toggleRect = UiElements.Element(panel.SceneObject, "ToggleButton", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        var toggleRect = SceneKit.Element(panel.SceneObject, "ToggleButton", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         toggleRect.AnchoredPosition = new Vector2(-62, 85);
         toggleRect.SizeDelta = new Vector2(96, 96);
         toggleRect.SceneObject.AddComponent(new Image { Sprite = StartMenuSprites.RoundButton });
         MenuWidgets.Icon(toggleRect.SceneObject, "Icon", DrawerSprites.MenuIcon, Vector2.Zero, 60);
         var toggle = toggleRect.SceneObject.AddComponent<Button>();
 
-        var column = UiElements.Element(panel.SceneObject, "Entries", new Vector2(0f, 1f), new Vector2(1f, 1f), Vector2.Zero, Vector2.Zero);
+        var column = SceneKit.Element(panel.SceneObject, "Entries", new Vector2(0f, 1f), new Vector2(1f, 1f), Vector2.Zero, Vector2.Zero);
         column.SizeDelta = new Vector2(0, 400);
         column.Pivot = new Vector2(0.5f, 1f);
         column.AnchoredPosition = new Vector2(0, -420);
@@ -136,7 +136,7 @@ public sealed class DrawerScene
     /// <summary>One drawer entry: an action button made from its definition (icon and label term).</summary>
     static ActionButton Entry(SceneObject column, ActionButtonDefinition definition, Vector2 position, Action onClick)
     {
-        var rect = UiElements.Element(column, definition.label, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
+        var rect = SceneKit.Element(column, definition.label, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
         rect.AnchoredPosition = position;
         rect.SizeDelta = new Vector2(320, 70);
         var background = rect.SceneObject.AddComponent(new Image { Sprite = DrawerSprites.ButtonWide });
@@ -145,8 +145,8 @@ public sealed class DrawerScene
         var icon = MenuWidgets.Icon(rect.SceneObject, "Icon", "", new Vector2(-120, 0), 48);
         // The definition gives the icon its natural size (100 pixels a unit); the entry shows it at half.
         icon.Transform.LocalScale = new Vector2(0.48f);
-        var labelParent = UiElements.Element(rect.SceneObject, "LabelParent", Vector2.Zero, Vector2.One, new Vector2(80, 0), new Vector2(-10, 0)).SceneObject;
-        var label = UiElements.Element(labelParent, "Label", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject;
+        var labelParent = SceneKit.Element(rect.SceneObject, "LabelParent", Vector2.Zero, Vector2.One, new Vector2(80, 0), new Vector2(-10, 0)).SceneObject;
+        var label = SceneKit.Element(labelParent, "Label", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject;
         label.AddComponent(new Label { FontSize = 30, Color = Light, Bold = true, Wrap = false, Alignment = LabelAlignment.Left });
         var text = label.AddComponent<LocalizedText>();
         label.AddComponent(new LocalizedLabel { label = definition.label });
@@ -164,11 +164,11 @@ public sealed class DrawerScene
     /// <summary>The latest video's picture: tapping it opens the video. It fades in each time the drawer shows.</summary>
     static LatestMovie BuildLatestVideo(SceneObject panel, GameAssets assets)
     {
-        var tile = UiElements.Element(panel, "LatestVideo", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, Vector2.Zero);
+        var tile = SceneKit.Element(panel, "LatestVideo", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, Vector2.Zero);
         tile.AnchoredPosition = new Vector2(0, 200);
         tile.SizeDelta = new Vector2(272, 153);
         tile.SceneObject.AddComponent(new Image { Sprite = DrawerSprites.NoPicture });
-        var picture = UiElements.Element(tile.SceneObject, "Picture", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject;
+        var picture = SceneKit.Element(tile.SceneObject, "Picture", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject;
         var image = picture.AddComponent(new RawImage { RaycastTarget = false });
         var loading = MenuWidgets.Icon(tile.SceneObject, "Loading", FoundationSprites.LockSpinner, Vector2.Zero, 60).SceneObject;
         var error = MenuWidgets.Term(tile.SceneObject, "Error", new Vector2(0, -50), new Vector2(270, 40), 24, Light, "Drawer/NO_PICTURE").SceneObject;
@@ -194,7 +194,7 @@ public sealed class DrawerScene
         for (int i = 0; i < links.Length; i++)
         {
             var (icon, url, titleDataUrl) = links[i];
-            var rect = UiElements.Element(panel, "Link" + i, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, Vector2.Zero);
+            var rect = SceneKit.Element(panel, "Link" + i, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, Vector2.Zero);
             rect.AnchoredPosition = new Vector2(-120 + i * 80, 55);
             rect.SizeDelta = new Vector2(68, 68);
             rect.SceneObject.AddComponent(new Image { Sprite = StartMenuSprites.RoundButton });

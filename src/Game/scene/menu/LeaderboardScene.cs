@@ -28,20 +28,20 @@ public sealed class LeaderboardScene
     public static LeaderboardScene Build(SceneObject canvas, GameAssets assets, FlowGraph flow)
     {
         var scene = new LeaderboardScene();
-        var root = UiElements.Element(canvas, ViewName, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject;
+        var root = SceneKit.Element(canvas, ViewName, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject;
         root.AddComponent(new Image { Color = MenuWidgets.Backdrop });
         var panel = ScreenPanel.Build(root, new Vector2(1040, 680), "Drawer/LEADERBOARDS", () => flow.Send(CloseMessage));
 
-        var categories = MenuWidgets.Centered(panel, "Categories", new Vector2(-130, 215), new Vector2(700, 64)).SceneObject;
+        var categories = SceneKit.Centered(panel, "Categories", new Vector2(-130, 215), new Vector2(700, 64)).SceneObject;
         var coins = Tab(categories, "Leaderboard/COINS", new Vector2(-225, 0), 220);
         var distance = Tab(categories, "Leaderboard/DISTANCE", new Vector2(0, 0), 220);
         var points = Tab(categories, "Leaderboard/SCORE", new Vector2(225, 0), 220);
-        var periods = MenuWidgets.Centered(panel, "Periods", new Vector2(360, 215), new Vector2(260, 110)).SceneObject;
+        var periods = SceneKit.Centered(panel, "Periods", new Vector2(360, 215), new Vector2(260, 110)).SceneObject;
         var week = Tab(periods, "Leaderboard/WEEK", new Vector2(0, 26), 250, 48);
         var allTime = Tab(periods, "Leaderboard/ALL_TIME", new Vector2(0, -28), 250, 48);
 
         float listHeight = VisibleRows * LeaderboardScrollController.RowHeight;
-        var listRect = MenuWidgets.Centered(panel, "List", new Vector2(0, -70), new Vector2(ListWidth, listHeight));
+        var listRect = SceneKit.Centered(panel, "List", new Vector2(0, -70), new Vector2(ListWidth, listHeight));
         scene.list = listRect.SceneObject.AddComponent<ScrollList>();
         var template = new Template("LeaderboardRow", row => LeaderboardRow.Build(row, assets.Shop));
         listRect.SceneObject.AddComponent(new LeaderboardScrollController { playerEntryTemplate = template, myScroller = scene.list });
@@ -90,12 +90,12 @@ public sealed class LeaderboardScene
     /// <summary>A tab button whose label sits at its first child's second child (under a shadow).</summary>
     static Button Tab(SceneObject parent, string term, Vector2 position, float width, float height = 60)
     {
-        var rect = MenuWidgets.Centered(parent, term, position, new Vector2(width, height));
+        var rect = SceneKit.Centered(parent, term, position, new Vector2(width, height));
         rect.SceneObject.AddComponent(new Image { Sprite = ShopSprites.Tab });
-        var face = UiElements.Element(rect.SceneObject, "Face", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject;
+        var face = SceneKit.Element(rect.SceneObject, "Face", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject;
         foreach (var (name, offset, color) in new[] { ("Shadow", new Vector2(2, -2), new Color(0f, 0f, 0f, 0.25f)), ("Label", Vector2.Zero, MenuWidgets.Ink) })
         {
-            var label = UiElements.Element(face, name, Vector2.Zero, Vector2.One, offset, offset).SceneObject;
+            var label = SceneKit.Element(face, name, Vector2.Zero, Vector2.One, offset, offset).SceneObject;
             label.AddComponent(new Label { FontSize = height * 0.5f, Color = color, Bold = true, Wrap = false });
             label.AddComponent<LocalizedText>().Term = term;
         }
@@ -104,7 +104,7 @@ public sealed class LeaderboardScene
 
     static LeaderboardCellView PinnedRow(SceneObject panel, string name, Vector2 position, GameAssets assets)
     {
-        var rect = MenuWidgets.Centered(panel, name, position, new Vector2(ListWidth, LeaderboardScrollController.RowHeight));
+        var rect = SceneKit.Centered(panel, name, position, new Vector2(ListWidth, LeaderboardScrollController.RowHeight));
         return LeaderboardRow.Build(rect.SceneObject, assets.Shop);
     }
 }

@@ -40,12 +40,12 @@ public sealed class MenuScene
             MatchWidthOrHeight = 0.5f,
             SortOrder = DrawOrders.MenuCanvas,
         });
-        var viewObject = Element(world, StartViewName, canvas.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var viewObject = SceneKit.Element(canvas.SceneObject, StartViewName, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject;
         // A clear full-screen image: the whole view takes the tap.
         viewObject.AddComponent(new Image { Color = Color.White.WithAlpha(0f) });
-        Text(world, viewObject.Transform, "TitleShadow", "DUNMARROW", 96, ShadowColor, new Vector2(4, -204));
-        Text(world, viewObject.Transform, "Title", "DUNMARROW", 96, TitleColor, new Vector2(0, -200));
-        var tap = Text(world, viewObject.Transform, "TapToPlay", "", 44, TitleColor, new Vector2(0, 120), bottom: true);
+        Text(viewObject, "TitleShadow", new Vector2(4, -104), 96, ShadowColor, "DUNMARROW");
+        Text(viewObject, "Title", new Vector2(0, -100), 96, TitleColor, "DUNMARROW");
+        var tap = Text(viewObject, "TapToPlay", new Vector2(0, 120), 44, TitleColor, bottom: true);
         tap.SceneObject.AddComponent<LocalizedText>().Term = "StartScreen/TAP_TO_PLAY";
         // A dark rim keeps it readable over the mountain's pale sky and snow as over the cave's dark.
         tap.OutlineColor = OutlineColor;
@@ -71,22 +71,11 @@ public sealed class MenuScene
 
     static readonly Color OutlineColor = new(0.06f, 0.07f, 0.12f, 0.9f);
 
-    static Label Text(World world, Transform parent, string name, string text, float size, Color color, Vector2 position, bool bottom = false)
+    /// <summary>A bold line across the view, its middle at the position from the view's top edge (or bottom edge).</summary>
+    static Label Text(SceneObject parent, string name, Vector2 position, float fontSize, Color color, string text = "", bool bottom = false)
     {
         var anchor = new Vector2(0.5f, bottom ? 0f : 1f);
-        var obj = Element(world, name, parent, anchor, anchor, new Vector2(0.5f, 0.5f), position);
-        obj.GetComponent<RectTransform>()!.SizeDelta = new Vector2(1000, size * 1.4f);
-        return obj.AddComponent(new Label { Text = text, FontSize = size, Bold = true, Color = color });
-    }
-
-    static SceneObject Element(World world, string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position)
-    {
-        var obj = world.CreateObject(name, parent);
-        var rect = obj.AddComponent<RectTransform>();
-        rect.AnchorMin = anchorMin;
-        rect.AnchorMax = anchorMax;
-        rect.Pivot = pivot;
-        rect.AnchoredPosition = position;
-        return obj;
+        var placed = SceneKit.Placed(parent, name, anchor, new Vector2(0.5f), position, new Vector2(1000, fontSize * 1.4f));
+        return SceneKit.Text(placed, fontSize, color, text);
     }
 }

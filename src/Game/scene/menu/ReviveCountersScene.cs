@@ -4,6 +4,7 @@ using com.quorvale.dunmarrow.view;
 using Dunmarrow.Engine;
 using Dunmarrow.Engine.UI;
 using static com.quorvale.dunmarrow.scene.MenuWidgets;
+using static com.quorvale.dunmarrow.scene.SceneKit;
 
 namespace com.quorvale.dunmarrow.scene;
 

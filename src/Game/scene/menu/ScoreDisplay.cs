@@ -20,17 +20,17 @@ public static class ScoreDisplay
     public static HighscoreDisplay Build(World world, Transform canvas, PlayerData playerData, GameChannels channels)
     {
         SpriteRegistry.Register(new Sprite(Spark, new Vector2(0.3f, 0.3f)).Circle(new Vector2(0.15f, 0.15f), 0.15f, new Color(1f, 0.9f, 0.45f)));
-        var root = UiElements.Element(canvas.SceneObject, ViewName, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
+        var root = SceneKit.Element(canvas.SceneObject, ViewName, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
         root.AnchoredPosition = new Vector2(0, -290);
         root.SizeDelta = new Vector2(600, 60);
         // A dark rim keeps the score readable over pale skies and snow.
         var title = MenuWidgets.Term(root.SceneObject, "BestTitle", new Vector2(-50, 0), new Vector2(160, 56), 40, BestColor, "StartScreen/BEST");
         title.OutlineColor = Outline;
-        var best = MenuWidgets.Centered(root.SceneObject, "BestValue", new Vector2(70, 0), new Vector2(150, 56));
+        var best = SceneKit.Centered(root.SceneObject, "BestValue", new Vector2(70, 0), new Vector2(150, 56));
         best.SceneObject.AddComponent(new Label { FontSize = 40, Color = BestColor, Bold = true, OutlineColor = Outline });
-        var multiplier = MenuWidgets.Centered(root.SceneObject, "Multiplier", new Vector2(200, 0), new Vector2(100, 52));
+        var multiplier = SceneKit.Centered(root.SceneObject, "Multiplier", new Vector2(200, 0), new Vector2(100, 52));
         multiplier.SceneObject.AddComponent(new Image { Sprite = MenuSprites.Badge, RaycastTarget = false });
-        MenuWidgets.Text(multiplier.SceneObject, "Label", Vector2.Zero, new Vector2(100, 52), 34, Color.White);
+        SceneKit.Text(multiplier.SceneObject, "Label", Vector2.Zero, new Vector2(100, 52), 34, Color.White);
 
         var effect = world.CreateObject("Multiplier Effect");
         var trail = Sparks(effect, looping: true);
@@ -53,9 +53,7 @@ public static class ScoreDisplay
     /// <summary>Golden sparks in the world above the course: the flying trail, or the child's cone that points at the badge.</summary>
     static ParticleSystem Sparks(SceneObject obj, bool looping)
     {
-        var sparks = obj.AddComponent<ParticleSystem>();
-        sparks.SortingLayerName = SortingLayers.Foreground;
-        sparks.SortingOrder = DrawOrders.MultiplierSparks;
+        var sparks = SceneKit.Particles(obj, DrawOrders.MultiplierSparks, SortingLayers.Foreground);
         sparks.Duration = 0.7f;
         sparks.Looping = false;
         sparks.RatePerSecond = looping ? 60f : 0f;

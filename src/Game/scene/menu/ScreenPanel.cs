@@ -12,7 +12,7 @@ static class ScreenPanel
         float top = size.Y / 2 - 60;
         MenuWidgets.Term(panel, "Title", new Vector2(0, top), new Vector2(600, 70), 50, MenuWidgets.Ink, titleTerm);
         var button = MenuWidgets.Button(panel, "CloseButton", FoundationSprites.PopupButtonRed, new Vector2(size.X / 2 - 60, top + 5), new Vector2(80, 72), null, close);
-        MenuWidgets.Text(button.SceneObject, "X", Vector2.Zero, new Vector2(80, 72), 40, Color.White, "X");
+        SceneKit.Text(button.SceneObject, "X", Vector2.Zero, new Vector2(80, 72), 40, Color.White, "X");
         return panel;
     }
 }

@@ -73,14 +73,14 @@ public sealed class StatisticsScene
     }
 
     static SceneObject Row(SceneObject panel, string name, Vector2 position) =>
-        MenuWidgets.Centered(panel, name, position, new Vector2(420, 66)).SceneObject;
+        SceneKit.Centered(panel, name, position, new Vector2(420, 66)).SceneObject;
 
     static SceneObject Value(SceneObject row, string name, Vector2 position, float width)
     {
-        var value = MenuWidgets.Centered(row, name, position, new Vector2(width, 50)).SceneObject;
+        var value = SceneKit.Centered(row, name, position, new Vector2(width, 50)).SceneObject;
         foreach (var (part, offset, color) in new[] { ("Shadow", new Vector2(2, -2), new Color(0f, 0f, 0f, 0.18f)), ("Text", Vector2.Zero, MenuWidgets.Ink) })
         {
-            var label = UiElements.Element(value, part, Vector2.Zero, Vector2.One, offset, offset).SceneObject;
+            var label = SceneKit.Element(value, part, Vector2.Zero, Vector2.One, offset, offset).SceneObject;
             label.AddComponent(new Label { FontSize = 34, Color = color, Bold = true, Wrap = false, Alignment = LabelAlignment.Right });
         }
         return value;

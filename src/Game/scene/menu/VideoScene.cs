@@ -27,7 +27,7 @@ public sealed class VideoScene
         flow.RegisterView(scene.view);
         var panel = ScreenPanel.Build(scene.view.SceneObject, new Vector2(760, 620), "Drawer/VIDEOS", () => flow.Send(CloseMessage));
 
-        var listRect = MenuWidgets.Centered(panel, "Feed", new Vector2(0, 20), new Vector2(CellWidth, VideoScrollerController.CellSize));
+        var listRect = SceneKit.Centered(panel, "Feed", new Vector2(0, 20), new Vector2(CellWidth, VideoScrollerController.CellSize));
         scene.list = listRect.SceneObject.AddComponent(new ScrollList { Loop = true, Inertia = false });
         var previous = Arrow(panel, "Previous", StartMenuSprites.ArrowLeft, new Vector2(-(CellWidth / 2 + 60), 20));
         var next = Arrow(panel, "Next", StartMenuSprites.ArrowRight, new Vector2(CellWidth / 2 + 60, 20));
@@ -46,7 +46,7 @@ public sealed class VideoScene
 
     static Button Arrow(SceneObject panel, string name, string sprite, Vector2 position)
     {
-        var rect = MenuWidgets.Centered(panel, name, position, new Vector2(90, 90));
+        var rect = SceneKit.Centered(panel, name, position, new Vector2(90, 90));
         rect.SceneObject.AddComponent(new Image { Sprite = StartMenuSprites.RoundButton });
         MenuWidgets.Icon(rect.SceneObject, "Icon", sprite, Vector2.Zero, 60);
         return rect.SceneObject.AddComponent<Button>();
@@ -56,11 +56,11 @@ public sealed class VideoScene
     static void BuildCell(SceneObject cell)
     {
         cell.AddComponent<RectTransform>();
-        var fallback = UiElements.Element(cell, "NoPicture", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject;
+        var fallback = SceneKit.Element(cell, "NoPicture", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject;
         fallback.AddComponent(new Image { Sprite = DrawerSprites.NoPicture, RaycastTarget = false });
-        var picture = UiElements.Element(cell, "Thumbnail", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject;
+        var picture = SceneKit.Element(cell, "Thumbnail", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject;
         var image = picture.AddComponent(new RawImage { RaycastTarget = false });
-        var avatarRect = UiElements.Element(cell, "Avatar", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        var avatarRect = SceneKit.Element(cell, "Avatar", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         avatarRect.AnchoredPosition = new Vector2(50, 50);
         avatarRect.SizeDelta = new Vector2(80, 80);
         var avatar = avatarRect.SceneObject.AddComponent(new Image { RaycastTarget = false, PreserveAspect = true });

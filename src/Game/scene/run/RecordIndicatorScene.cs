@@ -24,21 +24,21 @@ public static class RecordIndicatorScene
             MatchWidthOrHeight = 1f,
             SortOrder = DrawOrders.RecordIndicatorCanvas,
         });
-        var holder = UiElements.Element(canvas.SceneObject, "RecordIndicator", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
+        var holder = SceneKit.Element(canvas.SceneObject, "RecordIndicator", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
         holder.Pivot = new Vector2(0.5f, 1f);
         holder.AnchoredPosition = new Vector2(0f, -92f);
         holder.SizeDelta = new Vector2(480f, 68f);
 
-        var pill = UiElements.Element(holder.SceneObject, "Pill", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var pill = SceneKit.Element(holder.SceneObject, "Pill", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         pill.SceneObject.AddComponent(new Image { Color = PillColor, CornerRadius = 34f, RaycastTarget = false });
-        var label = UiElements.Element(pill.SceneObject, "Label", Vector2.Zero, new Vector2(0.66f, 1f), new Vector2(30f, 0f), Vector2.Zero);
+        var label = SceneKit.Element(pill.SceneObject, "Label", Vector2.Zero, new Vector2(0.66f, 1f), new Vector2(30f, 0f), Vector2.Zero);
         label.SceneObject.AddComponent(new Label
         {
             FontSize = 34f, FontSizeMax = 34f, FontSizeMin = 20f, AutoSize = true, Wrap = false, Bold = true,
             Color = LabelColor, Alignment = LabelAlignment.Left,
         });
         var term = label.SceneObject.AddComponent<LocalizedText>();
-        var score = UiElements.Element(pill.SceneObject, "Score", new Vector2(0.66f, 0f), Vector2.One, Vector2.Zero, new Vector2(-30f, 0f));
+        var score = SceneKit.Element(pill.SceneObject, "Score", new Vector2(0.66f, 0f), Vector2.One, Vector2.Zero, new Vector2(-30f, 0f));
         var scoreLabel = score.SceneObject.AddComponent(new Label { FontSize = 40f, Wrap = false, Bold = true, Color = Color.White, Alignment = LabelAlignment.Right });
         pill.SceneObject.AddComponent(new View { Animation = ViewAnimation.Scale, StartHidden = true });
 

@@ -105,28 +105,28 @@ public class HeroTestCourse : Component
     {
         var floor = Part(segment, "Floor", new Vector2(from + width * 0.5f, FloorTop), layer: RunLayers.Ground);
         Box(floor, new Vector2(width, FloorDepth), new Vector2(0f, -FloorDepth * 0.5f));
-        Show(floor, RunSprites.Floor(width, FloorDepth));
+        Show(floor, HeroTestSprites.Floor(width, FloorDepth));
     }
 
     void Water(SceneObject segment, float from, float width)
     {
         var water = Part(segment, "Water", new Vector2(from + width * 0.5f, FloorTop - 0.3f), "Water");
         Box(water, new Vector2(width, 2f), new Vector2(0f, -1f), trigger: true);
-        Show(water, RunSprites.Water(width), SortingLayers.Foreground, 10);
+        Show(water, HeroTestSprites.Water(width), SortingLayers.Foreground, 10);
     }
 
     void Platform(SceneObject segment, float from, float width, float top)
     {
         var platform = Part(segment, "Platform", new Vector2(from + width * 0.5f, top), layer: RunLayers.Platform);
         Box(platform, new Vector2(width, 0.35f), new Vector2(0f, -0.175f));
-        Show(platform, RunSprites.Platform(width));
+        Show(platform, HeroTestSprites.Platform(width));
     }
 
     void Trampoline(SceneObject segment, float x)
     {
         var trampoline = Part(segment, "Trampoline", new Vector2(x, FloorTop + 0.5f), "Trampoline", RunLayers.Ground);
         Box(trampoline, new Vector2(1.4f, 0.5f), new Vector2(0f, -0.25f));
-        Show(trampoline, RunSprites.Trampoline);
+        Show(trampoline, HeroTestSprites.Trampoline);
         trampoline.AddComponent(new view.Trampoline { bumpEvent = channels.trampolineBumpEvent, animationName = "bump" });
     }
 
@@ -134,7 +134,7 @@ public class HeroTestCourse : Component
     {
         var rope = Part(segment, "Swing", new Vector2(x, pivotY), "Swing");
         Box(rope, new Vector2(0.4f, length), new Vector2(0f, -length * 0.5f), trigger: true);
-        Show(rope, RunSprites.Rope(length));
+        Show(rope, HeroTestSprites.Rope(length));
         rope.AddComponent(new Swing
         {
             swingCatchEvent = channels.swingCatchEvent,
@@ -146,7 +146,7 @@ public class HeroTestCourse : Component
     {
         var coin = Part(segment, "Coin", new Vector2(x, y), "Coin");
         Box(coin, new Vector2(0.4f, 0.4f), Vector2.Zero, trigger: true);
-        Show(coin, RunSprites.Coin);
+        Show(coin, HeroTestSprites.Coin);
         coin.AddComponent(new Coin { getCoinEvent = channels.coinGetEvent });
     }
 }

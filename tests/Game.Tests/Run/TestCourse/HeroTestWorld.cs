@@ -59,7 +59,7 @@ public static class HeroTestWorld
         waveCollider.Size = new Vector2(2.4f, 9f);
         waveCollider.IsTrigger = true;
         var waveView = waveObject.AddComponent<SpriteRenderer>();
-        waveView.Sprite = RunSprites.Wave;
+        waveView.Sprite = HeroTestSprites.Wave;
         waveView.SortingLayerName = SortingLayers.Foreground;
         var wave = waveObject.AddComponent(new Wave
         {

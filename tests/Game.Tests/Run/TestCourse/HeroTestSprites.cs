@@ -3,8 +3,8 @@ using Dunmarrow.Engine;
 
 namespace com.quorvale.dunmarrow.scene;
 
-/// <summary>The procedural pictures of the run's own objects and of the hero's test course.</summary>
-public static class RunSprites
+/// <summary>The procedural pictures of the hero's test course: its floor, water, platforms, trampoline, rope, coin and wave.</summary>
+public static class HeroTestSprites
 {
     static readonly Color Grass = new(0.36f, 0.72f, 0.28f);
     static readonly Color GrassDark = new(0.26f, 0.56f, 0.2f);
