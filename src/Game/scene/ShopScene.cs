@@ -119,7 +119,7 @@ public sealed class ShopScene
         // The procedural icons differ in native size; on a tab they share one.
         iconImage.Rect.SizeDelta = new Vector2(76, 76);
         var mark = SceneKit.Centered(tab.SceneObject, "NewMark", new Vector2(172, 46), new Vector2(30, 30)).SceneObject;
-        mark.AddComponent(new Image { Sprite = MenuSprites.Badge, RaycastTarget = false });
+        mark.AddComponent(new Image { Sprite = MenuSprites.NewDot, RaycastTarget = false });
         mark.AddComponent(new NewItemBadge { categories = [category], playerData = playerData });
     }
 
