@@ -90,6 +90,9 @@ public sealed class ShopScene
         var messages = UISystem.Of(world).Messages;
         messages.Subscribe(GameEventConstants.BUY_COINS, () => scene.tabs.Select(3));
         messages.Subscribe(GameEventConstants.BUY_DIAMONDS, () => scene.tabs.Select(4));
+        // The revive offer's "buy hearts" opens the shop over the run at the bundles, hearts among them; closing
+        // it goes back to the offer, whose countdown starts again.
+        messages.Subscribe(GameEventConstants.BUY_HEARTS, () => scene.tabs.Select(3));
         channels.coinsHeartsUpdateEvent.EventListeners += scene.balances.UpdateCoinsHearts;
         scene.entryBadge = AddEntryButton(flow, assets, categories);
         channels.coinsHeartsUpdateEvent.EventListeners += () => scene.entryBadge.UpdateNotification(0);
