@@ -32,21 +32,21 @@ public class ShopCellView : ScrollCell
 
     public ShopItem? CurrentData => _currentData;
 
-    protected override void Awake()
+    protected override void OnEnable()
     {
         buyScreen.GetComponentInChildren<Button>(true)?.OnClick.Add(BuyItem);
         adPrice.GetComponentInChildren<Button>(true)?.OnClick.Add(BuyItem);
         putOnScreen.GetComponentInChildren<Button>(true)?.OnClick.Add(ChangeItem);
         takeOffScreen.GetComponentInChildren<Button>(true)?.OnClick.Add(ChangeItem);
-    }
-
-    protected override void OnEnable()
-    {
         if (_adPollWanted && _adLoadingRoutine == null) StartAdPoll();
     }
 
     protected override void OnDisable()
     {
+        buyScreen.GetComponentInChildren<Button>(true)?.OnClick.Remove(BuyItem);
+        adPrice.GetComponentInChildren<Button>(true)?.OnClick.Remove(BuyItem);
+        putOnScreen.GetComponentInChildren<Button>(true)?.OnClick.Remove(ChangeItem);
+        takeOffScreen.GetComponentInChildren<Button>(true)?.OnClick.Remove(ChangeItem);
         StopRoutine(_adLoadingRoutine);
         _adLoadingRoutine = null;
         _adPollWanted = false;

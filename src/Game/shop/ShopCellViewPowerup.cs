@@ -45,20 +45,19 @@ public class ShopCellViewPowerup : ScrollCell
 
     public ShopItem? CurrentData => _currentData;
 
-    protected override void Awake()
-    {
-        buyScreen.GetComponentInChildren<Button>(true)?.OnClick.Add(BuyItem);
-        adPrice.GetComponentInChildren<Button>(true)?.OnClick.Add(BuyItem);
-        _stars = starsParent.SceneObject.GetComponentsInChildren<Star>(true).ToArray();
-    }
+    protected override void Awake() => _stars = starsParent.SceneObject.GetComponentsInChildren<Star>(true).ToArray();
 
     protected override void OnEnable()
     {
+        buyScreen.GetComponentInChildren<Button>(true)?.OnClick.Add(BuyItem);
+        adPrice.GetComponentInChildren<Button>(true)?.OnClick.Add(BuyItem);
         if (_adPollWanted && _adLoadingRoutine == null) StartAdPoll();
     }
 
     protected override void OnDisable()
     {
+        buyScreen.GetComponentInChildren<Button>(true)?.OnClick.Remove(BuyItem);
+        adPrice.GetComponentInChildren<Button>(true)?.OnClick.Remove(BuyItem);
         StopRoutine(_adLoadingRoutine);
         _adLoadingRoutine = null;
         _adPollWanted = false;

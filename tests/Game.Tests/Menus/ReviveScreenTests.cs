@@ -118,9 +118,13 @@ public sealed class ReviveScreenTests : IDisposable
         menus.Step(30);
         Popups.Press("PopupButton/POPUP_YES");
         Assert.Contains("BuyHearts", menus.Messages);
-        // There is no hearts shop to go to, so the offer goes on with the full time.
+        // The hearts shop opens over the run; the offer waits for it, and starts again with the full time when
+        // the shop closes (the real scene's test follows that round trip).
+        Assert.Equal("ReviveShop", menus.Flow.ActiveNodeName);
+        Assert.False(Revive.IsCountingDown);
+        menus.Send("CloseShop");
+        menus.Step(30);
         Assert.True(Revive.IsCountingDown);
-        Assert.Equal(1f, Revive.Timer);
         Assert.DoesNotContain("GameRevive", menus.Messages);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using com.quorvale.dunmarrow.gameEvent;
 using com.quorvale.dunmarrow.menu.finish;
+using com.quorvale.dunmarrow.menu.shop;
 using com.quorvale.dunmarrow.model;
 using com.quorvale.dunmarrow.scene;
 using com.quorvale.dunmarrow.view;
@@ -147,6 +148,31 @@ public sealed class RealSceneRunTests
             game.Step();
         }
         Assert.NotEqual(scene.course.looks[0].mechanismTint, scene.course.looks[1].mechanismTint);
+    }
+
+    [Fact]
+    public void Buying_hearts_from_the_revive_offer_opens_the_bundles_over_the_run_and_closing_them_restarts_the_offer()
+    {
+        using var game = new SceneWorld(11, testProfile: true);
+        var scene = game.Scene;
+        scene.AttachAutoplay();
+        var flow = scene.menus.flow;
+        for (int i = 0; i < 60 * 600 && flow.ActiveNodeName != MenuScreens.ReviveNodeName; i++) game.Step();
+        Assert.Equal(MenuScreens.ReviveNodeName, flow.ActiveNodeName);
+
+        flow.Send(GameEventConstants.BUY_HEARTS);
+        game.Step(30);
+        Assert.Equal("ReviveShop", flow.ActiveNodeName);
+        Assert.Equal(3, scene.shop.tabs.Selected);
+        Assert.Contains(scene.shop.lists[3].SceneObject.GetComponentsInChildren<ShopCellView>(), cell => cell.CurrentData?.itemId == "bundle_hearts_small");
+        Assert.NotEqual(GameState.Running, scene.GameData.runData!.state);
+
+        flow.Send(ShopScene.CloseShopMessage);
+        game.Step(30);
+        Assert.Equal(MenuScreens.ReviveNodeName, flow.ActiveNodeName);
+        // The offer counts down again and, untouched, ends the run.
+        for (int i = 0; i < 60 * 10 && flow.ActiveNodeName == MenuScreens.ReviveNodeName; i++) game.Step();
+        Assert.Equal("GameOver", flow.ActiveNodeName);
     }
 
     static Button FindButton(SceneObject root, string name) =>

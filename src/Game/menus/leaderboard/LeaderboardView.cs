@@ -39,17 +39,17 @@ public class LeaderboardView : Component
 
     protected override void Awake()
     {
-        coinsCategoryButton.OnClick.Add(() => ChangeCategory(RankingCategory.Coins, true));
-        distanceCategoryButton.OnClick.Add(() => ChangeCategory(RankingCategory.Distance, true));
-        pointsCategoryButton.OnClick.Add(() => ChangeCategory(RankingCategory.Points, true));
-        weekPeriodButton.OnClick.Add(() => ChangePeriod(RankingPeriod.Week, true));
-        allTimePeriodButton.OnClick.Add(() => ChangePeriod(RankingPeriod.AllTime, true));
         ShowCategoryTabs();
         ShowPeriodTabs();
     }
 
     protected override void OnEnable()
     {
+        coinsCategoryButton.OnClick.Add(ShowCoins);
+        distanceCategoryButton.OnClick.Add(ShowDistance);
+        pointsCategoryButton.OnClick.Add(ShowPoints);
+        weekPeriodButton.OnClick.Add(ShowWeek);
+        allTimePeriodButton.OnClick.Add(ShowAllTime);
         if (!_isInitialized)
         {
             _isInitialized = true;
@@ -60,7 +60,21 @@ public class LeaderboardView : Component
         leaderboard.UpdateLeaderboard(GetLeaderboardName());
     }
 
-    protected override void OnDisable() => leaderboard.ClearCache();
+    protected override void OnDisable()
+    {
+        coinsCategoryButton.OnClick.Remove(ShowCoins);
+        distanceCategoryButton.OnClick.Remove(ShowDistance);
+        pointsCategoryButton.OnClick.Remove(ShowPoints);
+        weekPeriodButton.OnClick.Remove(ShowWeek);
+        allTimePeriodButton.OnClick.Remove(ShowAllTime);
+        leaderboard.ClearCache();
+    }
+
+    void ShowCoins() => ChangeCategory(RankingCategory.Coins, true);
+    void ShowDistance() => ChangeCategory(RankingCategory.Distance, true);
+    void ShowPoints() => ChangeCategory(RankingCategory.Points, true);
+    void ShowWeek() => ChangePeriod(RankingPeriod.Week, true);
+    void ShowAllTime() => ChangePeriod(RankingPeriod.AllTime, true);
 
     public void ChangeCategory(RankingCategory category, bool updateLeaderboard)
     {

@@ -38,11 +38,9 @@ public class OptionsMenu : Component
     public ToggleButton tutorialToggle = null!;
     public ToggleButton vibrationToggle = null!;
     public ToggleButton notificationsToggle = null!;
-    /// <summary>The pause screen's music and sound buttons, when the scene has them.</summary>
-    [Optional("mirrored on the pause screen once it has its music button")]
-    public SimpleButton? pauseMenuMusicButton;
-    [Optional("mirrored on the pause screen once it has its sound button")]
-    public SimpleButton? pauseMenuSoundButton;
+    /// <summary>The pause screen's music and sound buttons, which mirror the switches.</summary>
+    public SimpleButton pauseMenuMusicButton = null!;
+    public SimpleButton pauseMenuSoundButton = null!;
 
     public static bool MusicMuted
     {

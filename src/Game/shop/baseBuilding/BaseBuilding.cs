@@ -41,11 +41,21 @@ public class BaseBuilding : Component
         _view = GetComponent<UIView>() ?? throw new InvalidOperationException(Name + ": the base-building screen needs its view");
         _itemBuyingManager = GetComponent<ItemBuyingManager>()
             ?? throw new InvalidOperationException(Name + ": the base-building screen needs an ItemBuyingManager beside it");
-        _view.ShowStarted.Add(() => SetEnvironment(environmentsData.activeEnvironment));
+        // Awake to OnDestroy: a purchase can be answered after the building animation has hidden this screen.
+        _view.ShowStarted.Add(ShowActiveEnvironment);
         _itemBuyingManager.onBuyItemSuccess.Add(OnBuyItemSuccess);
         _itemBuyingManager.onPlayFabItemPurchase = OnPurchaseResult;
         foreach (var lineView in lineViews) lineView.onBuyItemIntention.Add(OnBuyItemIntention);
     }
+
+    protected override void OnDestroy()
+    {
+        _view.ShowStarted.Remove(ShowActiveEnvironment);
+        _itemBuyingManager.onBuyItemSuccess.Remove(OnBuyItemSuccess);
+        foreach (var lineView in lineViews) lineView.onBuyItemIntention.Remove(OnBuyItemIntention);
+    }
+
+    void ShowActiveEnvironment() => SetEnvironment(environmentsData.activeEnvironment);
 
     public void SetEnvironment(Environment? environment)
     {

@@ -49,13 +49,8 @@ public class CharacterSelector : Component
 
     protected override void Awake()
     {
-        leftArrow.OnClick.Add(SelectPreviousCharacter);
-        rightArrow.OnClick.Add(SelectNextCharacter);
-        selectButton.OnClick.Add(SelectCharacter);
-        priceView.onBuy.Add(BuyCharacter);
         _itemBuyingManager = GetComponent<ItemBuyingManager>() ?? throw new InvalidOperationException(SceneObject.Name + ": the character screen needs its purchase flow");
         _shopSkinChanger = GetComponent<ShopSkinChanger>() ?? throw new InvalidOperationException(SceneObject.Name + ": the character screen needs its wardrobe");
-        _itemBuyingManager.onBuyItemSuccess.Add(_ => OnCharacterBought());
         foreach (var template in characters)
         {
             var figure = World.Instantiate(template, characterViewParent).GetComponent<CharacterView>()
@@ -66,6 +61,11 @@ public class CharacterSelector : Component
 
     protected override void OnEnable()
     {
+        leftArrow.OnClick.Add(SelectPreviousCharacter);
+        rightArrow.OnClick.Add(SelectNextCharacter);
+        selectButton.OnClick.Add(SelectCharacter);
+        priceView.onBuy.Add(BuyCharacter);
+        _itemBuyingManager.onBuyItemSuccess.Add(OnPurchaseSucceeded);
         // Only characters on sale take part: one the catalogue does not sell has neither a look nor a price.
         _characterFigures.Clear();
         foreach (var figure in _allFigures)
@@ -221,6 +221,18 @@ public class CharacterSelector : Component
         var character = CurrentCharacter;
         if (character != null) _itemBuyingManager.BuyItem(character);
     }
+
+    protected override void OnDisable()
+    {
+        leftArrow.OnClick.Remove(SelectPreviousCharacter);
+        rightArrow.OnClick.Remove(SelectNextCharacter);
+        selectButton.OnClick.Remove(SelectCharacter);
+        priceView.onBuy.Remove(BuyCharacter);
+        _itemBuyingManager.onBuyItemSuccess.Remove(OnPurchaseSucceeded);
+    }
+
+    // A purchase answered while the screen is closed is read when it shows again.
+    void OnPurchaseSucceeded(ShopItem bought) => OnCharacterBought();
 
     public void OnCharacterBought()
     {

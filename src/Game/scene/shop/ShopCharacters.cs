@@ -142,7 +142,7 @@ public static class ShopCharacters
         MenuWidgets.Icon(rect.SceneObject, "Icon", ShopSprites.CharacterIcon, Vector2.Zero, 74);
         rect.SceneObject.AddComponent<Button>().OnClick.Add(() => flow.Send(OpenCharactersMessage));
         var mark = SceneKit.Centered(rect.SceneObject, "NewMark", new Vector2(38, 42), new Vector2(30, 30)).SceneObject;
-        mark.AddComponent(new Image { Sprite = MenuSprites.Badge, RaycastTarget = false });
+        mark.AddComponent(new Image { Sprite = MenuSprites.NewDot, RaycastTarget = false });
         mark.AddComponent(new NewItemBadge { categories = [assets.Shop.characters], playerData = assets.PlayerData });
     }
 }

@@ -41,10 +41,11 @@ public sealed class MenuScreens
         var messages = UISystem.Of(world).Messages;
         var revive = screens.revive;
         messages.Subscribe(GameControlEvent.START, revive.ResetRevivePrice);
-        // Without a hearts shop to go to, the offer picks up its countdown again.
-        messages.Subscribe(GameEventConstants.BUY_HEARTS, () =>
+        // Back from the hearts shop the offer counts its full time again. Its view shows again by itself, but one
+        // closed before its hiding finished never switched off, so it would not start the countdown on its own.
+        messages.Subscribe(ShopScene.CloseShopMessage, () =>
         {
-            if (flow.ActiveNodeName == ReviveNodeName) revive.ResumeCountdown();
+            if (revive.SceneObject.ActiveInHierarchy && !revive.IsCountingDown) revive.ResumeCountdown();
         });
         return screens;
     }

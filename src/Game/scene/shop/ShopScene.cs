@@ -90,6 +90,9 @@ public sealed class ShopScene
         var messages = UISystem.Of(world).Messages;
         messages.Subscribe(GameEventConstants.BUY_COINS, () => scene.tabs.Select(3));
         messages.Subscribe(GameEventConstants.BUY_DIAMONDS, () => scene.tabs.Select(4));
+        // The revive offer's "buy hearts" opens the shop over the run at the bundles, hearts among them; closing
+        // it goes back to the offer, whose countdown starts again.
+        messages.Subscribe(GameEventConstants.BUY_HEARTS, () => scene.tabs.Select(3));
         channels.coinsHeartsUpdateEvent.EventListeners += scene.balances.UpdateCoinsHearts;
         scene.entryBadge = AddEntryButton(flow, assets, categories);
         channels.coinsHeartsUpdateEvent.EventListeners += () => scene.entryBadge.UpdateNotification(0);
@@ -119,7 +122,7 @@ public sealed class ShopScene
         // The procedural icons differ in native size; on a tab they share one.
         iconImage.Rect.SizeDelta = new Vector2(76, 76);
         var mark = SceneKit.Centered(tab.SceneObject, "NewMark", new Vector2(172, 46), new Vector2(30, 30)).SceneObject;
-        mark.AddComponent(new Image { Sprite = MenuSprites.Badge, RaycastTarget = false });
+        mark.AddComponent(new Image { Sprite = MenuSprites.NewDot, RaycastTarget = false });
         mark.AddComponent(new NewItemBadge { categories = [category], playerData = playerData });
     }
 

@@ -12,6 +12,8 @@ public static class MenuSprites
     public const string PlayAd = "menu_play_ad";
     public const string PauseIcon = "menu_pause";
     public const string Badge = "menu_badge";
+    /// <summary>The round mark of something new on a button.</summary>
+    public const string NewDot = "menu_new_dot";
     public const string Ribbon = "menu_ribbon";
     public const string TipFrame = "menu_tip_frame";
     public const string CountdownPrefix = "menu_countdown_";
@@ -46,6 +48,9 @@ public static class MenuSprites
             .RoundedRect(new Vector2(0.63f, 0.5f), new Vector2(0.12f, 0.42f), 0.04f, Color.White));
         SpriteRegistry.Register(new Sprite(Badge, new Vector2(2f, 1f))
             .Gradient(new Vector2(1f, 0.5f), new Vector2(2f, 1f), new Color(1f, 0.62f, 0.22f), new Color(0.88f, 0.36f, 0.12f), GradientDirection.Vertical, 0.5f));
+        SpriteRegistry.Register(new Sprite(NewDot, new Vector2(1f, 1f))
+            .Circle(new Vector2(0.5f, 0.5f), 0.5f, Color.White)
+            .Circle(new Vector2(0.5f, 0.5f), 0.38f, new Color(0.95f, 0.45f, 0.14f)));
         SpriteRegistry.Register(new Sprite(Ribbon, new Vector2(4f, 1f))
             .Polygon(new Color(0.68f, 0.18f, 0.16f), new Vector2(0f, 0.1f), new Vector2(0.5f, 0.1f), new Vector2(0.5f, 0.9f), new Vector2(0f, 0.9f), new Vector2(0.25f, 0.5f))
             .Polygon(new Color(0.68f, 0.18f, 0.16f), new Vector2(4f, 0.1f), new Vector2(3.5f, 0.1f), new Vector2(3.5f, 0.9f), new Vector2(4f, 0.9f), new Vector2(3.75f, 0.5f))
