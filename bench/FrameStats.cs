@@ -92,10 +92,11 @@ public sealed class FrameStats
         return note.Split(',')[0];
     }
 
-    /// <summary>The frames that allocated the most, most first, each with its note.</summary>
+    /// <summary>The frames that allocated the most (every one above 1 KB, at least the top ones), most first, each with its note.</summary>
     public void PrintMostAllocating(int top, Func<int, string?> note)
     {
-        var order = Enumerable.Range(0, count).Where(i => allocated[i] > 0).OrderByDescending(i => allocated[i]).Take(top).ToList();
+        int shown = Math.Max(top, FramesAbove(1024));
+        var order = Enumerable.Range(0, count).Where(i => allocated[i] > 0).OrderByDescending(i => allocated[i]).Take(shown).ToList();
         if (order.Count == 0) return;
         Console.WriteLine($"  most allocating {order.Count} frames (bytes, simulation ms, what happened):");
         foreach (int i in order)

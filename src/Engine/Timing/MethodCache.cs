@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Dunmarrow.Engine;
@@ -25,14 +24,20 @@ static class MethodCache
     {
         for (var t = type; t != null && t != typeof(object); t = t.BaseType)
         {
-            foreach (var method in t.GetMethods(Declared))
-            {
-                if (method.Name != name || method.GetParameters().Length != 0 || method.ContainsGenericParameters) continue;
-                var component = Expression.Parameter(typeof(Component), "component");
-                var body = Expression.Call(Expression.Convert(component, type), method);
-                return Expression.Lambda<Action<Component>>(body, component).Compile();
-            }
+            // Looked up by name: listing every method of a big component costs kilobytes.
+            var method = t.GetMethod(name, Declared, Type.EmptyTypes);
+            if (method == null || method.ContainsGenericParameters) continue;
+            // A bound delegate, not a compiled expression: the first Invoke of a name often falls in play.
+            return (Action<Component>)BindMethod.MakeGenericMethod(t).Invoke(null, new object[] { method })!;
         }
         return null;
+    }
+
+    static readonly MethodInfo BindMethod = typeof(MethodCache).GetMethod(nameof(Bind), BindingFlags.Static | BindingFlags.NonPublic)!;
+
+    static Action<Component> Bind<T>(MethodInfo method) where T : Component
+    {
+        var call = method.CreateDelegate<Action<T>>();
+        return component => call((T)component);
     }
 }

@@ -23,10 +23,20 @@ public sealed class TweenScheduler
         }
     }
 
+    /// <summary>Starts a tween's play this frame; a restarted tween still in the list is not added twice.</summary>
     internal T Add<T>(T tween) where T : Tween
     {
+        if (tween.Scheduler != null && tween.Scheduler != this)
+        {
+            throw new InvalidOperationException("A tween plays in the World that made it");
+        }
+        tween.Scheduler = this;
         tween.CreatedFrame = world.Time.FrameCount;
-        tweens.Add(tween);
+        if (!tween.InScheduler)
+        {
+            tween.InScheduler = true;
+            tweens.Add(tween);
+        }
         return tween;
     }
 
@@ -66,12 +76,22 @@ public sealed class TweenScheduler
         }
         if (anyEnded)
         {
-            tweens.RemoveAll(HasEnded);
+            RemoveEnded();
             anyEnded = false;
         }
     }
 
-    static readonly Predicate<Tween> HasEnded = t => !IsRunnable(t);
+    void RemoveEnded()
+    {
+        int kept = 0;
+        for (int i = 0; i < tweens.Count; i++)
+        {
+            var tween = tweens[i];
+            if (IsRunnable(tween)) tweens[kept++] = tween;
+            else tween.InScheduler = false;
+        }
+        tweens.RemoveRange(kept, tweens.Count - kept);
+    }
 
     /// <summary>Kills every playing tween whose target is this object. Returns how many.</summary>
     public int KillAll(object target)

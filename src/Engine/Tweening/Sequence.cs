@@ -112,6 +112,17 @@ public sealed class Sequence : Tween
         }
     }
 
+    protected override void OnRewound()
+    {
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var entry = entries[i];
+            entry.Tween?.Rewind();
+            entry.Fired = false;
+            entries[i] = entry;
+        }
+    }
+
     protected override void OnKilled()
     {
         for (int i = 0; i < entries.Count; i++)

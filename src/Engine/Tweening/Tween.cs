@@ -21,6 +21,9 @@ public abstract class Tween
     internal bool RealTime;
     internal int CreatedFrame;
     internal Sequence? Parent;
+    /// <summary>The scheduler that runs it; <see cref="InScheduler"/> while it sits in that scheduler's list.</summary>
+    internal TweenScheduler? Scheduler;
+    internal bool InScheduler;
 
     /// <summary>What the tween animates, if set: killed with <see cref="Tweens.KillAll"/> and when its object is destroyed.</summary>
     public object? Target { get; private set; }
@@ -45,6 +48,37 @@ public abstract class Tween
     public void Pause() => paused = true;
     public void Resume() => paused = false;
     public void TogglePause() => paused = !paused;
+
+    /// <summary>
+    /// Plays the tween again from its start (delay included), with its options and callbacks as they
+    /// are; a tween still playing drops its current play without callbacks. Only its owner should call
+    /// this, on a tween it made and holds itself: a tween handed out elsewhere would come back to life
+    /// under another holder's handle. A tween inside a sequence cannot be restarted on its own.
+    /// </summary>
+    public void Restart()
+    {
+        var scheduler = CheckRestartable();
+        if (IsActive) OnKilled();
+        Rewind();
+        scheduler.Add(this);
+    }
+
+    private protected TweenScheduler CheckRestartable()
+    {
+        if (Parent != null) throw new InvalidOperationException("A tween in a sequence restarts with its sequence only");
+        return Scheduler ?? throw new InvalidOperationException("Only a tween made through Tweens can be restarted");
+    }
+
+    /// <summary>Back to the state of a tween just made.</summary>
+    internal void Rewind()
+    {
+        position = 0f;
+        started = false;
+        paused = false;
+        IsComplete = false;
+        IsActive = true;
+        OnRewound();
+    }
 
     /// <summary>Stops the tween where it is, without callbacks.</summary>
     public void Kill()
@@ -125,4 +159,6 @@ public abstract class Tween
     protected abstract void RenderEnd();
 
     protected virtual void OnKilled() { }
+
+    protected virtual void OnRewound() { }
 }

@@ -6,7 +6,7 @@ public sealed class ValueTween<T> : Tween where T : struct
     readonly Func<T> getter;
     readonly Action<T> setter;
     readonly Func<T, T, float, T> lerp;
-    readonly float duration;
+    float duration;
     T start;
 
     internal ValueTween(Func<T> getter, Action<T> setter, T end, float duration, Func<T, T, float, T> lerp)
@@ -18,13 +18,23 @@ public sealed class ValueTween<T> : Tween where T : struct
         End = end;
     }
 
-    public T End { get; }
+    public T End { get; private set; }
     public float Duration => duration;
     public Ease Ease { get; internal set; } = Tweens.DefaultEase;
 
     /// <summary>How many times it plays; -1 loops until killed.</summary>
     public int Loops { get; internal set; } = 1;
     public LoopType LoopType { get; internal set; }
+
+    /// <summary>Plays again towards a new end value over a new duration, from the value where it then starts (see <see cref="Tween.Restart"/>).</summary>
+    public ValueTween<T> Restart(T end, float duration)
+    {
+        CheckRestartable();
+        End = end;
+        this.duration = Math.Max(0f, duration);
+        Restart();
+        return this;
+    }
 
     internal override float PlayLength => duration <= 0f ? 0f : Loops < 0 ? float.PositiveInfinity : duration * Loops;
 

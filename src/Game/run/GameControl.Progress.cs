@@ -100,9 +100,9 @@ public partial class GameControl
         float duration = BASIC_DASH_DURATION / a;
         _dashT = 0f;
         // A tween already in the slot keeps playing; the dash only takes the slot.
-        _runningVelocityModificationTween = Tweens
-            .To(() => _dashT, SetDashProgress, 1f, duration)
-            .SetEase(Ease.Linear);
+        _dashTween = _dashTween?.Restart(1f, duration)
+            ?? Tweens.To(() => _dashT, SetDashProgress, 1f, duration).SetEase(Ease.Linear);
+        _runningVelocityModificationTween = _dashTween;
         dashActivateEvent.Raise(duration);
         _currentRun.ResetDashCoins();
         MainCamera?.Dash(3f * duration, dashCameraAnimationCurve);
@@ -118,12 +118,12 @@ public partial class GameControl
     {
         if (_currentRun == null) return;
         float a = runningVelocityNormalized;
-        Tween? catchTween = null;
-        catchTween = Tweens
-            .To(() => _runningVelocityModifier, SetModifier, 0.6f * _currentRun.runningVelocity, 0.5f / a)
-            .SetEase(Ease.InSine)
-            .OnComplete(() => ClearSlotIfHolding(catchTween));
-        _runningVelocityModificationTween = catchTween;
+        float end = 0.6f * _currentRun.runningVelocity;
+        _swingCatchTween = _swingCatchTween?.Restart(end, 0.5f / a)
+            ?? Tweens.To(() => _runningVelocityModifier, SetModifier, end, 0.5f / a)
+                .SetEase(Ease.InSine)
+                .OnComplete(() => ClearSlotIfHolding(_swingCatchTween));
+        _runningVelocityModificationTween = _swingCatchTween;
     }
 
     void OnPlayerSwingRelease(Swing swing)
@@ -131,13 +131,12 @@ public partial class GameControl
         if (_currentRun == null) return;
         float a = runningVelocityNormalized;
         _runningVelocityModificationTween?.Kill();
-        Tween? releaseTween = null;
-        releaseTween = Tweens
-            .To(() => _runningVelocityModifier, SetModifier, 0f, 0.1f / a)
-            .SetEase(Ease.OutQuad)
-            .SetDelay(swing.releaseType == SwingReleaseType.Jump ? 0.3f / a : 0f)
-            .OnComplete(() => ClearSlotIfHolding(releaseTween));
-        _runningVelocityModificationTween = releaseTween;
+        _swingReleaseTween = _swingReleaseTween?.Restart(0f, 0.1f / a)
+            ?? Tweens.To(() => _runningVelocityModifier, SetModifier, 0f, 0.1f / a)
+                .SetEase(Ease.OutQuad)
+                .OnComplete(() => ClearSlotIfHolding(_swingReleaseTween));
+        _swingReleaseTween.SetDelay(swing.releaseType == SwingReleaseType.Jump ? 0.3f / a : 0f);
+        _runningVelocityModificationTween = _swingReleaseTween;
     }
 
     void SetModifier(float value) => _runningVelocityModifier = value;

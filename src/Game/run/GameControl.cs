@@ -45,6 +45,12 @@ public partial class GameControl : Singleton<GameControl>
     float _dashT;
     readonly float _androidVibrateDistance = 0.24f;
     Tween? _runningVelocityModificationTween;
+    // The tweens that take the speed slot, each made on first use and restarted after: only this class
+    // holds them, so the slot's handle is always one of them.
+    ValueTween<float>? _speedUpTween;
+    ValueTween<float>? _dashTween;
+    ValueTween<float>? _swingCatchTween;
+    ValueTween<float>? _swingReleaseTween;
     float _runningVelocityModifier;
 
     public FloatGameEvent dashActivateEvent = null!;
@@ -178,12 +184,19 @@ public partial class GameControl : Singleton<GameControl>
         _currentRun.state = GameState.Running;
         AudioManager.PlayJungleTheme();
         KillSpeedTween();
-        var run = _currentRun;
         float target = _reviveRunningVelocity > 0f ? _reviveRunningVelocity : baseRunningVelocity;
-        _runningVelocityModificationTween = Tweens
-            .To(() => run.runningVelocity, v => run.runningVelocity = v, target, 1f)
-            .SetEase(Ease.InOutSine);
+        _speedUpTween = _speedUpTween?.Restart(target, 1f)
+            ?? Tweens.To(GetRunningVelocity, SetRunningVelocity, target, 1f).SetEase(Ease.InOutSine);
+        _runningVelocityModificationTween = _speedUpTween;
         if (!Tutorial.IsPlayingTutorial) UIMessages.Send(GameEventConstants.GAME_STARTING_FINISHED);
+    }
+
+    // The run's speed is killed with the run (GameReset), so the tween never outlives the run it speeds up.
+    float GetRunningVelocity() => _currentRun?.runningVelocity ?? 0f;
+
+    void SetRunningVelocity(float velocity)
+    {
+        if (_currentRun != null) _currentRun.runningVelocity = velocity;
     }
 
     public void GamePause()

@@ -27,6 +27,8 @@ public class GameplayUI : Component
     public Label? distanceText;
 
     bool _dashActivated;
+    // Made on the first dash and restarted after.
+    ValueTween<float>? _dashBarTween;
     int _shownMultiplier = int.MinValue;
     int _shownPoints = int.MinValue;
     int _shownCoins = int.MinValue;
@@ -148,8 +150,9 @@ public class GameplayUI : Component
         dashDuration = duration;
         currentDashValue = maxDashValue;
         UpdateDashBar();
-        Tweens.To(() => currentDashValue, v => currentDashValue = v, 0f, duration)
-            .SetEase(Ease.OutSine)
-            .OnComplete(() => _dashActivated = false);
+        _dashBarTween = _dashBarTween?.Restart(0f, duration)
+            ?? Tweens.To(() => currentDashValue, v => currentDashValue = v, 0f, duration)
+                .SetEase(Ease.OutSine)
+                .OnComplete(() => _dashActivated = false);
     }
 }

@@ -14,8 +14,11 @@ public class CameraGameEffect : Component
     public static float DECELERATION_DISTANCE = 0.4f;
 
     AnimationCurve? _dashAnimationCurve;
-    Tween? _dashCameraAnimationTween;
-    Tween? _currentTween;
+    // Made on first use and restarted after; only this effect holds them. The move tween is the one
+    // horizontal move at a time (follow, deceleration and its return).
+    ValueTween<float>? _dashCameraAnimationTween;
+    ValueTween<float>? _moveTween;
+    float _returnDuration;
     float _dashAnimationT;
     CameraEnvironment? _cameraEnvironment;
 
@@ -38,30 +41,36 @@ public class CameraGameEffect : Component
     public void FollowPlayer()
     {
         KillTweens();
-        _currentTween = Transform.TweenMoveX(END_DISTANCE, 1f).SetEase(Ease.OutSine);
+        MoveX(END_DISTANCE, 1f, Ease.OutSine, returnDuration: 0f);
     }
 
     public void Decelerate(float decelerationTime)
     {
-        if (IsPlaying(_dashCameraAnimationTween) || IsPlaying(_currentTween)) return;
-        _currentTween = Transform.TweenMoveX(DECELERATION_DISTANCE, decelerationTime)
-            .SetEase(Ease.OutCubic)
-            .OnComplete(() => OnDecelerationComplete(decelerationTime));
+        if (IsPlaying(_dashCameraAnimationTween) || IsPlaying(_moveTween)) return;
+        MoveX(DECELERATION_DISTANCE, decelerationTime, Ease.OutCubic, returnDuration: 2f * decelerationTime);
     }
 
-    public void OnDecelerationComplete(float decelerationTime)
+    /// <summary>Moves the camera's x, replacing the move that plays; a return duration brings it back to 0 after.</summary>
+    void MoveX(float x, float duration, Ease ease, float returnDuration)
     {
-        _currentTween = Transform.TweenMoveX(0f, 2f * decelerationTime).SetEase(Ease.InSine);
+        _returnDuration = returnDuration;
+        _moveTween = _moveTween?.Restart(x, duration) ?? Transform.TweenMoveX(x, duration).OnComplete(OnMoveComplete);
+        _moveTween.SetEase(ease);
+    }
+
+    void OnMoveComplete()
+    {
+        if (_returnDuration > 0f) MoveX(0f, _returnDuration, Ease.InSine, returnDuration: 0f);
     }
 
     public void Dash(float dashDuration, AnimationCurve animationCurve)
     {
-        _currentTween?.Kill();
+        _moveTween?.Kill();
         // A new dash replaces the one that plays: two dash tweens would fight over the camera.
-        _dashCameraAnimationTween?.Kill();
         _dashAnimationT = 0f;
         _dashAnimationCurve = animationCurve;
-        _dashCameraAnimationTween = Tweens.To(() => _dashAnimationT, OnDashUpdate, 3f, dashDuration).SetEase(Ease.Linear).SetTarget(this);
+        _dashCameraAnimationTween = _dashCameraAnimationTween?.Restart(3f, dashDuration)
+            ?? Tweens.To(() => _dashAnimationT, OnDashUpdate, 3f, dashDuration).SetEase(Ease.Linear).SetTarget(this);
     }
 
     void OnDashUpdate(float t)
@@ -70,10 +79,7 @@ public class CameraGameEffect : Component
         if (_dashAnimationCurve != null) SetXPosition(_dashAnimationCurve.Evaluate(t));
     }
 
-    public void OnDashComplete(float dashTime)
-    {
-        _currentTween = Transform.TweenMoveX(0f, dashTime).SetEase(Ease.InOutSine);
-    }
+    public void OnDashComplete(float dashTime) => MoveX(0f, dashTime, Ease.InOutSine, returnDuration: 0f);
 
     public void SetXPosition(float xPos) => Transform.Position = Transform.Position with { X = xPos };
 
@@ -82,8 +88,6 @@ public class CameraGameEffect : Component
     void KillTweens()
     {
         _dashCameraAnimationTween?.Kill();
-        _currentTween?.Kill();
-        _dashCameraAnimationTween = null;
-        _currentTween = null;
+        _moveTween?.Kill();
     }
 }

@@ -28,13 +28,14 @@ public class Wave : Component
 
     Animator? _animator;
     Vector2 _basePosition;
-    ValueTween<float>? _distanceModificationTween;
+    // Made on the first dash or decelerator and restarted after: only the wave holds it.
+    ValueTween<float>? _distanceTween;
     bool _isStarting;
     float _startingT;
     float _startingDuration;
 
     public bool IsStarting => _isStarting;
-    public bool IsTweening => _distanceModificationTween != null;
+    public bool IsTweening => _distanceTween is { IsActive: true };
 
     protected override void Awake()
     {
@@ -73,7 +74,7 @@ public class Wave : Component
             if (_startingT <= _startingDuration) distance = startingAnimation.Evaluate(_startingT / _startingDuration);
             else _isStarting = false;
         }
-        else if (_distanceModificationTween == null && !CourseRun.IsPlayingTutorial)
+        else if (!IsTweening && !CourseRun.IsPlayingTutorial)
         {
             distance = Math.Clamp(distance - velocity * dt, 0f, 1f);
         }
@@ -99,29 +100,24 @@ public class Wave : Component
 
     public void OnPlayerDash()
     {
-        KillDistanceTween();
         float speedRatio = CourseRun.runningVelocityNormalized;
         float delay = speedRatio > 0f ? 0.2f / speedRatio : 0f;
-        _distanceModificationTween = Tweens.To(() => distance, SetDistance, 1f, 0.8f)
-            .SetEase(Ease.OutQuad)
-            .SetDelay(delay)
-            .SetTarget(this)
-            .OnComplete(ClearDistanceTween);
+        TweenDistance(1f, 0.8f, Ease.OutQuad, delay);
     }
 
     public void OnDeceleratorHit(Decelerator decelerator)
     {
         if (CourseRun.IsPlayingTutorial) return;
-        float target = distance;
-        if (_distanceModificationTween != null)
-        {
-            target = _distanceModificationTween.End;
-            KillDistanceTween();
-        }
-        _distanceModificationTween = Tweens.To(() => distance, SetDistance, Math.Clamp(target - decelerator.decelerateFactor, 0f, 1f), 0.5f)
-            .SetEase(Ease.OutSine)
-            .SetTarget(this)
-            .OnComplete(ClearDistanceTween);
+        float target = IsTweening ? _distanceTween!.End : distance;
+        TweenDistance(Math.Clamp(target - decelerator.decelerateFactor, 0f, 1f), 0.5f, Ease.OutSine, 0f);
+    }
+
+    /// <summary>Moves the distance to an end value, replacing the move that plays.</summary>
+    void TweenDistance(float end, float duration, Ease ease, float delay)
+    {
+        _distanceTween = _distanceTween?.Restart(end, duration)
+            ?? Tweens.To(() => distance, SetDistance, end, duration).SetTarget(this);
+        _distanceTween.SetEase(ease).SetDelay(delay);
     }
 
     public void OnGameStart(float startingTime)
@@ -134,11 +130,5 @@ public class Wave : Component
 
     void SetDistance(float value) => distance = value;
 
-    void ClearDistanceTween() => _distanceModificationTween = null;
-
-    void KillDistanceTween()
-    {
-        _distanceModificationTween?.Kill();
-        _distanceModificationTween = null;
-    }
+    void KillDistanceTween() => _distanceTween?.Kill();
 }
