@@ -51,6 +51,15 @@ public class ReviveScreen : Component
     {
         AdManager.RewardedAdCompleted += OnRewardedAdComplete;
         AdManager.RewardedAdSkipped += OnRewardedAdSkipped;
+    }
+
+    /// <summary>
+    /// Each time its view shows: the price as it stands and the full countdown. Wired to the view's show
+    /// rather than to OnEnable, because a view shown again before its hiding finished never switched off
+    /// (back from the hearts shop in a moment, say).
+    /// </summary>
+    public void Offer()
+    {
         ShowPrice();
         ResumeCountdown();
         if (adReviveButton == null) return;

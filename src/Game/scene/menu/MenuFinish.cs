@@ -63,6 +63,7 @@ static class MenuFinish
         screen.adReviveButton = MenuWidgets.Action(adButton);
 
         root.AddComponent(screen);
+        view.ShowStarted.Add(screen.Offer);
         flow.RegisterView(view);
         return screen;
     }

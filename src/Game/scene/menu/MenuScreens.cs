@@ -38,15 +38,7 @@ public sealed class MenuScreens
         screens.gameOver = MenuFinish.BuildGameOver(canvas, assets, flow, out screens.gameOverContinue, out screens.highscore);
         screens.pause = MenuPause.Build(canvas, flow, game, out screens.pauseMusicButton, out screens.pauseSoundButton);
 
-        var messages = UISystem.Of(world).Messages;
-        var revive = screens.revive;
-        messages.Subscribe(GameControlEvent.START, revive.ResetRevivePrice);
-        // Back from the hearts shop the offer counts its full time again. Its view shows again by itself, but one
-        // closed before its hiding finished never switched off, so it would not start the countdown on its own.
-        messages.Subscribe(ShopScene.CloseShopMessage, () =>
-        {
-            if (revive.SceneObject.ActiveInHierarchy && !revive.IsCountingDown) revive.ResumeCountdown();
-        });
+        UISystem.Of(world).Messages.Subscribe(GameControlEvent.START, screens.revive.ResetRevivePrice);
         return screens;
     }
 
