@@ -8,7 +8,8 @@ namespace Dunmarrow.Bench;
 /// the game's own cost shows as a ratio. Player files live in a fresh temporary folder, so every run of the
 /// benchmark plays the same game. Options: --frames N (measured frames, default 20000), --seed N (default 7),
 /// --allocations (sample and list the types the measured frames allocate), --tutorial (start with the first
-/// run's tutorial instead of a player who has played it).
+/// run's tutorial instead of a player who has played it), --explain (name the work that allocated in each
+/// frame above 1 KB), --explain-frame N (the same for measured frame N alone, whatever it allocates).
 /// </summary>
 public static class GameBenchmark
 {
@@ -24,13 +25,15 @@ public static class GameBenchmark
         int frames = BenchOptions.Int(args, "--frames", 20000);
         int seed = BenchOptions.Int(args, "--seed", 7);
         using var sampler = args.Contains("--allocations") ? new AllocationSampler() : null;
+        int explainFrame = BenchOptions.Int(args, "--explain-frame", -1);
+        var probe = explainFrame >= 0 ? new AllocationProbe(0, explainFrame) : args.Contains("--explain") ? new AllocationProbe(1024) : null;
         var folder = Directory.CreateTempSubdirectory("dunmarrow-bench-");
         Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, folder.FullName);
         Log.WriteToConsole = false;
         try
         {
             bool withTutorial = args.Contains("--tutorial");
-            var game = MeasureGame(frames, seed, withTutorial, sampler, out var scene, out var notes);
+            var game = MeasureGame(frames, seed, withTutorial, sampler, out var scene, out var notes, probe);
             var bare = MeasureBareEngine(frames, seed);
             game.Print($"game: autoplay, seed {seed}, {(withTutorial ? "from the first run's tutorial" : "a player past the tutorial")}");
             Console.WriteLine($"  runs finished        {scene.recorder.Runs.Count}");
@@ -43,6 +46,7 @@ public static class GameBenchmark
                 game.PrintMostAllocating(10, i => notes[i]);
                 sampler.Print(15);
             }
+            probe?.Print();
             bare.Print("bare engine: empty scene");
             Console.WriteLine($"game / bare engine     p50 x{game.Percentile(50) / bare.Percentile(50):F1}, p99 x{game.Percentile(99) / bare.Percentile(99):F1}");
             return 0;
@@ -53,7 +57,7 @@ public static class GameBenchmark
         }
     }
 
-    internal static FrameStats MeasureGame(int frames, int seed, bool withTutorial, AllocationSampler? sampler, out GameScene scene, out FrameNotes notes)
+    internal static FrameStats MeasureGame(int frames, int seed, bool withTutorial, AllocationSampler? sampler, out GameScene scene, out FrameNotes notes, AllocationProbe? probe = null)
     {
         var world = new World(seed);
         OfflinePlay.Install(world);
@@ -70,13 +74,21 @@ public static class GameBenchmark
         var stats = new FrameStats(frames);
         notes = new FrameNotes(scene.course.world.environments, data, scene.assets.Channels, scene.run.hero, frames);
         Action step = () => world.Step(FrameDelta);
+        if (probe != null)
+        {
+            var plainStep = step;
+            step = () => probe.Step(plainStep);
+        }
         Func<double> drawPart = () => world.Drawing.LastBuildMilliseconds;
         sampler?.Start();
         for (int i = 0; i < frames; i++)
         {
+            probe?.Watch(i);
             stats.Measure(step, drawPart);
             notes.Observe();
+            probe?.WriteDown(i, notes[i]);
         }
+        probe?.Detach();
         sampler?.Stop();
         return stats;
     }

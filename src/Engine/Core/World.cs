@@ -325,10 +325,13 @@ public sealed class World
         Time.BeginFrame(deltaSeconds);
         Dispatcher.RunQueued();
         Input.BeginFrame();
+        var probe = FrameProbe.Current;
         while (Time.TryEnterFixedStep())
         {
             RunPhase(Phase.FixedUpdate);
+            probe?.Enter("physics step", Physics);
             Physics.Step(GameTime.FixedStep);
+            probe?.Exit();
             Physics.DeliverContacts();
             Time.LeaveFixedStep();
         }
@@ -337,11 +340,17 @@ public sealed class World
         Scheduler.Tick();
         Tweens.Tick();
         RunPhase(Phase.LateUpdate);
+        probe?.Enter("LateTick", LateTick);
         RunLateTick();
+        probe?.Exit();
         Scheduler.TickEndOfFrame();
+        probe?.Enter("destroys", this);
         ProcessDestroys();
+        probe?.Exit();
         Input.EndFrame();
+        probe?.Enter("draw list", Drawing);
         Drawing.BuildFrame();
+        probe?.Exit();
     }
 
     void RunLateTick()
@@ -358,13 +367,17 @@ public sealed class World
 
     enum Phase { FixedUpdate, Update, LateUpdate }
 
+    static readonly string[] PhaseNames = ["FixedUpdate", "Update", "LateUpdate"];
+
     void RunPhase(Phase phase)
     {
         int count = components.Count;
+        var probe = FrameProbe.Current;
         for (int i = 0; i < count; i++)
         {
             var c = components[i];
             if (!c.Started || !c.Live) continue;
+            probe?.Enter(PhaseNames[(int)phase], c);
             try
             {
                 switch (phase)
@@ -378,6 +391,7 @@ public sealed class World
             {
                 Log.Exception(e, $"{phase} of {c} failed");
             }
+            probe?.Exit();
         }
     }
 
@@ -434,6 +448,8 @@ public sealed class World
 
     internal static void Call(Component component, Action<Component> call, string what)
     {
+        var probe = FrameProbe.Current;
+        probe?.Enter(what, component);
         try
         {
             call(component);
@@ -442,6 +458,7 @@ public sealed class World
         {
             Log.Exception(e, $"{what} of {component} failed");
         }
+        probe?.Exit();
     }
 
     // ----- application events -----
