@@ -23,6 +23,9 @@ public abstract partial class Component
     /// </summary>
     public void Invoke(string methodName, float delay, bool realTime = false) => World.Scheduler.Invoke(this, methodName, delay, 0f, realTime);
 
+    /// <summary>Looks a method invoked by name up now (call it in Awake), so that its first Invoke in play finds it made.</summary>
+    protected void PrepareInvoke(string methodName) => MethodCache.Find(GetType(), methodName);
+
     /// <summary>Calls the named method after a delay, then every rate seconds until cancelled.</summary>
     public void InvokeRepeating(string methodName, float delay, float rate, bool realTime = false)
     {

@@ -54,10 +54,12 @@ public sealed class DrawSystem
         var camera = MainCamera;
         list.WorldToScreen = camera?.WorldToScreenMatrix ?? System.Numerics.Matrix3x2.Identity;
         list.ClearColor = camera?.BackgroundColor ?? Color.Black;
+        var probe = FrameProbe.Current;
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
             if (!renderer.IsActiveAndEnabled || !renderer.Visible) continue;
+            probe?.Enter("Draw", renderer);
             try
             {
                 renderer.Draw(list);
@@ -66,6 +68,7 @@ public sealed class DrawSystem
             {
                 Log.Exception(e, $"Draw of {renderer} failed");
             }
+            probe?.Exit();
         }
         list.Sort();
         LastBuildMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;

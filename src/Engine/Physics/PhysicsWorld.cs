@@ -307,6 +307,17 @@ public sealed class PhysicsWorld
         contacts.EndPairsOf(collider);
     }
 
+    /// <summary>
+    /// Builds the shape of a collider that is switched off on an active object (a hit box that waits for its
+    /// moment) and keeps it off with its body, so that switching it on in play only puts the shape back.
+    /// </summary>
+    public void PrepareShape(Collider collider)
+    {
+        if (collider.Live || collider.Fixture != null || !collider.SceneObject.ActiveInHierarchy) return;
+        Rebuild(collider);
+        RemoveCollider(collider);
+    }
+
     /// <summary>A destroyed collider's shape and own body leave the simulation for good.</summary>
     internal void ForgetCollider(Collider collider)
     {

@@ -10,9 +10,10 @@ namespace Dunmarrow.Engine.UI;
 /// </summary>
 public sealed class Label : Graphic
 {
-    readonly List<TextFragment> fragments = new();
-    readonly List<RichTextRun> runs = new();
-    readonly List<RichTextRun> boldRuns = new();
+    // Made with room for a few words, so that a label's first text, shown in play, grows nothing.
+    readonly List<TextFragment> fragments = new(4);
+    readonly List<RichTextRun> runs = new(4);
+    readonly List<RichTextRun> boldRuns = new(4);
     readonly char[] numberChars = new char[32];
     /// <summary>The characters shown: the Text string's, or a slice of numberChars.</summary>
     ReadOnlyMemory<char> content;

@@ -100,9 +100,7 @@ public partial class GameControl
         float duration = BASIC_DASH_DURATION / a;
         _dashT = 0f;
         // A tween already in the slot keeps playing; the dash only takes the slot.
-        _dashTween = _dashTween?.Restart(1f, duration)
-            ?? Tweens.To(() => _dashT, SetDashProgress, 1f, duration).SetEase(Ease.Linear);
-        _runningVelocityModificationTween = _dashTween;
+        _runningVelocityModificationTween = _dashTween.Restart(1f, duration);
         dashActivateEvent.Raise(duration);
         _currentRun.ResetDashCoins();
         MainCamera?.Dash(3f * duration, dashCameraAnimationCurve);

@@ -48,7 +48,8 @@ public partial class GameControl : Singleton<GameControl>
     // The tweens that take the speed slot, each made on first use and restarted after: only this class
     // holds them, so the slot's handle is always one of them.
     ValueTween<float>? _speedUpTween;
-    ValueTween<float>? _dashTween;
+    /// <summary>The dash's speed curve, made once in Awake and restarted for every dash.</summary>
+    ValueTween<float> _dashTween = null!;
     ValueTween<float>? _swingCatchTween;
     ValueTween<float>? _swingReleaseTween;
     float _runningVelocityModifier;
@@ -97,6 +98,8 @@ public partial class GameControl : Singleton<GameControl>
     {
         base.Awake();
         MainCamera ??= World.FindObjectOfType<CameraGameEffect>();
+        _dashTween = Tweens.To(() => _dashT, SetDashProgress, 1f, BASIC_DASH_DURATION).SetEase(Ease.Linear);
+        _dashTween.Kill();
     }
 
     protected override void OnEnable()

@@ -28,13 +28,22 @@ public class GameplayUI : Component
 
     bool _dashActivated;
     // Made on the first dash and restarted after.
-    ValueTween<float>? _dashBarTween;
+    /// <summary>The dash bar's run down, made once in Awake and restarted for every dash.</summary>
+    ValueTween<float> _dashBarTween = null!;
     int _shownMultiplier = int.MinValue;
     int _shownPoints = int.MinValue;
     int _shownCoins = int.MinValue;
     int _shownDistance = int.MinValue;
 
     public bool DashActivated => _dashActivated;
+
+    protected override void Awake()
+    {
+        _dashBarTween = Tweens.To(() => currentDashValue, v => currentDashValue = v, 0f, 0f)
+            .SetEase(Ease.OutSine)
+            .OnComplete(() => _dashActivated = false);
+        _dashBarTween.Kill();
+    }
 
     protected override void Update()
     {
@@ -150,9 +159,6 @@ public class GameplayUI : Component
         dashDuration = duration;
         currentDashValue = maxDashValue;
         UpdateDashBar();
-        _dashBarTween = _dashBarTween?.Restart(0f, duration)
-            ?? Tweens.To(() => currentDashValue, v => currentDashValue = v, 0f, duration)
-                .SetEase(Ease.OutSine)
-                .OnComplete(() => _dashActivated = false);
+        _dashBarTween.Restart(0f, duration);
     }
 }

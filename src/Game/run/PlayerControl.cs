@@ -99,7 +99,11 @@ public partial class PlayerControl : Component
         _body = GetComponent<Rigidbody>() ?? throw new InvalidOperationException("The hero needs a body");
         powerups.UseField(GetComponentInChildren<PlayerMagneticForce>(true));
         _basePosition = Transform.Position;
+        PrepareInvoke(nameof(AfterDash));
+        PrepareInvoke(nameof(ResetGoingUp));
+        PrepareInvoke(nameof(ReinstateBodyHitCollider));
         Reset();
+        World.Physics.PrepareShape(dashHitCollider);
     }
 
     protected override void OnEnable()

@@ -24,19 +24,23 @@ public static class AnalyticsManager
     /// <summary>Whether the player allowed analytics.</summary>
     public static bool ConsentGranted => _consentGranted;
 
-    public static void LogEvent(string eventName, params AnalyticsParameter[] parameters)
+    /// <summary>Logs an event; the parameters are copied, so logging allocates nothing (unless a tool listens).</summary>
+    public static void LogEvent(string eventName, params ReadOnlySpan<AnalyticsParameter> parameters)
     {
         if (_consentRevoked) return;
-        Log.Info("Analytics: " + eventName + " " + string.Join(", ", parameters));
-        var forwarded = new ServiceParameter[parameters.Length];
+        var forwarded = _forwarded is { } kept && kept.Length >= parameters.Length ? kept : _forwarded = new ServiceParameter[Math.Max(8, parameters.Length)];
         for (int i = 0; i < parameters.Length; i++)
         {
             var parameter = parameters[i];
             forwarded[i] = parameter.Text != null ? ServiceParameter.Of(parameter.Name, parameter.Text) : ServiceParameter.Of(parameter.Name, parameter.Number);
         }
-        AnalyticsLog.LogEvent(eventName, forwarded);
-        EventLogged?.Invoke(eventName, parameters);
+        AnalyticsLog.LogEvent(eventName, forwarded.AsSpan(0, parameters.Length));
+        Array.Clear(forwarded, 0, parameters.Length);
+        EventLogged?.Invoke(eventName, parameters.ToArray());
     }
+
+    /// <summary>The parameters handed on, kept per thread between events.</summary>
+    [ThreadStatic] static ServiceParameter[]? _forwarded;
 
     /// <summary>The standard event for spending virtual currency, after a coin, diamond or brick purchase.</summary>
     public static void LogSpendVirtualCurrency(string itemId, string currency, long value)

@@ -16,13 +16,19 @@ public class CameraGameEffect : Component
     AnimationCurve? _dashAnimationCurve;
     // Made on first use and restarted after; only this effect holds them. The move tween is the one
     // horizontal move at a time (follow, deceleration and its return).
-    ValueTween<float>? _dashCameraAnimationTween;
+    /// <summary>The dash's camera move, made once in Awake and restarted for every dash.</summary>
+    ValueTween<float> _dashCameraAnimationTween = null!;
     ValueTween<float>? _moveTween;
     float _returnDuration;
     float _dashAnimationT;
     CameraEnvironment? _cameraEnvironment;
 
-    protected override void Awake() => _cameraEnvironment = GetComponentInParent<CameraEnvironment>();
+    protected override void Awake()
+    {
+        _cameraEnvironment = GetComponentInParent<CameraEnvironment>();
+        _dashCameraAnimationTween = Tweens.To(() => _dashAnimationT, OnDashUpdate, 3f, 0f).SetEase(Ease.Linear).SetTarget(this);
+        _dashCameraAnimationTween.Kill();
+    }
 
     public void Reset()
     {
@@ -69,8 +75,7 @@ public class CameraGameEffect : Component
         // A new dash replaces the one that plays: two dash tweens would fight over the camera.
         _dashAnimationT = 0f;
         _dashAnimationCurve = animationCurve;
-        _dashCameraAnimationTween = _dashCameraAnimationTween?.Restart(3f, dashDuration)
-            ?? Tweens.To(() => _dashAnimationT, OnDashUpdate, 3f, dashDuration).SetEase(Ease.Linear).SetTarget(this);
+        _dashCameraAnimationTween.Restart(3f, dashDuration);
     }
 
     void OnDashUpdate(float t)
@@ -87,7 +92,7 @@ public class CameraGameEffect : Component
 
     void KillTweens()
     {
-        _dashCameraAnimationTween?.Kill();
+        _dashCameraAnimationTween.Kill();
         _moveTween?.Kill();
     }
 }

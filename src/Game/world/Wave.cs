@@ -29,18 +29,21 @@ public class Wave : Component
     Animator? _animator;
     Vector2 _basePosition;
     // Made on the first dash or decelerator and restarted after: only the wave holds it.
-    ValueTween<float>? _distanceTween;
+    /// <summary>The distance's move, made once in Awake and restarted for every move.</summary>
+    ValueTween<float> _distanceTween = null!;
     bool _isStarting;
     float _startingT;
     float _startingDuration;
 
     public bool IsStarting => _isStarting;
-    public bool IsTweening => _distanceTween is { IsActive: true };
+    public bool IsTweening => _distanceTween.IsActive;
 
     protected override void Awake()
     {
         _animator = GetComponent<Animator>();
         _basePosition = Transform.LocalPosition;
+        _distanceTween = Tweens.To(() => distance, SetDistance, distance, 0f).SetTarget(this);
+        _distanceTween.Kill();
         // Awake to OnDestroy, not OnEnable: the view switches the wave off while the course stands, and
         // "GameStart" raises the starting sweep before the view switches it back on.
         playerDashEvent.EventListeners += OnPlayerDash;
@@ -108,16 +111,14 @@ public class Wave : Component
     public void OnDeceleratorHit(Decelerator decelerator)
     {
         if (CourseRun.IsPlayingTutorial) return;
-        float target = IsTweening ? _distanceTween!.End : distance;
+        float target = IsTweening ? _distanceTween.End : distance;
         TweenDistance(Math.Clamp(target - decelerator.decelerateFactor, 0f, 1f), 0.5f, Ease.OutSine, 0f);
     }
 
     /// <summary>Moves the distance to an end value, replacing the move that plays.</summary>
     void TweenDistance(float end, float duration, Ease ease, float delay)
     {
-        _distanceTween = _distanceTween?.Restart(end, duration)
-            ?? Tweens.To(() => distance, SetDistance, end, duration).SetTarget(this);
-        _distanceTween.SetEase(ease).SetDelay(delay);
+        _distanceTween.Restart(end, duration).SetEase(ease).SetDelay(delay);
     }
 
     public void OnGameStart(float startingTime)
@@ -130,5 +131,5 @@ public class Wave : Component
 
     void SetDistance(float value) => distance = value;
 
-    void KillDistanceTween() => _distanceTween?.Kill();
+    void KillDistanceTween() => _distanceTween.Kill();
 }

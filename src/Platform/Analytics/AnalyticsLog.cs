@@ -29,28 +29,18 @@ public static class AnalyticsLog
     /// <summary>Where the writing runs; a background thread unless set (tests write inline).</summary>
     public static IWorkQueue? Queue { get; set; }
 
-    public static void LogEvent(string eventName, IReadOnlyList<AnalyticsParameter>? parameters)
+    /// <summary>Logs the event and appends its line on the writing queue; the calling thread only copies the values.</summary>
+    public static void LogEvent(string eventName, ReadOnlySpan<AnalyticsParameter> parameters)
     {
-        var line = Line(eventName, parameters ?? [], DateTime.UtcNow);
-        var path = FilePath;
-        (Queue ?? Worker.Value).Enqueue(() =>
-        {
-            try
-            {
-                File.AppendAllText(path, line + "\n", Encoding.UTF8);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning("Analytics event not written: " + e.Message);
-            }
-        });
+        var pending = PendingAnalyticsEvent.Take(eventName, parameters, DateTime.UtcNow, FilePath);
+        (Queue ?? Worker.Value).Enqueue(pending.Write);
     }
 
     /// <summary>The standard spending event with its item, currency and amount.</summary>
     public static void LogSpendVirtualCurrency(string itemName, string currency, long value) =>
         LogEvent(SpendVirtualCurrency, [AnalyticsParameter.Of(ItemName, itemName), AnalyticsParameter.Of(VirtualCurrencyName, currency), AnalyticsParameter.Of(Value, value)]);
 
-    internal static string Line(string eventName, IReadOnlyList<AnalyticsParameter> parameters, DateTime time)
+    internal static string Line(string eventName, ReadOnlySpan<AnalyticsParameter> parameters, DateTime time)
     {
         using var stream = new MemoryStream();
         using (var json = new Utf8JsonWriter(stream))

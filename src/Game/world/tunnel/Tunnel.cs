@@ -21,7 +21,11 @@ public class Tunnel : Component
     SceneObject? _coins;
     Tween? _fadeTween;
 
-    protected override void Awake() => SceneObject.SetActive(false);
+    protected override void Awake()
+    {
+        PrepareInvoke(nameof(DisableTunnel));
+        SceneObject.SetActive(false);
+    }
 
     public void ShowTunnel(Vector3 entrancePos, float animationTimeScale)
     {
