@@ -1,4 +1,3 @@
-using System.Globalization;
 using com.quorvale.dunmarrow.model;
 using Dunmarrow.Engine;
 using Dunmarrow.Engine.UI;
@@ -16,8 +15,16 @@ public class CoinsHearts : Component
 
     int _tempCoins;
     int _tempDiamonds;
+    /// <summary>The count-ups, made once in Awake and restarted whenever a balance changes.</summary>
+    ValueTween<float> _coinsCount = null!;
+    ValueTween<float> _diamondsCount = null!;
 
-    protected override void Awake() => UpdateCoinsHearts(false, true);
+    protected override void Awake()
+    {
+        _coinsCount = CountUp(() => _tempCoins, v => _tempCoins = v, () => playerData.coins, coinTexts);
+        _diamondsCount = CountUp(() => _tempDiamonds, v => _tempDiamonds = v, () => playerData.diamonds, diamondText);
+        UpdateCoinsHearts(false, true);
+    }
 
     protected override void OnEnable() => UpdateCoinsHearts(true, false);
 
@@ -28,32 +35,40 @@ public class CoinsHearts : Component
         if (playerData == null) return;
         if (forceUpdate || _tempCoins != playerData.coins)
         {
-            Count(animate, () => _tempCoins, v => _tempCoins = v, () => playerData.coins, coinTexts);
+            Count(animate, _coinsCount, ref _tempCoins, playerData.coins, coinTexts);
         }
         if (forceUpdate || _tempDiamonds != playerData.diamonds)
         {
-            Count(animate, () => _tempDiamonds, v => _tempDiamonds = v, () => playerData.diamonds, diamondText);
+            Count(animate, _diamondsCount, ref _tempDiamonds, playerData.diamonds, diamondText);
         }
     }
 
-    void Count(bool animate, Func<int> shown, Action<int> setShown, Func<int> balance, List<Label> labels)
+    /// <summary>A count from the shown value to the balance; it ends on the balance as it is then.</summary>
+    ValueTween<float> CountUp(Func<int> shown, Action<int> setShown, Func<int> balance, List<Label> labels)
     {
-        if (!animate)
-        {
-            setShown(balance());
-            Show(labels, balance());
-            return;
-        }
-        Tweens.To(() => shown(), v => setShown((int)MathF.Round(v)), balance(), animDuration)
+        var tween = Tweens.To(() => shown(), v => setShown((int)MathF.Round(v)), 0f, animDuration)
             .SetEase(animEasing)
             .SetTarget(this)
             .OnUpdate(() => Show(labels, shown()))
             .OnComplete(() => Show(labels, balance()));
+        tween.Kill();
+        return tween;
+    }
+
+    void Count(bool animate, ValueTween<float> count, ref int shown, int balance, List<Label> labels)
+    {
+        if (!animate)
+        {
+            count.Kill();
+            shown = balance;
+            Show(labels, balance);
+            return;
+        }
+        count.Restart(balance, animDuration);
     }
 
     static void Show(List<Label> labels, int value)
     {
-        string text = value.ToString(CultureInfo.InvariantCulture);
-        foreach (var label in labels) label.Text = text;
+        foreach (var label in labels) label.SetNumber(value);
     }
 }

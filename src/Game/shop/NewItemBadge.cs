@@ -13,6 +13,20 @@ public class NewItemBadge : Component
     public PlayerData? playerData;
 
     Image? _image;
+    readonly List<ShopItem> _offered = new();
+
+    /// <summary>The app's major and minor version, read again only when the version text changes.</summary>
+    static (string Text, bool Known, (int, int) Version) _appVersion = ("", false, default);
+
+    static (string Text, bool Known, (int, int) Version) AppVersion
+    {
+        get
+        {
+            string current = ApplicationVersion.Current;
+            if (!ReferenceEquals(_appVersion.Text, current)) _appVersion = (current, TryMajorMinor(current, out var version), version);
+            return _appVersion;
+        }
+    }
 
     protected override void Awake() => _image = GetComponent<Image>();
 
@@ -32,32 +46,37 @@ public class NewItemBadge : Component
         }
         foreach (var category in categories)
         {
-            foreach (var item in category.GetAvailableItems(playerData))
+            category.GetAvailableItems(playerData, _offered);
+            foreach (var item in _offered)
             {
                 if (IsItemNewInVersion(item) && !playerData.HasItem(item)) _image.Enabled = true;
             }
         }
+        _offered.Clear();
     }
 
     /// <summary>True when the item's minimum game version has the app's major and minor version.</summary>
     public static bool IsItemNewInVersion(ShopItem item)
     {
         if (item.isStackable || !item.customData.TryGetValue(MINIMUM_GAME_VERSION, out var minimum)) return false;
-        return TryMajorMinor(minimum, out var itemVersion)
-            && TryMajorMinor(ApplicationVersion.Current, out var appVersion)
-            && itemVersion == appVersion;
+        var app = AppVersion;
+        return app.Known && TryMajorMinor(minimum, out var itemVersion) && itemVersion == app.Version;
     }
 
+    /// <summary>The first two of two or more dot-separated whole numbers (read without making strings).</summary>
     static bool TryMajorMinor(string version, out (int, int) majorMinor)
     {
         majorMinor = default;
-        var parts = version.Split('.');
-        if (parts.Length < 2) return false;
-        foreach (var part in parts)
+        int parts = 0, major = 0, minor = 0;
+        foreach (var range in version.AsSpan().Split('.'))
         {
-            if (!int.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out _)) return false;
+            if (!int.TryParse(version.AsSpan()[range], NumberStyles.Integer, CultureInfo.InvariantCulture, out int number)) return false;
+            if (parts == 0) major = number;
+            else if (parts == 1) minor = number;
+            parts++;
         }
-        majorMinor = (int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
+        if (parts < 2) return false;
+        majorMinor = (major, minor);
         return true;
     }
 }

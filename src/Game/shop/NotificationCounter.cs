@@ -15,6 +15,8 @@ public class NotificationCounter : Component
     public List<ShopCategory> categories = new();
     public PlayerData? playerData;
 
+    readonly List<ShopItem> _offered = new();
+
     protected override void OnEnable() => UpdateNotification(0);
 
     /// <summary>
@@ -43,15 +45,17 @@ public class NotificationCounter : Component
         int count = 0;
         foreach (var category in categories)
         {
-            foreach (var item in category.GetAvailableItems(playerData))
+            category.GetAvailableItems(playerData, _offered);
+            foreach (var item in _offered)
             {
                 if (item.isStackable || playerData.HasItem(item)) continue;
                 if (item.price.value != 0 && item.price.value <= BalanceFor(item.price.type, playerCoins)) count++;
             }
         }
+        _offered.Clear();
         badge.SetActive(count > 0);
         if (count == 0) return;
         var label = badge.GetComponentInChildren<Label>(true);
-        if (label != null) label.Text = count.ToString(CultureInfo.InvariantCulture);
+        label?.SetNumber(count);
     }
 }

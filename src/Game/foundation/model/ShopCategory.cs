@@ -18,7 +18,16 @@ public class ShopCategory : DataAsset
     public List<ShopItem> GetAvailableItems(PlayerData playerData)
     {
         var offered = new List<ShopItem>();
-        var offeredPowerups = new List<string>();
+        GetAvailableItems(playerData, offered);
+        return offered;
+    }
+
+    /// <summary>The same items, into a list the caller keeps (the menu badges count them each time they show).</summary>
+    public void GetAvailableItems(PlayerData playerData, List<ShopItem> offered)
+    {
+        offered.Clear();
+        var offeredPowerups = _offeredPowerups;
+        offeredPowerups.Clear();
         foreach (var item in availableItems)
         {
             if (IsExcluded(item, playerData)) continue;
@@ -32,8 +41,11 @@ public class ShopCategory : DataAsset
             offered.Add(item);
             offeredPowerups.Add(item.powerupBaseId);
         }
-        return offered;
+        offeredPowerups.Clear();
     }
+
+    /// <summary>The power-ups already offered while the items are gathered.</summary>
+    readonly List<string> _offeredPowerups = new();
 
     bool IsExcluded(ShopItem item, PlayerData playerData)
     {

@@ -11,9 +11,15 @@ public static class LabelUtils
     /// </summary>
     public static void SetString(SceneObject sceneObject, string value, bool includeInactive = false)
     {
-        foreach (var label in sceneObject.GetComponentsInChildren<Label>(includeInactive))
+        var labels = _labels ??= new List<Label>();
+        sceneObject.GetComponentsInChildren(labels, includeInactive);
+        foreach (var label in labels)
         {
             if (includeInactive || label.IsActiveAndEnabled) label.Text = value;
         }
+        labels.Clear();
     }
+
+    /// <summary>The labels found, kept between calls.</summary>
+    [ThreadStatic] static List<Label>? _labels;
 }

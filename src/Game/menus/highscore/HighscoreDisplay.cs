@@ -56,15 +56,32 @@ public class HighscoreDisplay : Component
         if (increaseMultiplierEvent != null) increaseMultiplierEvent.EventListeners -= AnimateMultiplier;
     }
 
-    public void UpdateHighscore() => SetLabels(highscoreTexts, playerData.highscore.ToString(CultureInfo.InvariantCulture));
+    public void UpdateHighscore()
+    {
+        CollectLabels(highscoreTexts);
+        for (int i = 0; i < _labels.Count; i++) _labels[i].SetNumber(playerData.highscore);
+    }
 
-    public void UpdateMultiplier() => SetLabels(multiplierTexts, "x" + playerData.scoreMultiplier.ToString(CultureInfo.InvariantCulture));
+    public void UpdateMultiplier()
+    {
+        int multiplier = playerData.scoreMultiplier;
+        if (multiplier != _multiplierShown || _multiplierText == null)
+        {
+            _multiplierShown = multiplier;
+            _multiplierText = "x" + multiplier.ToString(CultureInfo.InvariantCulture);
+        }
+        CollectLabels(multiplierTexts);
+        for (int i = 0; i < _labels.Count; i++) _labels[i].Text = _multiplierText;
+    }
 
-    void SetLabels(RectTransform parent, string text)
+    /// <summary>The multiplier's text, made again only when the multiplier changes.</summary>
+    string? _multiplierText;
+    int _multiplierShown;
+
+    void CollectLabels(RectTransform parent)
     {
         _labels.Clear();
         parent.SceneObject.GetComponentsInChildren(_labels, includeInactive: true);
-        for (int i = 0; i < _labels.Count; i++) _labels[i].Text = text;
     }
 
     /// <summary>Plays the end of the building sequence from the top of the new building.</summary>

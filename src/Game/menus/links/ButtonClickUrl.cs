@@ -21,13 +21,18 @@ public class ButtonClickUrl : Component
     public string? titleDataUrl;
 
     Button _button = null!;
+    /// <summary>The click handler, made once: the button takes it each time the link is shown.</summary>
+    Action _onClick = null!;
 
-    protected override void Awake() =>
+    protected override void Awake()
+    {
         _button = GetComponent<Button>() ?? throw new InvalidOperationException("ButtonClickUrl " + Name + " has no Button");
+        _onClick = OnClick;
+    }
 
-    protected override void OnEnable() => _button.OnClick.Add(OnClick);
+    protected override void OnEnable() => _button.OnClick.Add(_onClick);
 
-    protected override void OnDisable() => _button.OnClick.Remove(OnClick);
+    protected override void OnDisable() => _button.OnClick.Remove(_onClick);
 
     public void OnClick()
     {

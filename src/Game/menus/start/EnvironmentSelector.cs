@@ -71,6 +71,10 @@ public class EnvironmentSelector : Component
     {
         blurMaterial.SetFloat(Material.BlurSizeName, 0f);
         _buyingManager = GetComponent<ItemBuyingManager>()!;
+        _previous = SelectPreviousEnvironment;
+        _next = SelectNextEnvironment;
+        _build = OnBuildButtonClick;
+        _buy = BuyEnvironment;
         // Awake to OnDestroy: the base building unlocks an environment while this screen is hidden.
         showNewEnvironmentEvent.EventListeners += RememberNewEnvironment;
         normalTopView.Show(true);
@@ -82,15 +86,18 @@ public class EnvironmentSelector : Component
 
     protected override void OnDestroy() => showNewEnvironmentEvent.EventListeners -= RememberNewEnvironment;
 
+    /// <summary>The buttons' handlers, made once: the buttons take them each time the screen is shown.</summary>
+    Action _previous = null!, _next = null!, _build = null!, _buy = null!;
+
     void RememberNewEnvironment(Environment environment) => _newEnvironment = environment;
 
     /// <summary>The screen is shown.</summary>
     protected override void OnEnable()
     {
-        arrowLeft.OnClick.Add(SelectPreviousEnvironment);
-        arrowRight.OnClick.Add(SelectNextEnvironment);
-        buildButton.OnClick.Add(OnBuildButtonClick);
-        buyEnvironmentButton.OnClick.Add(BuyEnvironment);
+        arrowLeft.OnClick.Add(_previous);
+        arrowRight.OnClick.Add(_next);
+        buildButton.OnClick.Add(_build);
+        buyEnvironmentButton.OnClick.Add(_buy);
         leftArrowView.Hide(true);
         rightArrowView.Hide(true);
         ShowScreenElements();
@@ -109,10 +116,10 @@ public class EnvironmentSelector : Component
 
     protected override void OnDisable()
     {
-        arrowLeft.OnClick.Remove(SelectPreviousEnvironment);
-        arrowRight.OnClick.Remove(SelectNextEnvironment);
-        buildButton.OnClick.Remove(OnBuildButtonClick);
-        buyEnvironmentButton.OnClick.Remove(BuyEnvironment);
+        arrowLeft.OnClick.Remove(_previous);
+        arrowRight.OnClick.Remove(_next);
+        buildButton.OnClick.Remove(_build);
+        buyEnvironmentButton.OnClick.Remove(_buy);
     }
 
     public void SelectPreviousEnvironment()

@@ -34,13 +34,17 @@ public class SideDrawer : Component
         _rect = GetComponent<RectTransform>() ?? throw new InvalidOperationException("SideDrawer " + Name + " has no RectTransform");
         _rect.AnchoredPosition = startHidden ? hiddenPos : shownPos;
         _isHidden = startHidden;
+        _onToggle = OnToggleButtonClick;
     }
 
-    protected override void OnEnable() => toggleButton.OnClick.Add(OnToggleButtonClick);
+    /// <summary>The toggle's handler, made once: the button takes it each time the drawer is shown.</summary>
+    Action _onToggle = null!;
+
+    protected override void OnEnable() => toggleButton.OnClick.Add(_onToggle);
 
     protected override void OnDisable()
     {
-        toggleButton.OnClick.Remove(OnToggleButtonClick);
+        toggleButton.OnClick.Remove(_onToggle);
         _slide?.Kill();
         _rect.AnchoredPosition = hiddenPos;
         _isChanging = false;

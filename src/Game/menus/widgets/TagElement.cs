@@ -9,11 +9,15 @@ public class TagElement : Component
     public float showDuration = 0.35f;
     public RectTransform contentRect = null!;
 
+    /// <summary>The pop-in, made the first time and restarted each time after.</summary>
+    Tween? _popIn;
+
     protected override void OnEnable()
     {
         var content = contentRect.Transform;
         content.KillTweens();
         content.LocalScale = Vector2.Zero;
-        content.TweenScale(1f, showDuration).SetEase(showEase).SetRealTime().SetTarget(content);
+        if (_popIn != null) _popIn.Restart();
+        else _popIn = content.TweenScale(1f, showDuration).SetEase(showEase).SetRealTime().SetTarget(content);
     }
 }
