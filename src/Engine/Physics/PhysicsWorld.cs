@@ -308,14 +308,29 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>
-    /// Builds the shape of a collider that is switched off on an active object (a hit box that waits for its
-    /// moment) and keeps it off with its body, so that switching it on in play only puts the shape back.
+    /// Builds, ahead of play, the shape of a collider kept switched off or hidden until its moment (a dash's
+    /// hit box, a crate's debris) and keeps it off with the body it will move with, so that switching it on
+    /// in play only puts the shape back. One under a body not made yet is left to be built when shown.
     /// </summary>
     public void PrepareShape(Collider collider)
     {
-        if (collider.Live || collider.Fixture != null || !collider.SceneObject.ActiveInHierarchy) return;
-        Rebuild(collider);
+        if (collider.Live || collider.Fixture != null || !BodyWhenShown(collider, out var rb)) return;
+        Build(collider, rb);
         RemoveCollider(collider);
+    }
+
+    /// <summary>The body a switched-off or hidden collider will move with once shown: false when it is not made yet.</summary>
+    static bool BodyWhenShown(Collider collider, out Rigidbody? body)
+    {
+        for (var t = collider.Transform; t != null; t = t.Parent)
+        {
+            var rb = t.SceneObject.GetComponent<Rigidbody>();
+            if (rb == null || !rb.Enabled) continue;
+            body = rb;
+            return rb.Body != null;
+        }
+        body = null;
+        return true;
     }
 
     /// <summary>A destroyed collider's shape and own body leave the simulation for good.</summary>
@@ -408,8 +423,16 @@ public sealed class PhysicsWorld
 
     void Rebuild(Collider collider)
     {
+        var probe = FrameProbe.Current;
+        probe?.Enter("shape", collider);
+        Build(collider, FindBodyFor(collider));
+        probe?.Exit();
+    }
+
+    /// <summary>Puts the collider's kept shape back on <paramref name="rb"/> (its own static body when null), or builds it anew.</summary>
+    void Build(Collider collider, Rigidbody? rb)
+    {
         var t = collider.Transform;
-        var rb = FindBodyFor(collider);
         if (Reattach(collider, rb)) return;
         DestroyFixture(collider);
         Body body;

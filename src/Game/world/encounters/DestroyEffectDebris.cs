@@ -27,7 +27,10 @@ public class DestroyEffectDebris : Destroyable
     /// <summary>Pieces made by earlier bursts, by their template; hidden when the object is placed again, and flung again.</summary>
     readonly List<(Template template, SceneObject piece)> _pieces = new();
 
-    /// <summary>The pieces of the largest burst are made with the object, hidden, so that breaking it makes nothing.</summary>
+    /// <summary>
+    /// The pieces of the largest burst are made with the object, hidden, with their shapes built, so that
+    /// breaking it makes nothing.
+    /// </summary>
     protected override void Awake()
     {
         foreach (var template in debrisObjects)
@@ -36,6 +39,7 @@ public class DestroyEffectDebris : Destroyable
             {
                 var piece = World.Instantiate(template, Transform);
                 piece.SetActive(false);
+                foreach (var collider in piece.GetComponentsInChildren<Collider>(includeInactive: true)) World.Physics.PrepareShape(collider);
                 _pieces.Add((template, piece));
             }
         }
