@@ -45,7 +45,15 @@ public class HighscoreIndicator : Component
         // it (or on the same object, as long as that never hides) and keeps watching the score.
         _view = GetComponentInChildren<UIView>(true) ?? throw new InvalidOperationException("The record indicator needs an animated view");
         _playerData = GameControl.instance.playerData;
+        _pop = Tweens.Sequence()
+            .Append(Transform.TweenScale(new Vector2(1.2f, 1.2f), 0.2f).SetEase(Ease.OutQuad))
+            .AppendInterval(0.08f)
+            .Append(Transform.TweenScale(Vector2.One, 0.2f).SetEase(Ease.InQuad));
+        _pop.Kill();
     }
+
+    /// <summary>The pop of a new record, made once in Awake and restarted for each record.</summary>
+    Sequence _pop = null!;
 
     protected override void OnEnable()
     {
@@ -155,10 +163,7 @@ public class HighscoreIndicator : Component
 
     void PopAndHide()
     {
-        Tweens.Sequence()
-            .Append(Transform.TweenScale(new Vector2(1.2f, 1.2f), 0.2f).SetEase(Ease.OutQuad))
-            .AppendInterval(0.08f)
-            .Append(Transform.TweenScale(Vector2.One, 0.2f).SetEase(Ease.InQuad));
+        _pop.Restart();
         StartRoutine(HideAfterRecord());
     }
 

@@ -42,7 +42,8 @@ public partial class PlayerControl
 
     public void Hits(DeathType type, Enemy.EnemyType enemyType)
     {
-        Log.Info("Player.Hits(" + type + ")");
+        var texts = TextsOf(type);
+        Log.Info(texts.HitLine);
         if (dead) return;
         var game = GameControl.instance;
         var run = game.CurrentRun;
@@ -55,7 +56,7 @@ public partial class PlayerControl
         SetDeathType(type);
         if (dying) return;
 
-        Log.Info("Dying type: " + type);
+        Log.Info(texts.DyingLine);
         dying = true;
         _dyingTime = 0f;
         UIMessages.Send(PlayerEvent.DYING);
@@ -64,10 +65,20 @@ public partial class PlayerControl
         AnalyticsManager.LogEvent("game_death",
         [
             new AnalyticsParameter("block_name", run.currentBlockName),
-            new AnalyticsParameter("death_type", type.ToString()),
+            new AnalyticsParameter("death_type", texts.Name),
             new AnalyticsParameter("velocity", (long)Math.Round(velocityAtHit, MidpointRounding.ToEven)),
         ]);
     }
+
+    /// <summary>Each death type's name and log lines, made once: a death writes them without making strings.</summary>
+    static readonly Dictionary<DeathType, (string Name, string HitLine, string DyingLine)> DeathTexts =
+        Enum.GetValues<DeathType>().ToDictionary(type => type, MakeTexts);
+
+    static (string Name, string HitLine, string DyingLine) MakeTexts(DeathType type) =>
+        (type.ToString(), "Player.Hits(" + type + ")", "Dying type: " + type);
+
+    static (string Name, string HitLine, string DyingLine) TextsOf(DeathType type) =>
+        DeathTexts.TryGetValue(type, out var texts) ? texts : MakeTexts(type);
 
     /// <summary>How the body is launched by each kind of death; null keeps what the body has.</summary>
     readonly record struct DeathLaunch(Vector2? Velocity, Vector2 Force, float GravityScale, RigidbodyConstraints? Constraints,

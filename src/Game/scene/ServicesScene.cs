@@ -43,6 +43,7 @@ public static class ServicesScene
                 preferences = assets.Preferences,
             });
             GameResultManager.PrepareStore();
+            AnalyticsManager.Prepare();
             // A consent the player gave or refused before holds from the start.
             if (ConsentManager.LoadDemoAppConsent(assets.Preferences) is { } consent) ConsentManager.ApplyDemoAppConsent(consent);
         }

@@ -24,6 +24,13 @@ public static class AnalyticsManager
     /// <summary>Whether the player allowed analytics.</summary>
     public static bool ConsentGranted => _consentGranted;
 
+    /// <summary>Readies the analytics writing while the scene loads, so that the first events of play make nothing.</summary>
+    public static void Prepare()
+    {
+        _forwarded ??= new ServiceParameter[8];
+        AnalyticsLog.Prepare();
+    }
+
     /// <summary>Logs an event; the parameters are copied, so logging allocates nothing (unless a tool listens).</summary>
     public static void LogEvent(string eventName, params ReadOnlySpan<AnalyticsParameter> parameters)
     {

@@ -26,8 +26,9 @@ public class CameraEnvironment : Component
 
     string _lastNode = "";
     Camera? _cam;
-    Tween? _cameraMovementTween;
-    Tween? _cameraSizeTween;
+    /// <summary>The rig's move and the camera's zoom, made once in Awake and restarted for every change of view.</summary>
+    ValueTween<Vector2> _cameraMovementTween = null!;
+    ValueTween<float>? _cameraSizeTween;
 
     public Camera? Camera => _cam;
 
@@ -37,6 +38,12 @@ public class CameraEnvironment : Component
         Transform.Position = menuCameraPos;
         if (_cam != null) _cam.HalfHeight = menuCameraSize;
         _lastNode = menuGraphName;
+        _cameraMovementTween = Transform.TweenMove(menuCameraPos, 0f);
+        _cameraMovementTween.Kill();
+        var cam = _cam;
+        if (cam == null) return;
+        _cameraSizeTween = Tweens.To(() => cam.HalfHeight, h => cam.HalfHeight = h, menuCameraSize, 0f).SetTarget(cam);
+        _cameraSizeTween.Kill();
     }
 
     protected override void OnEnable()
@@ -70,22 +77,20 @@ public class CameraEnvironment : Component
     public void CameraZoom()
     {
         KillTweens();
-        _cameraSizeTween = TweenSize(menuCameraSize, 0.3f)?.SetEase(Ease.OutQuad);
-        _cameraMovementTween = Transform.TweenMove(menuCameraPos, 0.3f).SetEase(Ease.OutQuad);
+        _cameraSizeTween?.Restart(menuCameraSize, 0.3f).SetEase(Ease.OutQuad).SetDelay(0f);
+        Move(menuCameraPos, 0.3f, Ease.OutQuad, 0f);
     }
 
     public void CameraZoomOut()
     {
         KillTweens();
-        _cameraSizeTween = TweenSize(gameCameraSize, 0.5f)?.SetEase(Ease.InOutQuad).SetDelay(0.1f);
-        _cameraMovementTween = Transform.TweenMove(gameCameraPos, 0.5f).SetEase(Ease.InOutQuad).SetDelay(0.1f);
+        _cameraSizeTween?.Restart(gameCameraSize, 0.5f).SetEase(Ease.InOutQuad).SetDelay(0.1f);
+        Move(gameCameraPos, 0.5f, Ease.InOutQuad, 0.1f);
     }
 
-    ValueTween<float>? TweenSize(float size, float duration)
-    {
-        var cam = _cam;
-        return cam == null ? null : Tweens.To(() => cam.HalfHeight, h => cam.HalfHeight = h, size, duration).SetTarget(cam);
-    }
+    /// <summary>Moves the rig, replacing the move that plays.</summary>
+    void Move(Vector2 position, float duration, Ease ease, float delay) =>
+        _cameraMovementTween.Restart(position, duration).SetEase(ease).SetDelay(delay);
 
     /// <summary>Tweens the rig's world x; the selector's slide, which nothing kills.</summary>
     public void MoveX(float posX, float transitionTime, Ease ease, Action? onComplete = null)
@@ -96,14 +101,12 @@ public class CameraEnvironment : Component
 
     public void BuildingAnimationStarted()
     {
-        _cameraMovementTween?.Kill();
-        _cameraMovementTween = Transform.TweenMove(new Vector2(-3.5f, menuCameraPos.Y), 0.3f);
+        Move(new Vector2(-3.5f, menuCameraPos.Y), 0.3f, Tweens.DefaultEase, 0f);
     }
 
     public void BuildingAnimationFinished()
     {
-        _cameraMovementTween?.Kill();
-        _cameraMovementTween = Transform.TweenMove(menuCameraPos, 0.3f);
+        Move(menuCameraPos, 0.3f, Tweens.DefaultEase, 0f);
     }
 
     public void ResetEnvironmentCamera()
@@ -117,9 +120,7 @@ public class CameraEnvironment : Component
 
     void KillTweens()
     {
-        _cameraMovementTween?.Kill();
+        _cameraMovementTween.Kill();
         _cameraSizeTween?.Kill();
-        _cameraMovementTween = null;
-        _cameraSizeTween = null;
     }
 }

@@ -29,6 +29,13 @@ public static class AnalyticsLog
     /// <summary>Where the writing runs; a background thread unless set (tests write inline).</summary>
     public static IWorkQueue? Queue { get; set; }
 
+    /// <summary>Starts the writing thread and keeps a few events ready, so that the first events of play make nothing.</summary>
+    public static void Prepare()
+    {
+        if (Queue == null) _ = Worker.Value;
+        PendingAnalyticsEvent.KeepSpare(4);
+    }
+
     /// <summary>Logs the event and appends its line on the writing queue; the calling thread only copies the values.</summary>
     public static void LogEvent(string eventName, ReadOnlySpan<AnalyticsParameter> parameters)
     {

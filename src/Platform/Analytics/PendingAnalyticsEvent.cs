@@ -24,6 +24,12 @@ sealed class PendingAnalyticsEvent
 
     PendingAnalyticsEvent() { Write = WriteAndKeep; }
 
+    /// <summary>Makes events until <paramref name="count"/> are kept.</summary>
+    public static void KeepSpare(int count)
+    {
+        for (int i = Spare.Count; i < count; i++) Spare.Enqueue(new PendingAnalyticsEvent());
+    }
+
     /// <summary>A kept event (a new one when all are on their way) holding copies of these values.</summary>
     public static PendingAnalyticsEvent Take(string eventName, ReadOnlySpan<AnalyticsParameter> values, DateTime time, string path)
     {
