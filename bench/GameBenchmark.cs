@@ -36,7 +36,7 @@ public static class GameBenchmark
             var game = MeasureGame(frames, seed, withTutorial, sampler, out var scene, out var notes, probe);
             var bare = MeasureBareEngine(frames, seed);
             game.Print($"game: autoplay, seed {seed}, {(withTutorial ? "from the first run's tutorial" : "a player past the tutorial")}");
-            Console.WriteLine($"  runs finished        {scene.recorder.Runs.Count}");
+            Console.WriteLine($"  runs finished        {scene.recorder.FinishedCount}");
             Console.WriteLine($"  scene build ms       {SceneBuildMilliseconds:F0} (content, every block's first copy, the menus)");
             Console.WriteLine($"  logged exceptions    {Log.ExceptionCount}");
             game.PrintWorst(10, i => notes[i]);
@@ -65,6 +65,8 @@ public static class GameBenchmark
         scene = GameScene.Build(world, Path.Combine(AppContext.BaseDirectory, "content"), Preferences.OpenDefault());
         SceneBuildMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(buildStart).TotalMilliseconds;
         scene.AttachAutoplay();
+        // Only the count of runs is printed: the recorder keeps no records, so their lists are not part of the frames.
+        scene.recorder.keepRecords = false;
         // A player who has played the first run's tutorial: the figures are those of the runs that follow.
         if (!withTutorial) com.quorvale.dunmarrow.menu.options.OptionsMenu.TutorialDisabled = true;
         var data = scene.GameData;

@@ -13,8 +13,11 @@ public class PlayerHitControl : Component
 
     PlayerControl _player = null!;
     readonly List<Destroyable> _destroyables = new();
-    /// <summary>The log line per name, built once: the hero touches the same few names over and over.</summary>
-    readonly Dictionary<string, string> _collisionLines = new();
+    /// <summary>
+    /// The log line per name, built once: the hero touches the same few names over and over. Made with room
+    /// for every name of the course, so that meeting a new one late in a session does not grow it.
+    /// </summary>
+    readonly Dictionary<string, string> _collisionLines = new(256);
 
     protected override void Awake()
     {

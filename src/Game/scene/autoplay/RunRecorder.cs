@@ -14,6 +14,7 @@ public sealed class RunRecorder
     readonly EnvironmentsData environmentsData;
     readonly List<RunRecord> finished = new();
     RunRecord current = new();
+    const int LongRunBlocks = 1024;
 
     /// <summary>Whether finished runs are kept (for a report or a test); off, only <see cref="FinishedCount"/> grows.</summary>
     public bool keepRecords = true;
@@ -21,6 +22,8 @@ public sealed class RunRecorder
     public RunRecorder(StringGameEvent blockEntered, RunInstanceGameEvent gameOver, EnvironmentsData environmentsData)
     {
         this.environmentsData = environmentsData;
+        // Room for a long run's blocks, so that entering one does not grow the list in play.
+        current.blocks.Capacity = LongRunBlocks;
         blockEntered.EventListeners += OnBlockEntered;
         gameOver.EventListeners += OnGameOver;
     }
@@ -50,7 +53,14 @@ public sealed class RunRecorder
         current.coins = run.coins;
         current.deathType = run.deathType.ToString();
         FinishedCount++;
-        if (keepRecords) finished.Add(current);
+        if (!keepRecords)
+        {
+            // The record is written over by the next run, its lists keeping their room.
+            current.blocks.Clear();
+            current.environments.Clear();
+            return;
+        }
+        finished.Add(current);
         current = new RunRecord();
     }
 }
