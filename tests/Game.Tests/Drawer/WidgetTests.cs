@@ -194,6 +194,17 @@ public sealed class WidgetTests
         Assert.True(content.Transform.LocalScale.X < 0.2f);
         Step(30);
         Assert.Equal(Vector2.One, content.Transform.LocalScale);
+
+        // Switched on again, even before its pop-in ended, it pops in again from nothing.
+        tag.SetActive(false);
+        tag.SetActive(true);
+        Step(9);
+        tag.SetActive(false);
+        tag.SetActive(true);
+        Step();
+        Assert.True(content.Transform.LocalScale.X < 0.2f);
+        Step(30);
+        Assert.Equal(Vector2.One, content.Transform.LocalScale);
     }
 
     [Fact]

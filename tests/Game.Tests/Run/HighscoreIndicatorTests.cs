@@ -1,3 +1,4 @@
+using System.Numerics;
 using com.quorvale.dunmarrow.menu;
 using Dunmarrow.Engine;
 using Dunmarrow.Engine.UI;
@@ -38,7 +39,12 @@ public class HighscoreIndicatorTests
         f.Run.score = 5001;
         f.Frames(2);
         Assert.True(indicator.NewHighscore);
-        f.Seconds(3.5f);
+        // The record pops: up by a fifth, then back.
+        f.Seconds(0.2f);
+        Assert.InRange(indicator.Transform.LocalScale.X, 1.1f, 1.2f);
+        f.Seconds(0.4f);
+        Assert.Equal(Vector2.One, indicator.Transform.LocalScale);
+        f.Seconds(2.9f);
         Assert.False(view.IsVisible);
         f.Seconds(1f);
         Assert.False(view.IsVisible);

@@ -46,15 +46,20 @@ public sealed class DeviceServicesTests : IDisposable
         AnalyticsLog.Queue = new InlineWorkQueue();
         AnalyticsLog.LogEvent("chest_open", [AnalyticsParameter.Of("chest_type", "chest_small")]);
         AnalyticsLog.LogSpendVirtualCurrency("head_pirate_hat", "VC", 600);
+        // Events are kept and used again: one without parameters carries none of the last one's.
+        AnalyticsLog.LogEvent("app_open", []);
 
         var lines = File.ReadAllLines(AnalyticsLog.FilePath);
-        Assert.Equal(2, lines.Length);
+        Assert.Equal(3, lines.Length);
         using var first = JsonDocument.Parse(lines[0]);
         Assert.Equal("chest_open", first.RootElement.GetProperty("event").GetString());
         Assert.Equal("chest_small", first.RootElement.GetProperty("parameters").GetProperty("chest_type").GetString());
         using var second = JsonDocument.Parse(lines[1]);
         Assert.Equal(600, second.RootElement.GetProperty("parameters").GetProperty("value").GetDouble());
         Assert.Equal("VC", second.RootElement.GetProperty("parameters").GetProperty("virtual_currency_name").GetString());
+        using var third = JsonDocument.Parse(lines[2]);
+        Assert.Equal("app_open", third.RootElement.GetProperty("event").GetString());
+        Assert.Empty(third.RootElement.GetProperty("parameters").EnumerateObject());
     }
 
     [Fact]
