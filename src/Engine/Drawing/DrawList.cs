@@ -10,7 +10,9 @@ namespace Dunmarrow.Engine;
 /// </summary>
 public sealed class DrawList
 {
-    DrawCommand[] commands = new DrawCommand[256];
+    // Room for a busy frame of the course (a little over a thousand commands), so that the first such frame
+    // in play grows nothing.
+    DrawCommand[] commands = new DrawCommand[2048];
     Vector2[] vertices = new Vector2[1024];
     int count;
     int vertexCount;
