@@ -10,9 +10,7 @@ namespace Dunmarrow.Engine;
 /// </summary>
 public sealed class DrawList
 {
-    // Room for a busy frame of the course (a little over a thousand commands), so that the first such frame
-    // in play grows nothing.
-    DrawCommand[] commands = new DrawCommand[2048];
+    DrawCommand[] commands = new DrawCommand[256];
     Vector2[] vertices = new Vector2[1024];
     int count;
     int vertexCount;
@@ -141,6 +139,12 @@ public sealed class DrawList
         c.TextureId = textureId;
         c.Size = size;
         return ref c;
+    }
+
+    /// <summary>Makes room for this many commands now (while a scene loads), so that a busy frame later grows nothing.</summary>
+    public void Reserve(int commandCount)
+    {
+        if (commandCount > commands.Length) Array.Resize(ref commands, commandCount);
     }
 
     ref DrawCommand Add(DrawShape shape, in Matrix3x2 transform, Color color)

@@ -33,6 +33,8 @@ public sealed class GameScene
 
     public GameData GameData => assets.GameData;
 
+    const int BusyFrameDrawCommands = 2048;
+
     public static GameScene Build(World world, string contentDirectory, PreferenceStore preferences)
     {
         var scene = new GameScene { assets = new GameAssets(contentDirectory, preferences) };
@@ -74,6 +76,8 @@ public sealed class GameScene
         messages.Subscribe(GameEventConstants.PLAYER_READY, scene.course.world.environments.ShowActiveEnvironment);
         BindRunMessages(world, scene.run.game);
         scene.recorder = new RunRecorder(channels.blockEnteredGameEvent, channels.gameOverEvent, scene.assets.EnvironmentsData);
+        // A busy frame of the course (the tutorial's dirt, a full screen of blocks) draws a little over a thousand commands.
+        world.Drawing.List.Reserve(BusyFrameDrawCommands);
         // As an editor refuses to save a scene with a reference left empty: every wired field is set.
         SceneWiring.Verify(world);
         return scene;
