@@ -47,8 +47,8 @@ public sealed class GameSession
     /// <summary>Milliseconds from the process's launch to the first "PlayerReady"; null until then.</summary>
     public double? PlayerReadyMilliseconds { get; private set; }
 
-    /// <summary>Frames the window showed per second over the session; null without a window.</summary>
-    public double? WindowFramesPerSecond { get; set; }
+    /// <summary>The frames the window showed, before and after "PlayerReady"; null without a window.</summary>
+    public WindowFrames? WindowFrames { get; set; }
 
     void OnPlayerReady()
     {
