@@ -47,6 +47,9 @@ public sealed class GameSession
     /// <summary>Milliseconds from the process's launch to the first "PlayerReady"; null until then.</summary>
     public double? PlayerReadyMilliseconds { get; private set; }
 
+    /// <summary>Of <see cref="PlayerReadyMilliseconds"/>, the time the start-up prompts stood waiting for their answers.</summary>
+    public double PromptWaitMilliseconds { get; private set; }
+
     /// <summary>The frames the window showed, before and after "PlayerReady"; null without a window.</summary>
     public WindowFrames? WindowFrames { get; set; }
 
@@ -54,7 +57,9 @@ public sealed class GameSession
     {
         if (PlayerReadyMilliseconds != null) return;
         PlayerReadyMilliseconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-        Log.Info($"PlayerReady {PlayerReadyMilliseconds:F0} ms after launch, at frame {FrameFigures.Frames}");
+        PromptWaitMilliseconds = Scene.account.promptWaits.WaitedMilliseconds;
+        Log.Info($"PlayerReady {PlayerReadyMilliseconds:F0} ms after launch, at frame {FrameFigures.Frames}; " +
+                 $"the prompts waited {PromptWaitMilliseconds:F0} ms of it for their answers, the game took {PlayerReadyMilliseconds - PromptWaitMilliseconds:F0} ms");
     }
 
     public World World { get; }

@@ -23,6 +23,8 @@ public static class RunReport
             submissionMsPerFrame = Percentiles.Of(frames.SubmissionPercentile),
             allocBytesPerFrame = Math.Round(frames.AllocatedBytesPerFrame, 1),
             playerReadyMs = session.PlayerReadyMilliseconds is double ready ? Math.Round(ready) : null,
+            promptWaitMs = session.PlayerReadyMilliseconds != null ? Math.Round(session.PromptWaitMilliseconds) : null,
+            playerReadyOwnMs = session.PlayerReadyMilliseconds is double all ? Math.Round(all - session.PromptWaitMilliseconds) : null,
             windowFps = session.WindowFrames?.PlayFramesPerSecond is double fps ? Math.Round(fps, 1) : null,
             windowFrameIntervalMs = session.WindowFrames is { } shown ? Percentiles.Of(shown.PlayIntervalPercentile) : null,
             windowStartupFrames = session.WindowFrames?.StartupFrames,
@@ -57,6 +59,10 @@ public static class RunReport
         public double allocBytesPerFrame;
         /// <summary>From the process's launch to the start view's "PlayerReady".</summary>
         public double? playerReadyMs;
+        /// <summary>Of playerReadyMs, the time the start-up prompts waited for their answers (the player's, not the game's).</summary>
+        public double? promptWaitMs;
+        /// <summary>playerReadyMs without the prompts' waits: the game's own start-up time.</summary>
+        public double? playerReadyOwnMs;
         /// <summary>The window's frames per second after "PlayerReady".</summary>
         public double? windowFps;
         public Percentiles? windowFrameIntervalMs;

@@ -83,6 +83,7 @@ public static class WorldScene
             controller.environments.Add(BuildView(world, root.Transform, channels, environment, look, environmentsData, playerData, titleData));
         }
         root.AddComponent(controller);
+        root.AddComponent(new BlockCopiesAhead { views = controller.environments, staging = world.CreateObject("Block copies being built", root.Transform).Transform });
         return controller;
     }
 
