@@ -20,14 +20,18 @@ public sealed class GameSession
     readonly Options options;
 
     /// <param name="screenDpi">The screen's dots per inch (0 when unknown), known before the scene is built, as on a phone.</param>
-    public GameSession(Options options, string contentDirectory, PreferenceStore preferences, float screenDpi)
+    /// <param name="load">The assets and the backend client loaded ahead; loaded now when none.</param>
+    public GameSession(Options options, string contentDirectory, PreferenceStore preferences, float screenDpi, StartupLoad? load = null)
     {
         this.options = options;
+        load ??= StartupLoad.Begin(options, contentDirectory, preferences);
+        var assets = load.Assets;
+        var backend = load.Backend;
         World = new World(options.Seed);
         World.Screen.Dpi = screenDpi;
         // The tour buys and opens everything, so its player owns everything.
-        if (options.Autoplay || options.Tour != null) OfflinePlay.Install(World, testProfile: options.Tour != null);
-        Scene = GameScene.Build(World, contentDirectory, preferences);
+        if (options.Autoplay || options.Tour != null) OfflinePlay.Install(World, backend);
+        Scene = GameScene.Build(World, contentDirectory, assets);
         Scene.recorder.keepRecords = options.Report != null;
         Scene.run.game.developmentKeys = options.DebugKeys;
         if (options.Tour != null)
