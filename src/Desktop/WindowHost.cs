@@ -44,6 +44,8 @@ public static class WindowHost
     public static int Run(Func<float, GameSession> startSession, Options options)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The glyphs are rasterised while the window opens.
+        var fontAtlases = FontSet.RasterizeAhead();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(StartWidth, StartHeight, "Dunmarrow");
         if (!Raylib.IsWindowReady())
@@ -59,7 +61,7 @@ public static class WindowHost
         var session = startSession(ScreenDensity.DotsPerInch(Raylib.GetMonitorHeight(monitor), Raylib.GetMonitorPhysicalHeight(monitor)));
         AudioDevice.Open();
         int result = 0;
-        using (var fonts = new FontSet())
+        using (var fonts = new FontSet(fontAtlases))
         using (var effects = new EffectShaders())
         using (var renderer = new DrawListRenderer(fonts, effects))
         using (var sound = new RaylibAudioBackend())
