@@ -2,6 +2,7 @@ using System.Numerics;
 using com.quorvale.dunmarrow.model;
 using com.quorvale.dunmarrow.view;
 using com.quorvale.dunmarrow.view.tunnel;
+using com.quorvale.events;
 using Dunmarrow.Engine;
 using Dunmarrow.Engine.UI;
 using Environment = com.quorvale.dunmarrow.model.Environment;
@@ -84,6 +85,8 @@ public static class WorldScene
         }
         root.AddComponent(controller);
         root.AddComponent(new BlockCopiesAhead { views = controller.environments, staging = world.CreateObject("Block copies being built", root.Transform).Transform });
+        // After a switch to another account the course shows that account's starting environment, as at start-up.
+        root.AddComponent(new GameEventListener { gameEvent = channels.accountChangedEvent }).eventResponse.Add(controller.Reset);
         return controller;
     }
 
