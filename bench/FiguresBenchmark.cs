@@ -7,13 +7,15 @@ namespace Dunmarrow.Bench;
 /// <summary>
 /// Every figure README's table shows, beside its goal, from one run: the game's frames in autoplay (as the
 /// <c>game</c> benchmark), the start-up of the game itself from launch to "PlayerReady" on the local backend
-/// (a first start with the prompts answered, then a returning player on the same files), and, when a display
-/// is there (DISPLAY, e.g. Xvfb at 1280x720), 30 seconds of the window in autoplay. The game is run from its
+/// (a first start with the prompts answered, then a returning player on the same files; in the window when a
+/// display is there, since headless the game's waits take no wall time), and, with a display (DISPLAY, e.g. Xvfb
+/// at 1280x720), 30 seconds of the window in autoplay. The game is run from its
 /// Release build, which this builds first. Options: --frames N (default 20000), --seed N (default 7).
 /// </summary>
 public static class FiguresBenchmark
 {
-    const int WindowFrames = 1800;
+    /// <summary>About 30 s of play after the start-up frames.</summary>
+    const int WindowFrames = 2000;
 
     public static int Run(string[] args)
     {
@@ -22,9 +24,8 @@ public static class FiguresBenchmark
         string? game = BuildGame();
         if (game == null) return 1;
 
-        var firstStart = RunGame(game, ["--headless", "--autoplay", "--frames", "240"], out var dataFolder);
-        var returning = RunGame(game, ["--headless", "--frames", "120"], out _, dataFolder);
         bool hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        var startups = MeasureStartups(game, hasDisplay);
         JsonElement? window = null;
         if (hasDisplay)
         {
@@ -55,17 +56,50 @@ public static class FiguresBenchmark
         Console.WriteLine($"| draw list build ms per frame, p50 / p99 | | {stats.DrawPercentile(50):F2} / {stats.DrawPercentile(99):F2} |");
         if (window is JsonElement shown)
         {
-            Console.WriteLine($"| window frames per second, 1280x720, Xvfb | 60 | {Number(shown, "windowFps", "F1")} |");
+            Console.WriteLine($"| window frames per second after \"PlayerReady\", 1280x720, Xvfb | 60 | {Number(shown, "windowFps", "F1")} " +
+                              $"(frame interval p99 {Pair(shown, "windowFrameIntervalMs", "p99")} ms; start-up apart: {Number(shown, "windowStartupFrames", "F0")} frames in {Number(shown, "windowStartupSeconds", "F1")} s) |");
             Console.WriteLine($"| window: simulation / draw list / submission ms, p50 | | {Pair(shown, "simMsPerFrame")} / {Pair(shown, "drawListMsPerFrame")} / {Pair(shown, "submissionMsPerFrame")} |");
         }
         else
         {
             Console.WriteLine("| window frames per second | 60 | not measured (no DISPLAY) |");
         }
-        Console.WriteLine($"| launch to \"PlayerReady\", returning player, ms | at most 1500 | {Number(returning, "playerReadyMs", "F0")} |");
-        Console.WriteLine($"| launch to \"PlayerReady\", first start with the prompts answered, ms | at most 2500 | {Number(firstStart, "playerReadyMs", "F0")} |");
-        Directory.Delete(dataFolder, true);
+        string where = hasDisplay ? $"in the window, median of {StartupRuns}" : $"headless (waits pass in no wall time), median of {StartupRuns}";
+        Console.WriteLine($"| launch to \"PlayerReady\", returning player, ms | at most 1500 | {Median(startups.Returning, "playerReadyMs")} ({where}) |");
+        Console.WriteLine($"| launch to \"PlayerReady\", first start with the prompts answered, the game's own ms | at most 2500 | {Median(startups.FirstStart, "playerReadyOwnMs")} " +
+                          $"(the prompts waited {Median(startups.FirstStart, "promptWaitMs")} apart, {Median(startups.FirstStart, "playerReadyMs")} in all; {where}) |");
         return 0;
+    }
+
+    const int StartupRuns = 3;
+
+    /// <summary>
+    /// Start-up from launch to "PlayerReady", a few times: a first start with the prompts answered by the autoplay,
+    /// then a returning player on the same files. In a window when there is a display, where frames and the game's
+    /// waits take real time; headless otherwise.
+    /// </summary>
+    static (List<JsonElement> FirstStart, List<JsonElement> Returning) MeasureStartups(string game, bool inWindow)
+    {
+        string[] headless = inWindow ? [] : ["--headless"];
+        var firstStarts = new List<JsonElement>();
+        var returning = new List<JsonElement>();
+        for (int run = 0; run < StartupRuns; run++)
+        {
+            firstStarts.Add(RunGame(game, [.. headless, "--autoplay", "--frames", "360"], out var dataFolder));
+            returning.Add(RunGame(game, [.. headless, "--frames", "120"], out _, dataFolder));
+            Directory.Delete(dataFolder, true);
+        }
+        return (firstStarts, returning);
+    }
+
+    /// <summary>The median of a field over the reports, with the lowest and highest: "1104 (1052-1257)".</summary>
+    static string Median(List<JsonElement> reports, string field)
+    {
+        var values = reports
+            .Where(r => r.ValueKind == JsonValueKind.Object && r.TryGetProperty(field, out var v) && v.ValueKind == JsonValueKind.Number)
+            .Select(r => r.GetProperty(field).GetDouble()).Order().ToList();
+        if (values.Count == 0) return "not measured";
+        return $"{values[values.Count / 2]:F0} ({values[0]:F0}-{values[^1]:F0})";
     }
 
     /// <summary>The game's Release build, built now; null when it does not build.</summary>
@@ -120,7 +154,8 @@ public static class FiguresBenchmark
         report.ValueKind == JsonValueKind.Object && report.TryGetProperty(field, out var value) && value.ValueKind == JsonValueKind.Number
             ? value.GetDouble().ToString(format) : "not measured";
 
-    static string Pair(JsonElement report, string field) =>
-        report.ValueKind == JsonValueKind.Object && report.TryGetProperty(field, out var value) ? value.GetProperty("p50").GetDouble().ToString("F2") : "-";
+    static string Pair(JsonElement report, string field, string percentile = "p50") =>
+        report.ValueKind == JsonValueKind.Object && report.TryGetProperty(field, out var value) && value.ValueKind == JsonValueKind.Object
+            ? value.GetProperty(percentile).GetDouble().ToString("F2") : "-";
 
 }

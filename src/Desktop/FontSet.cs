@@ -32,11 +32,22 @@ public sealed class FontSet : IDisposable
     readonly bool ownsRegular, ownsBold;
     readonly GlyphTable regularGlyphs, boldGlyphs;
 
-    public FontSet()
+    /// <summary>Both fonts' atlases, made in memory (on any thread) for <see cref="FontSet(Task{Atlases})"/>.</summary>
+    public sealed record Atlases(FontAtlas? Regular, FontAtlas? Bold);
+
+    /// <summary>Starts making both fonts' atlases on a worker thread; it needs no window.</summary>
+    public static Task<Atlases> RasterizeAhead() => Task.Run(() =>
     {
         var codepoints = Codepoints();
-        (Regular, ownsRegular) = Load(RegularPaths, codepoints);
-        (Bold, ownsBold) = ownsRegular ? Load(BoldPaths, codepoints) : (Regular, false);
+        return new Atlases(FontAtlas.Rasterize(RegularPaths, BaseSize, codepoints), FontAtlas.Rasterize(BoldPaths, BaseSize, codepoints));
+    });
+
+    /// <summary>The fonts from atlases made ahead; call on the window's thread once the window is open.</summary>
+    public FontSet(Task<Atlases> atlases)
+    {
+        var made = atlases.GetAwaiter().GetResult();
+        (Regular, ownsRegular) = Load(made.Regular, RegularPaths);
+        (Bold, ownsBold) = ownsRegular ? Load(made.Bold, BoldPaths) : (Regular, false);
         if (!ownsBold) Bold = Regular;
         regularGlyphs = new GlyphTable(Regular);
         boldGlyphs = ownsBold ? new GlyphTable(Bold) : regularGlyphs;
@@ -71,18 +82,18 @@ public sealed class FontSet : IDisposable
         return list.ToArray();
     }
 
-    static (Font font, bool owned) Load(string[] paths, int[] codepoints)
+    static (Font font, bool owned) Load(FontAtlas? atlas, string[] paths)
     {
-        foreach (var path in paths)
+        if (atlas != null)
         {
-            if (!File.Exists(path)) continue;
-            var font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+            var font = atlas.Upload();
             if (font.Texture.Id != 0 && font.GlyphCount > 0)
             {
                 Raylib.GenTextureMipmaps(ref font.Texture);
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
                 return (font, true);
             }
+            Raylib.UnloadFont(font);
         }
         Log.Warning($"No TrueType font found (looked for {paths[0]}); using the built-in font, which lacks accented letters");
         return (Raylib.GetFontDefault(), false);

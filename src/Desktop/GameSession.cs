@@ -20,14 +20,18 @@ public sealed class GameSession
     readonly Options options;
 
     /// <param name="screenDpi">The screen's dots per inch (0 when unknown), known before the scene is built, as on a phone.</param>
-    public GameSession(Options options, string contentDirectory, PreferenceStore preferences, float screenDpi)
+    /// <param name="load">The assets and the backend client loaded ahead; loaded now when none.</param>
+    public GameSession(Options options, string contentDirectory, PreferenceStore preferences, float screenDpi, StartupLoad? load = null)
     {
         this.options = options;
+        load ??= StartupLoad.Begin(options, contentDirectory, preferences);
+        var assets = load.Assets;
+        var backend = load.Backend;
         World = new World(options.Seed);
         World.Screen.Dpi = screenDpi;
         // The tour buys and opens everything, so its player owns everything.
-        if (options.Autoplay || options.Tour != null) OfflinePlay.Install(World, testProfile: options.Tour != null);
-        Scene = GameScene.Build(World, contentDirectory, preferences);
+        if (options.Autoplay || options.Tour != null) OfflinePlay.Install(World, backend);
+        Scene = GameScene.Build(World, contentDirectory, assets);
         Scene.recorder.keepRecords = options.Report != null;
         Scene.run.game.developmentKeys = options.DebugKeys;
         Scene.services.mediationTestKey.Enabled = options.DebugKeys;
@@ -48,14 +52,19 @@ public sealed class GameSession
     /// <summary>Milliseconds from the process's launch to the first "PlayerReady"; null until then.</summary>
     public double? PlayerReadyMilliseconds { get; private set; }
 
-    /// <summary>Frames the window showed per second over the session; null without a window.</summary>
-    public double? WindowFramesPerSecond { get; set; }
+    /// <summary>Of <see cref="PlayerReadyMilliseconds"/>, the time the start-up prompts stood waiting for their answers.</summary>
+    public double PromptWaitMilliseconds { get; private set; }
+
+    /// <summary>The frames the window showed, before and after "PlayerReady"; null without a window.</summary>
+    public WindowFrames? WindowFrames { get; set; }
 
     void OnPlayerReady()
     {
         if (PlayerReadyMilliseconds != null) return;
         PlayerReadyMilliseconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-        Log.Info($"PlayerReady {PlayerReadyMilliseconds:F0} ms after launch, at frame {FrameFigures.Frames}");
+        PromptWaitMilliseconds = Scene.account.promptWaits.WaitedMilliseconds;
+        Log.Info($"PlayerReady {PlayerReadyMilliseconds:F0} ms after launch, at frame {FrameFigures.Frames}; " +
+                 $"the prompts waited {PromptWaitMilliseconds:F0} ms of it for their answers, the game took {PlayerReadyMilliseconds - PromptWaitMilliseconds:F0} ms");
     }
 
     public World World { get; }

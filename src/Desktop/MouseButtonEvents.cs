@@ -14,9 +14,8 @@ namespace Dunmarrow.Desktop;
 /// button up before and after, so neither its held state nor its pressed/released edges show the click, and
 /// its gesture system resets the tap in the same poll. Raylib has no event queue for the mouse (only for keys
 /// and characters). GLFW underneath sees every event, so this class puts its own mouse-button callback in
-/// front of raylib's (GLFW hands back raylib's, which is then called as before). GLFW's functions are not
-/// exported from raylib's library; they are found by name in the library's own symbol table (Linux builds).
-/// Where that is not possible, <see cref="Install"/> returns false and the caller reads the held state.
+/// front of raylib's (GLFW hands back raylib's, which is then called as before), found through
+/// <see cref="WindowLibrary"/>. Where that is not possible, <see cref="Install"/> returns false and the caller reads the held state.
 /// </summary>
 public static unsafe class MouseButtonEvents
 {
@@ -33,7 +32,7 @@ public static unsafe class MouseButtonEvents
     public static bool Install()
     {
         if (Installed) return true;
-        IntPtr setCallback = GlfwFunction("glfwSetMouseButtonCallback");
+        IntPtr setCallback = WindowLibrary.Function("glfwSetMouseButtonCallback", "quick clicks inside one frame may be lost");
         if (setCallback == IntPtr.Zero) return false;
         var set = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)setCallback;
         IntPtr ours = (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)&OnMouseButton;
@@ -58,40 +57,4 @@ public static unsafe class MouseButtonEvents
         if (count < Capacity) pending[count++] = new Press(button, action == 1, Raylib.GetMousePosition());
         if (raylibCallback != null) raylibCallback(window, button, action, mods);
     }
-
-    static IntPtr GlfwFunction(string name)
-    {
-        if (!OperatingSystem.IsLinux()) return IntPtr.Zero;
-        try
-        {
-            IntPtr anyExport = NativeLibrary.GetExport(NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null), "InitWindow");
-            if (dladdr(anyExport, out var info) == 0 || info.fileName == IntPtr.Zero) return IntPtr.Zero;
-            string? path = Marshal.PtrToStringUTF8(info.fileName);
-            if (path == null) return IntPtr.Zero;
-            ulong offset = ElfSymbols.Find(path, name);
-            if (offset == 0)
-            {
-                Log.Warning($"The window library has no {name}; quick clicks inside one frame may be lost");
-                return IntPtr.Zero;
-            }
-            return info.baseAddress + (nint)offset;
-        }
-        catch (Exception ex) when (ex is IOException or DllNotFoundException or EntryPointNotFoundException or InvalidDataException)
-        {
-            Log.Warning($"Could not reach the window library's {name} ({ex.Message}); quick clicks inside one frame may be lost");
-            return IntPtr.Zero;
-        }
-    }
-
-    [StructLayout(LayoutKind.Sequential)]
-    struct DlInfo
-    {
-        public IntPtr fileName;
-        public IntPtr baseAddress;
-        public IntPtr symbolName;
-        public IntPtr symbolAddress;
-    }
-
-    [DllImport("libc", EntryPoint = "dladdr")]
-    static extern int dladdr(IntPtr address, out DlInfo info);
 }

@@ -24,14 +24,17 @@ public static class Program
         if (folderLock == null) return CannotStart(locked);
         string content = ContentDirectory();
         PlatformSettings.ContentDirectory = content;
-        GameSession Start(float screenDpi)
-        {
-            var session = new GameSession(options, content, Preferences.OpenDefault(), screenDpi);
-            CheckCanPlay(session, content);
-            return session;
-        }
         try
         {
+            var preferences = Preferences.OpenDefault();
+            // Loaded while the window opens.
+            var load = StartupLoad.Begin(options, content, preferences);
+            GameSession Start(float screenDpi)
+            {
+                var session = new GameSession(options, content, preferences, screenDpi, load);
+                CheckCanPlay(session, content);
+                return session;
+            }
             return options.Headless ? HeadlessHost.Run(Start(0f)) : WindowHost.Run(Start, options);
         }
         catch (Exception e) when (e is ContentException or TileMapFormatException or IOException)

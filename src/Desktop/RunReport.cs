@@ -23,7 +23,12 @@ public static class RunReport
             submissionMsPerFrame = Percentiles.Of(frames.SubmissionPercentile),
             allocBytesPerFrame = Math.Round(frames.AllocatedBytesPerFrame, 1),
             playerReadyMs = session.PlayerReadyMilliseconds is double ready ? Math.Round(ready) : null,
-            windowFps = session.WindowFramesPerSecond is double fps ? Math.Round(fps, 1) : null,
+            promptWaitMs = session.PlayerReadyMilliseconds != null ? Math.Round(session.PromptWaitMilliseconds) : null,
+            playerReadyOwnMs = session.PlayerReadyMilliseconds is double all ? Math.Round(all - session.PromptWaitMilliseconds) : null,
+            windowFps = session.WindowFrames?.PlayFramesPerSecond is double fps ? Math.Round(fps, 1) : null,
+            windowFrameIntervalMs = session.WindowFrames is { } shown ? Percentiles.Of(shown.PlayIntervalPercentile) : null,
+            windowStartupFrames = session.WindowFrames?.StartupFrames,
+            windowStartupSeconds = session.WindowFrames is { } startup ? Math.Round(startup.StartupSeconds, 2) : null,
             runs = session.Scene.recorder.Runs,
         };
         string full = Path.GetFullPath(path);
@@ -54,7 +59,16 @@ public static class RunReport
         public double allocBytesPerFrame;
         /// <summary>From the process's launch to the start view's "PlayerReady".</summary>
         public double? playerReadyMs;
+        /// <summary>Of playerReadyMs, the time the start-up prompts waited for their answers (the player's, not the game's).</summary>
+        public double? promptWaitMs;
+        /// <summary>playerReadyMs without the prompts' waits: the game's own start-up time.</summary>
+        public double? playerReadyOwnMs;
+        /// <summary>The window's frames per second after "PlayerReady".</summary>
         public double? windowFps;
+        public Percentiles? windowFrameIntervalMs;
+        /// <summary>The window's frames before "PlayerReady" and how long they took, apart from the frames per second.</summary>
+        public int? windowStartupFrames;
+        public double? windowStartupSeconds;
         [JsonPropertyOrder(1)] public IReadOnlyList<RunRecord> runs = [];
     }
 

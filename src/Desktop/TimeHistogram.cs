@@ -21,6 +21,14 @@ public sealed class TimeHistogram
         total++;
     }
 
+    /// <summary>How many durations were longer than <paramref name="milliseconds"/> (to a bucket's width).</summary>
+    public long CountAbove(double milliseconds)
+    {
+        long above = 0;
+        for (int i = Math.Clamp((int)(milliseconds / BucketMilliseconds) + 1, 0, Buckets); i < Buckets; i++) above += counts[i];
+        return above;
+    }
+
     /// <summary>The p-th percentile in milliseconds (to a bucket's width); 0 without any.</summary>
     public double Percentile(double p)
     {

@@ -5,13 +5,15 @@ using Raylib_cs;
 namespace Dunmarrow.Desktop;
 
 /// <summary>
-/// The game in a resizable window: 60 frames a second, each frame feeds the input, steps the World,
+/// The game in a resizable window: 60 frames a second on the frame pacer's beat, each frame feeds the input, steps the World,
 /// renders its draw list and shows it letterboxed at 16:9. Raylib's own exit key is off: Escape is the back key.
 /// </summary>
 public static class WindowHost
 {
     const int StartWidth = 1280;
     const int StartHeight = 720;
+    /// <summary>The frames' beat; the window's vertical sync, where the display gives it, keeps to it as well.</summary>
+    const int FramesPerSecond = 60;
 
     /// <summary>
     /// Whether a window can be opened here. Without a display the windowing library fails deep inside and
@@ -42,6 +44,8 @@ public static class WindowHost
     public static int Run(Func<float, GameSession> startSession, Options options)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The glyphs are rasterised while the window opens.
+        var fontAtlases = FontSet.RasterizeAhead();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(StartWidth, StartHeight, "Dunmarrow");
         if (!Raylib.IsWindowReady())
@@ -52,12 +56,12 @@ public static class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         if (!MouseButtonEvents.Install()) Log.Warning("Mouse clicks are read once per frame: a click inside one frame may be lost");
         Raylib.SetWindowMinSize(320, 180);
-        Raylib.SetTargetFPS(60);
+        LateEventPoll.Install();
         int monitor = Raylib.GetCurrentMonitor();
         var session = startSession(ScreenDensity.DotsPerInch(Raylib.GetMonitorHeight(monitor), Raylib.GetMonitorPhysicalHeight(monitor)));
         AudioDevice.Open();
         int result = 0;
-        using (var fonts = new FontSet())
+        using (var fonts = new FontSet(fontAtlases))
         using (var effects = new EffectShaders())
         using (var renderer = new DrawListRenderer(fonts, effects))
         using (var sound = new RaylibAudioBackend())
@@ -82,14 +86,20 @@ public static class WindowHost
     {
         var world = session.World;
         var input = new InputFeeder(world);
+        var pacer = FramePacer.OnStopwatch(FramesPerSecond);
+        var shown = new WindowFrames();
         int frames = 0;
-        var clock = System.Diagnostics.Stopwatch.StartNew();
+        bool playing = false;
         while (!Raylib.WindowShouldClose() && !session.Done && !world.IsQuitting)
         {
+            pacer.WaitForNextFrame();
+            LateEventPoll.Poll();
+            if (frames > 0) shown.Add(pacer.LastFrameSeconds, playing);
+            playing = session.PlayerReadyMilliseconds != null;
             var view = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (view.Width != world.Screen.Width || view.Height != world.Screen.Height) world.Screen.Resize(view.Width, view.Height);
             input.Feed(view);
-            session.Step(frames == 0 ? 1f / 60f : Raylib.GetFrameTime());
+            session.Step(frames == 0 ? 1f / FramesPerSecond : (float)pacer.LastFrameSeconds);
             Raylib.BeginDrawing();
             long submitStart = System.Diagnostics.Stopwatch.GetTimestamp();
             renderer.Render(world.Drawing.List, view, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -102,11 +112,11 @@ public static class WindowHost
                 SaveScreenshot(renderer, world.Drawing.List, Path.Combine(shotsFolder, $"shot_{frames / ShotFrames:D4}.png"));
             }
         }
-        double seconds = clock.Elapsed.TotalSeconds;
-        if (seconds <= 0) return;
-        session.WindowFramesPerSecond = frames / seconds;
+        if (frames == 0) return;
+        shown.Add(pacer.FrameSeconds, playing);
+        session.WindowFrames = shown;
+        shown.LogSummary();
         var figures = session.FrameFigures;
-        Log.Info($"Window frames: {frames} in {seconds:F1} s, {frames / seconds:F1} per second");
         Log.Info($"Frame ms p50/p99: simulation {figures.Percentile(50):F2}/{figures.Percentile(99):F2}, " +
                  $"draw list {figures.DrawListPercentile(50):F2}/{figures.DrawListPercentile(99):F2}, " +
                  $"submission {figures.SubmissionPercentile(50):F2}/{figures.SubmissionPercentile(99):F2}");

@@ -36,9 +36,14 @@ public sealed class GameScene
 
     const int BusyFrameDrawCommands = 2048;
 
-    public static GameScene Build(World world, string contentDirectory, PreferenceStore preferences)
+    public static GameScene Build(World world, string contentDirectory, PreferenceStore preferences) =>
+        Build(world, contentDirectory, new GameAssets(contentDirectory, preferences));
+
+    /// <param name="assets">The data assets from content/, which may be loaded ahead: they do not touch the World.</param>
+    public static GameScene Build(World world, string contentDirectory, GameAssets assets)
     {
-        var scene = new GameScene { assets = new GameAssets(contentDirectory, preferences) };
+        var preferences = assets.Preferences;
+        var scene = new GameScene { assets = assets };
         OptionsMenu.preferences = preferences;
         FoundationScene.Build(world, contentDirectory);
         scene.services = ServicesScene.Build(world, scene.assets);

@@ -318,7 +318,8 @@ public class ItemBuyingManager : Component
         if (IsActiveAndEnabled) StartRoutine(UnlockScreenDelayed());
         else UnlockPendingScreen();
         ClearCurrentPurchase();
-        PopupManager.ShowPopup("PopupMessage/PURCHASE_ERROR", "PopupTitle/PURCHASE_ERROR", null, PopupButtonType.Default, "PopupButton/POPUP_OK", false, true, false);
+        // Forced: an answer that comes while the confirmation popup still closes must not go unseen.
+        PopupManager.ShowPopup("PopupMessage/PURCHASE_ERROR", "PopupTitle/PURCHASE_ERROR", null, PopupButtonType.Default, "PopupButton/POPUP_OK", false, true, true);
     }
 
     IEnumerator UnlockScreenDelayed()

@@ -46,6 +46,8 @@ public class EnvironmentView : Component
     readonly Dictionary<Template, List<GameBlock>> _parkedBlocks = new();
     readonly List<IReusedInBlock> _resetScratch = new();
     readonly List<FallingDecoration> _spareDecorations = new();
+    readonly Queue<(Template Template, int Ordinal)> _copiesAhead = new();
+    readonly Dictionary<Template, int> _copiesBuilt = new();
     List<Environment>? _availableEnvironments;
     float _cameraWidth;
     GameBlock? _lastSpawnedBlock;
@@ -76,37 +78,58 @@ public class EnvironmentView : Component
             for (int i = 0; i < block.appearProbability; i++) _availableBlocks.Add(block);
         }
         Reset();
-        BuildCopiesAhead();
+        PlanCopiesAhead();
     }
 
     /// <summary>
-    /// Builds hidden copies of every block the environment can place while the scene loads, as many as can be
-    /// in view at once (a tutorial block comes again and again while its stage lasts), so that a run only ever
-    /// places copies again. Should more be needed, one more is built then.
+    /// Lists the hidden copies of every block the environment can place, as many as can be in view at once (a
+    /// tutorial block comes again and again while its stage lasts), so that a run only ever places copies
+    /// again: <see cref="BlockCopiesAhead"/> builds them one a frame after the scene has loaded, and a run that
+    /// starts running before they are all there has the rest built first. Should more be needed, one more is
+    /// built then.
     /// </summary>
-    void BuildCopiesAhead()
+    void PlanCopiesAhead()
     {
         GameBlock?[] once = [environment.startBlock, environment.reviveBlock, environment.transitionBlock];
-        foreach (var block in once) BuildCopiesAhead(block, 1);
-        foreach (var block in environment.blocks) BuildCopiesAhead(block, 2);
-        foreach (var block in environment.tunnelBlocks) BuildCopiesAhead(block, 2);
-        foreach (var block in environment.tutorialBlocks) BuildCopiesAhead(block, TutorialCopies);
-        // Their shapes are built now too, and kept while they wait hidden.
-        World.Physics.SyncTransforms();
-        foreach (var parked in _parkedBlocks.Values)
-        {
-            foreach (var copy in parked) copy.SceneObject.SetActive(false);
-        }
+        foreach (var block in once) PlanCopiesAhead(block, 1);
+        foreach (var block in environment.tutorialBlocks) PlanCopiesAhead(block, TutorialCopies);
+        foreach (var block in environment.blocks) PlanCopiesAhead(block, 2);
+        foreach (var block in environment.tunnelBlocks) PlanCopiesAhead(block, 2);
     }
 
-    void BuildCopiesAhead(GameBlock? block, int copies)
+    void PlanCopiesAhead(GameBlock? block, int copies)
     {
         if (block?.template == null) return;
-        if (!_parkedBlocks.TryGetValue(block.template, out var parked)) _parkedBlocks[block.template] = parked = new List<GameBlock>();
-        while (parked.Count < copies)
+        for (int copy = 1; copy <= copies; copy++) _copiesAhead.Enqueue((block.template, copy));
+    }
+
+    /// <summary>Whether copies planned ahead are still to be built.</summary>
+    public bool BuildingCopiesAhead => _copiesAhead.Count > 0;
+
+    /// <summary>
+    /// Builds the next copy planned ahead under <paramref name="staging"/> (an active object, so that the copy
+    /// wakes and its shapes are built even while this view is hidden), then parks it hidden in this view's
+    /// blocks; false when none was left to build.
+    /// </summary>
+    public bool BuildNextCopyAhead(Transform staging)
+    {
+        while (_copiesAhead.TryDequeue(out var next))
         {
-            parked.Add(BuildCopy(block.template));
+            if (_copiesBuilt.GetValueOrDefault(next.Template) >= next.Ordinal) continue;
+            var copy = BuildCopy(next.Template, staging);
+            // Its shapes are built now too, and kept while it waits hidden.
+            World.Physics.SyncTransforms();
+            copy.SceneObject.SetActive(false);
+            copy.Transform.SetParent(blocksContainer, worldPositionStays: false);
+            Park(copy);
+            return true;
         }
+        return false;
+    }
+
+    void BuildRemainingCopiesAhead()
+    {
+        while (BuildNextCopyAhead(blocksContainer)) { }
     }
 
     protected override void Update()
@@ -131,6 +154,7 @@ public class EnvironmentView : Component
         }
         wave.Enabled = true;
         wave.velocity = waveVelocity;
+        if (BuildingCopiesAhead) BuildRemainingCopiesAhead();
 
         float viewY = Transform.Position.Y;
         if (_activeBlocks.Count == 0) PlaceBlock(environment.startBlock, new Vector2(_blockStartPos.X, viewY));
@@ -178,7 +202,7 @@ public class EnvironmentView : Component
         var block = TakeParked(blockType.template);
         if (block == null)
         {
-            block = BuildCopy(blockType.template);
+            block = BuildCopy(blockType.template, blocksContainer);
             block.Transform.LocalPosition = position;
         }
         else
@@ -211,14 +235,15 @@ public class EnvironmentView : Component
     }
 
     /// <summary>A new copy of the block, recorded as built before it wakes, so that it can be placed again.</summary>
-    GameBlock BuildCopy(Template template)
+    GameBlock BuildCopy(Template template, Transform parent)
     {
         World.BeginConstruction();
         try
         {
-            var copy = World.Instantiate(template, blocksContainer);
+            var copy = World.Instantiate(template, parent);
             var block = copy.GetComponent<GameBlock>()!;
             block.AsBuilt = BlockSnapshot.Take(copy);
+            _copiesBuilt[template] = _copiesBuilt.GetValueOrDefault(template) + 1;
             return block;
         }
         finally
@@ -237,13 +262,19 @@ public class EnvironmentView : Component
         if (block.template != null && block.AsBuilt is { IsIntact: true })
         {
             block.SceneObject.SetActive(false);
-            if (!_parkedBlocks.TryGetValue(block.template, out var parked)) _parkedBlocks[block.template] = parked = new List<GameBlock>();
-            parked.Add(block);
+            Park(block);
         }
         else
         {
             World.Destroy(block.SceneObject);
         }
+    }
+
+    /// <summary>Keeps a hidden copy to be placed again.</summary>
+    void Park(GameBlock block)
+    {
+        if (!_parkedBlocks.TryGetValue(block.template!, out var parked)) _parkedBlocks[block.template!] = parked = new List<GameBlock>();
+        parked.Add(block);
     }
 
     /// <summary>A parked copy built by the template, put back as first built (still hidden); none when there is none.</summary>

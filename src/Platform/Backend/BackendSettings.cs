@@ -32,7 +32,10 @@ public sealed class BackendSettings
     /// <summary>Every player who signs in owns every environment and holds plenty of currency (DUNMARROW_TEST_PROFILE=1).</summary>
     public bool TestProfile { get; set; }
 
-    /// <summary>A profile read right after the account was made answers "does not exist" once, as a real backend may.</summary>
+    /// <summary>
+    /// A profile read right after the account was made answers "does not exist" once, as a real backend may while
+    /// it still makes the profile (the game asks again a second later); on by default (DUNMARROW_BACKEND_PROFILE_LAG=0 turns it off).
+    /// </summary>
     public bool ProfileLagAfterCreation { get; set; } = true;
 
     /// <summary>Run the emulator on a background thread (the game) or inline (tests).</summary>
@@ -59,6 +62,7 @@ public sealed class BackendSettings
             TimeoutSeconds = (float)EnvironmentSettings.Number("DUNMARROW_BACKEND_TIMEOUT", 5),
             TestProfile = EnvironmentSettings.Text("DUNMARROW_TEST_PROFILE") is "1" or "true",
             FaultSeed = (int)EnvironmentSettings.Number("DUNMARROW_BACKEND_FAULT_SEED", 1),
+            ProfileLagAfterCreation = EnvironmentSettings.Text("DUNMARROW_BACKEND_PROFILE_LAG") is not ("0" or "false"),
         };
         if (int.TryParse(EnvironmentSettings.Text("DUNMARROW_BACKEND_FORCED_ERROR"), NumberStyles.Integer, CultureInfo.InvariantCulture, out int code))
         {

@@ -35,8 +35,12 @@ internal sealed class FrameTimer
         world.Dispatcher.Post(tick);
     }
 
-    /// <summary>Any thread: runs the action on the main thread after the given seconds.</summary>
-    public void PostAfter(float seconds, Action action) => world.Dispatcher.Post(() => After(seconds, action));
+    /// <summary>Any thread: runs the action on the main thread after the given seconds; without any, on the next frame.</summary>
+    public void PostAfter(float seconds, Action action)
+    {
+        if (seconds > 0f) world.Dispatcher.Post(() => After(seconds, action));
+        else world.Dispatcher.Post(action);
+    }
 
     void Tick()
     {

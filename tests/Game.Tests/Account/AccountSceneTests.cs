@@ -93,6 +93,37 @@ public sealed class AccountSceneTests : IDisposable
     }
 
     [Fact]
+    public void ThePromptWaitClockCountsFromEachPromptToItsAnswerAndNotTheGatesWorkBetween()
+    {
+        var clock = scene.promptWaits;
+        StepUntilNode("Login");
+        Assert.Equal(0, clock.WaitedMilliseconds);
+        account.Step(30);
+        Thread.Sleep(40);
+        TypeText("Mira");
+        Tap(scene.loginNameField.SceneObject.Transform.Parent!.Find("Confirm")!.SceneObject);
+        double afterName = clock.WaitedMilliseconds;
+        Assert.True(afterName >= 40, $"{afterName} ms");
+
+        // The gate sets the name on the backend before it asks for the age: not the player's time.
+        Thread.Sleep(40);
+        StepUntilNode("Age");
+        Assert.Equal(afterName, clock.WaitedMilliseconds);
+        account.Step(30);
+        Thread.Sleep(40);
+        TypeText("14");
+        account.World.Input.KeyDown(Key.Enter);
+        account.Step();
+        account.World.Input.KeyUp(Key.Enter);
+        double afterAge = clock.WaitedMilliseconds;
+        Assert.True(afterAge >= afterName + 40, $"{afterAge} ms");
+
+        StepUntilNode("StartScreen");
+        account.Step(30);
+        Assert.Equal(afterAge, clock.WaitedMilliseconds);
+    }
+
+    [Fact]
     public void TheFacebookButtonLinksFacebookAndAsksForTheName()
     {
         FacebookClient.HeadlessAnswer = "continue:Fiona";

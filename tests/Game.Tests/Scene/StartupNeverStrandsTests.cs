@@ -63,6 +63,8 @@ public sealed class StartupNeverStrandsTests
         using var game = new SceneWorld(6);
         using var log = new Dunmarrow.Game.Tests.Foundation.LogCapture();
         bool signedIn = false;
+        // The gate signs in on the first frame, ending any session before it: this test's comes after.
+        game.Step();
         GameBackend.Client.LoginWithCustomID(new LoginWithCustomIdRequest { CustomId = "chain", CreateAccount = true }, _ => signedIn = true, null);
         for (int i = 0; i < 60 && !signedIn; i++) game.Step();
         void Throw(LogLevel level, string message)

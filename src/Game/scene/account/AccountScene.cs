@@ -38,6 +38,7 @@ public sealed class AccountScene
     public InputField usernameField = null!;
     public InputField ageField = null!;
     public readonly List<PromptAutoAnswer> autoAnswers = new();
+    public PromptWaitClock promptWaits = null!;
 
     /// <summary>
     /// Builds the account objects and registers the start-up views with <paramref name="flow"/>. Call inside
@@ -85,6 +86,10 @@ public sealed class AccountScene
             usernameInputFields = [scene.loginNameField, scene.usernameField],
         });
         var loadingScreen = scene.loadingScreen;
+        // The clock hears an answer before the gate goes on with it.
+        scene.promptWaits = new PromptWaitClock(UISystem.Of(world).Messages);
+        foreach (var answer in new[] { loginOk, facebook, usernameOk, ageOk }) answer.OnClick.Add(scene.promptWaits.Answered);
+        foreach (var field in new[] { scene.loginNameField, scene.usernameField, scene.ageField }) field.OnSubmit.Add(_ => scene.promptWaits.Answered());
         loginOk.OnClick.Add(() => loadingScreen.UpdateUsername(scene.loginNameField));
         scene.loginNameField.OnSubmit.Add(_ => loadingScreen.UpdateUsername(scene.loginNameField));
         facebook.OnClick.Add(loadingScreen.LoginWithFacebook);

@@ -84,6 +84,7 @@ public static class WorldScene
             controller.environments.Add(BuildView(world, root.Transform, channels, environment, look, environmentsData, playerData, titleData));
         }
         root.AddComponent(controller);
+        root.AddComponent(new BlockCopiesAhead { views = controller.environments, staging = world.CreateObject("Block copies being built", root.Transform).Transform });
         // After a switch to another account the course shows that account's starting environment, as at start-up.
         root.AddComponent(new GameEventListener { gameEvent = channels.accountChangedEvent }).eventResponse.Add(controller.Reset);
         return controller;
