@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using com.quorvale.dunmarrow.gameEvent;
 using com.quorvale.dunmarrow.scene;
+using com.quorvale.dunmarrow.services;
 using Dunmarrow.Engine;
 using System.Globalization;
 using Dunmarrow.Engine.UI;
@@ -94,6 +95,8 @@ public sealed class GameSession
     public bool Finish()
     {
         World.Quit();
+        // The quit handlers may have stored a run; it is on disk before the process ends.
+        GameResultManager.Flush();
         if (Tour != null && !Tour.Succeeded) return false;
         if (options.Report == null) return true;
         return RunReport.Write(options.Report, this);

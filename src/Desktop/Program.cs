@@ -1,3 +1,4 @@
+using com.quorvale.dunmarrow.services;
 using Dunmarrow.Engine;
 using Dunmarrow.Platform;
 using Dunmarrow.Platform.Backend;
@@ -23,6 +24,8 @@ public static class Program
         using var folderLock = DataFolderLock.TryAcquire(DataFolder.Path, out string locked);
         if (folderLock == null) return CannotStart(locked);
         string content = ContentDirectory();
+        // A game ended from outside (a terminate signal) still writes the results it was handed.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => GameResultManager.Flush();
         PlatformSettings.ContentDirectory = content;
         try
         {

@@ -41,7 +41,13 @@ public sealed class KillAndRestartTests(ITestOutputHelper output) : IDisposable
         for (int i = 0; i < lines.Count; i++)
         {
             if (!lines[i].Contains(Storing, StringComparison.Ordinal) || lines[i].Contains("score 0, ", StringComparison.Ordinal)) continue;
-            if (i + 1 < lines.Count && lines[i + 1].Contains(Stored, StringComparison.Ordinal)) finished++;
+            // The file is written on a thread of its own: its line follows before the next result is handed over.
+            for (int next = i + 1; next < lines.Count && !lines[next].Contains(Storing, StringComparison.Ordinal); next++)
+            {
+                if (!lines[next].Contains(Stored, StringComparison.Ordinal)) continue;
+                finished++;
+                break;
+            }
         }
         return (begun, finished);
     }

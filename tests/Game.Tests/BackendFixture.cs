@@ -50,7 +50,7 @@ public abstract class BackendFixture : IDisposable
         Assert.True(done(), "timed out waiting");
     }
 
-    public void Dispose()
+    public virtual void Dispose()
     {
         Server.Dispose();
         try

@@ -14,7 +14,8 @@ public static partial class GameResultManager
     {
         public List<GameResultEntry> entries = new();
 
-        public string ToJson() => Write(entries, stored: true);
+        /// <summary>Writes the stored form; makes nothing once the writer's buffer has room.</summary>
+        public void WriteStored(Utf8JsonWriter json) => Write(json, entries, stored: true);
 
         /// <summary>The JSON array the backend function reads: the five values of each entry.</summary>
         public static string EntriesJson(List<GameResultEntry> batch) => Write(batch, stored: false);
@@ -106,32 +107,34 @@ public static partial class GameResultManager
             return true;
         }
 
+        static void Write(Utf8JsonWriter json, List<GameResultEntry> list, bool stored)
+        {
+            if (stored)
+            {
+                json.WriteStartObject();
+                json.WritePropertyName("entries");
+            }
+            json.WriteStartArray();
+            foreach (var entry in list)
+            {
+                json.WriteStartObject();
+                json.WriteNumber("score", entry.score);
+                json.WriteNumber("coins", entry.coins);
+                json.WriteNumber("baseCoins", entry.baseCoins);
+                json.WriteNumber("distance", entry.distance);
+                json.WriteString("deathType", entry.deathType);
+                if (stored && entry.batchId.Length > 0) json.WriteString("batchId", entry.batchId);
+                if (stored && entry.playerId.Length > 0) json.WriteString("playerId", entry.playerId);
+                json.WriteEndObject();
+            }
+            json.WriteEndArray();
+            if (stored) json.WriteEndObject();
+        }
+
         static string Write(List<GameResultEntry> list, bool stored)
         {
             using var stream = new MemoryStream();
-            using (var json = new Utf8JsonWriter(stream))
-            {
-                if (stored)
-                {
-                    json.WriteStartObject();
-                    json.WritePropertyName("entries");
-                }
-                json.WriteStartArray();
-                foreach (var entry in list)
-                {
-                    json.WriteStartObject();
-                    json.WriteNumber("score", entry.score);
-                    json.WriteNumber("coins", entry.coins);
-                    json.WriteNumber("baseCoins", entry.baseCoins);
-                    json.WriteNumber("distance", entry.distance);
-                    json.WriteString("deathType", entry.deathType);
-                    if (stored && entry.batchId.Length > 0) json.WriteString("batchId", entry.batchId);
-                    if (stored && entry.playerId.Length > 0) json.WriteString("playerId", entry.playerId);
-                    json.WriteEndObject();
-                }
-                json.WriteEndArray();
-                if (stored) json.WriteEndObject();
-            }
+            using (var json = new Utf8JsonWriter(stream)) Write(json, list, stored);
             return Encoding.UTF8.GetString(stream.ToArray());
         }
     }

@@ -1,12 +1,14 @@
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Dunmarrow.Engine;
 using Dunmarrow.Platform.Backend;
+using Dunmarrow.Platform.Timing;
 
 namespace com.quorvale.dunmarrow.services;
 
 /// <summary>
 /// Finished runs on their way to the backend. Every result is stored in the encrypted preferences before
-/// anything is sent; uploads go out in batches, oldest first, each batch under an id that the backend
+/// anything is sent (written on a thread of its own, a batch going out only once its id is on disk); uploads go out in batches, oldest first, each batch under an id that the backend
 /// books once. A batch leaves the store only after the backend confirmed it, so a lost answer, a failed
 /// call or a kill at any moment leads to the same batch being sent again, never to a lost or doubled run.
 /// Results remember the account they were played on and are sent only while that account is signed in.
@@ -31,11 +33,21 @@ public static partial class GameResultManager
     static readonly List<Action<BackendError>> _onError = new();
     static int _resultCount;
     static int _maxBufferedGames = DefaultMaxBufferedGames;
+    static readonly ResultStoreWriter Writer = new(OnWritten);
+    static readonly Action<Utf8JsonWriter> WriteBuffer = static json => Buffer.WriteStored(json);
+    /// <summary>The batch whose id is being stored; it is sent once the save with this number is on disk.</summary>
+    static (List<GameResultEntry> Batch, long Save)? _storingBatch;
+    /// <summary>The save that holds the newest result; "Result stored" is logged once it is on disk.</summary>
+    static long _newestResultSave;
 
     static GameResultManager()
     {
         World.RegisterStaticReset(static () =>
         {
+            // The previous game's results reach its file before anything of the next one starts.
+            Writer.Flush(FlushTimeout);
+            _storingBatch = null;
+            _newestResultSave = 0;
             _buffer = null;
             _store = null;
             _opening = null;
@@ -61,6 +73,27 @@ public static partial class GameResultManager
     public static Func<PreferenceStore> OpenStore { get; set; } = OpenEncryptedStore;
 
     public static bool IsUploading { get; private set; }
+
+    /// <summary>Where the buffer's file is written; the writer's own thread unless set (tests write inline).</summary>
+    public static IWorkQueue? WriteQueue
+    {
+        get => Writer.Queue;
+        set => Writer.Queue = value;
+    }
+
+    /// <summary>How long quitting waits for the results to reach the disk.</summary>
+    public static readonly TimeSpan FlushTimeout = TimeSpan.FromSeconds(5);
+
+    /// <summary>
+    /// Waits until every result handed over is on disk; called when the game quits. False (and logged) when
+    /// the writes did not finish in time.
+    /// </summary>
+    public static bool Flush()
+    {
+        if (Writer.Flush(FlushTimeout)) return true;
+        Log.Error("The results were not all stored before the game closed");
+        return false;
+    }
 
     /// <summary>Batch size of the uploads.</summary>
     public static int MaxBufferedGames => _maxBufferedGames;
@@ -94,17 +127,19 @@ public static partial class GameResultManager
         }
         Log.Error("Error deserializing buffer: " + problem);
         SetAside(UNREADABLE_KEY_PREFIX, text);
-        store.DeleteKey(PREFS_KEY);
-        store.Save();
         _buffer = new GameResultBuffer();
+        SaveBuffer();
     }
 
     /// <summary>Keeps results that cannot be sent in the store under a key of their own, for a look later.</summary>
     static void SetAside(string prefix, string text)
     {
         string key = prefix + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'") + "." + Guid.NewGuid().ToString("N")[..6];
-        Store.SetString(key, text);
-        Store.Save();
+        Writer.Enqueue(store =>
+        {
+            store.SetString(key, text);
+            store.Save();
+        }, Store);
         Log.Warning("Results that cannot be sent are kept under " + key);
     }
 
@@ -118,8 +153,7 @@ public static partial class GameResultManager
         };
         Buffer.entries.Add(entry);
         Log.Info($"Storing result: score {score}, coins {coins}, distance {distance}");
-        if (SaveBuffer()) Log.Info("Result stored");
-        else Log.Error("The result could not be stored yet; it is kept in memory and stored with the next save");
+        _newestResultSave = SaveBuffer();
         if (CountFor(CurrentPlayer) < _maxBufferedGames) return;
         UploadBuffer(onSuccess, onError);
     }
@@ -181,6 +215,7 @@ public static partial class GameResultManager
     /// </summary>
     public static void PrepareStore()
     {
+        Writer.Prepare();
         if (_store != null || _opening != null) return;
         var opener = OpenStore;
         // A thread of its own: a pool task still queued when the first use waits for it would run inline, on
@@ -252,14 +287,37 @@ public static partial class GameResultManager
         {
             string batchId = Guid.NewGuid().ToString("N");
             foreach (var entry in batch) entry.batchId = batchId;
-            if (!SaveBuffer())
-            {
-                // An id that is not stored could not stop a second booking after a restart.
-                foreach (var entry in batch) entry.batchId = "";
-                Failed(new BackendError(BackendErrorCode.InternalServerError, "The result buffer could not be stored", "ExecuteCloudScript"));
-                return;
-            }
+            // An id that is not on disk could not stop a second booking after a restart: the batch goes out
+            // once the save that holds it has been written.
+            _storingBatch = (batch, SaveBuffer());
+            return;
         }
+        Send(buffer, batch);
+    }
+
+    /// <summary>Runs on the main thread after each write of the buffer's file.</summary>
+    static void OnWritten(long save, bool succeeded)
+    {
+        if (_newestResultSave > 0 && save >= _newestResultSave)
+        {
+            _newestResultSave = 0;
+            if (succeeded) Log.Info("Result stored");
+        }
+        if (!succeeded) Log.Error("The results could not be stored yet; they are kept in memory and stored with the next save");
+        if (_storingBatch is not { } storing || save < storing.Save) return;
+        _storingBatch = null;
+        if (_currentBatch != null || !IsUploading) return;
+        if (!succeeded)
+        {
+            foreach (var entry in storing.Batch) entry.batchId = "";
+            Failed(new BackendError(BackendErrorCode.InternalServerError, "The result buffer could not be stored", "ExecuteCloudScript"));
+            return;
+        }
+        Send(Buffer, storing.Batch);
+    }
+
+    static void Send(GameResultBuffer buffer, List<GameResultEntry> batch)
+    {
         _currentBatch = batch;
         var request = new ExecuteCloudScriptRequest
         {
@@ -344,14 +402,9 @@ public static partial class GameResultManager
         foreach (var callback in callbacks) callback(error);
     }
 
-    /// <summary>Writes the buffer, or removes the key when it is empty; false when the store could not be written.</summary>
-    static bool SaveBuffer()
-    {
-        var store = Store;
-        var buffer = Buffer;
-        if (buffer.entries.Count > 0) store.SetString(PREFS_KEY, buffer.ToJson());
-        else if (store.HasKey(PREFS_KEY)) store.DeleteKey(PREFS_KEY);
-        else return true;
-        return store.Save();
-    }
+    /// <summary>
+    /// Hands the buffer to the writing thread, which writes it, or removes the key when it is empty; returns
+    /// the save's number, reported to <see cref="OnWritten"/> once the file is written.
+    /// </summary>
+    static long SaveBuffer() => Writer.Save(Store, PREFS_KEY, WriteBuffer, empty: Buffer.entries.Count == 0);
 }

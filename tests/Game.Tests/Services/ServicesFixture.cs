@@ -22,6 +22,14 @@ public sealed class ServicesFixture : BackendFixture
         Store = new KillableStore(StorePath);
         var store = Store;
         GameResultManager.OpenStore = () => store;
+        // Written at once, so that a save killed here dies inside the call that stored the result.
+        GameResultManager.WriteQueue = new InlineWorkQueue();
+    }
+
+    public override void Dispose()
+    {
+        GameResultManager.WriteQueue = null;
+        base.Dispose();
     }
 
     public string SignIn(string customId = "tester")

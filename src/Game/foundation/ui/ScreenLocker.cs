@@ -20,6 +20,8 @@ public class ScreenLocker : Component
     static SceneObject? _currentLock;
     static bool _currentLockVisible;
     static Canvas? _currentCanvas;
+    /// <summary>The invisible lock, kept hidden between locks so that locking makes nothing.</summary>
+    static SceneObject? _keptTransparentLock;
 
     static ScreenLocker()
     {
@@ -30,6 +32,7 @@ public class ScreenLocker : Component
             _currentLock = null;
             _currentLockVisible = false;
             _currentCanvas = null;
+            _keptTransparentLock = null;
         });
     }
 
@@ -65,8 +68,21 @@ public class ScreenLocker : Component
         }
         else
         {
-            _currentLock = World.Current.Instantiate(_transparentLockTemplate, _currentCanvas.Transform);
+            _currentLock = TransparentLock(_transparentLockTemplate, _currentCanvas);
         }
+    }
+
+    /// <summary>The kept invisible lock, shown again on top of the canvas; made the first time.</summary>
+    static SceneObject TransparentLock(Template template, Canvas canvas)
+    {
+        var kept = _keptTransparentLock;
+        if (kept != null && kept.IsAlive && kept.Transform.Parent == canvas.Transform)
+        {
+            kept.Transform.SetAsLastSibling();
+            kept.SetActive(true);
+            return kept;
+        }
+        return _keptTransparentLock = World.Current.Instantiate(template, canvas.Transform);
     }
 
     public static void UnlockScreen()
@@ -82,11 +98,12 @@ public class ScreenLocker : Component
         else view.Hide();
     }
 
-    /// <summary>Destroys the lock at once and forgets it.</summary>
+    /// <summary>Takes the lock away at once (the invisible one is hidden and kept) and forgets it.</summary>
     public static void DestroyLock()
     {
         if (_currentLock == null) return;
-        World.Current.Destroy(_currentLock);
+        if (_currentLock == _keptTransparentLock && _currentLock.IsAlive) _currentLock.SetActive(false);
+        else World.Current.Destroy(_currentLock);
         _currentLock = null;
     }
 

@@ -60,6 +60,21 @@ public class GameOverScreen : Component
     bool _adDoubled;
     bool _waitingForConsume;
     Sequence? _tweenSequence;
+    /// <summary>The results sequence for each mix of bonuses (doubled, boosted), made the first time and restarted after.</summary>
+    readonly Sequence?[] _sequences = new Sequence?[4];
+    /// <summary>What the sequence counts this time: the run's coins and score, the bonus steps' coins added and ends.</summary>
+    int _countedCoins;
+    int _countedScore;
+    int _doubleAdded;
+    int _doubledCoins;
+    int _boostAdded;
+    int _boostedCoins;
+    /// <summary>The values a count-up starts from, read when it starts.</summary>
+    float _coinsFrom;
+    float _scoreFrom;
+    Action _onResultSent = null!;
+    Action<AdNetwork, string, string> _onAdCompleted = null!;
+    Action<BackendError> _onResultFailed = null!;
     Routine? _adPriceRoutine;
     readonly List<GameOverTips.TipType> _tipScratch = new();
 
@@ -72,6 +87,13 @@ public class GameOverScreen : Component
     {
         if (flow != null) flow.BackKeyEnabled = true;
         GameResultManager.InitializeBuffer();
+        _onResultSent = () =>
+        {
+            _dataSent = true;
+            _dataSending = false;
+        };
+        _onResultFailed = _ => _dataSending = false;
+        _onAdCompleted = DoubleCoinsAdComplete;
     }
 
     protected override void OnDestroy() => World.Quitting -= StoreRunOnQuit;
@@ -96,7 +118,7 @@ public class GameOverScreen : Component
 
     protected override void OnEnable()
     {
-        AdManager.RewardedAdCompleted += DoubleCoinsAdComplete;
+        AdManager.RewardedAdCompleted += _onAdCompleted;
         StopAdPoll();
         var run = _currentRunInstance;
         if (run == null || _dataSent || _dataSending) return;
@@ -105,7 +127,7 @@ public class GameOverScreen : Component
 
     protected override void OnDisable()
     {
-        AdManager.RewardedAdCompleted -= DoubleCoinsAdComplete;
+        AdManager.RewardedAdCompleted -= _onAdCompleted;
         StopAdPoll();
     }
 
@@ -124,6 +146,9 @@ public class GameOverScreen : Component
 
     void Book(RunInstance run)
     {
+        // The sequences are kept and restarted: one still counting an earlier run finishes first, so that run's
+        // coins and the screen's unlock are never dropped.
+        if (_tweenSequence is { IsActive: true }) _tweenSequence.Complete();
         AnalyticsManager.LogEvent("game_stats",
             new AnalyticsParameter("distance", run.distance),
             new AnalyticsParameter("coins", run.coins),
@@ -185,7 +210,7 @@ public class GameOverScreen : Component
     /// <summary>Builds and starts the results sequence and hands the result to the buffer.</summary>
     void CountUp(RunInstance run, bool doubled)
     {
-        _tweenSequence = BuildSequence(run, doubled);
+        _tweenSequence = ResultsSequence(run, doubled);
         // Started by Update, and held there while an interstitial covers the screen.
         _tweenSequence.Pause();
         if (placeholderScoreText != null) placeholderScoreText.Text = run.score.ToString(CultureInfo.InvariantCulture);
@@ -194,13 +219,20 @@ public class GameOverScreen : Component
         notificationCounter?.UpdateNotification(playerData.coins + _runCoins - run.coins);
 
         GameResultManager.AddGameResultAndUpload(run.score, _runCoins, run.coins, run.distance, DeathText(run.deathType),
-            () => { _dataSent = true; _dataSending = false; },
-            _ => _dataSending = false);
+            _onResultSent, _onResultFailed);
     }
 
     /// <summary>"none", "wall", "enemy", "water" or "wave".</summary>
     public static string DeathText(DeathType deathType)
     {
+        switch (deathType)
+        {
+            case DeathType.None: return "none";
+            case DeathType.Wall: return "wall";
+            case DeathType.Enemy: return "enemy";
+            case DeathType.Water: return "water";
+            case DeathType.Wave: return "wave";
+        }
         string text = deathType.ToString().ToLowerInvariant();
         return text.Length == 0 ? "wall" : text;
     }
@@ -215,32 +247,53 @@ public class GameOverScreen : Component
         else if (!covered && !sequence.IsPlaying) sequence.Resume();
     }
 
-    Sequence BuildSequence(RunInstance run, bool doubled)
+    /// <summary>
+    /// Decides the bonus steps for this run (the coins they add and where they count to) and restarts the
+    /// sequence made for that mix of bonuses.
+    /// </summary>
+    Sequence ResultsSequence(RunInstance run, bool doubled)
     {
-        bool hasCoins = run.coins > 0;
+        _countedCoins = run.coins;
+        _countedScore = run.score;
+        if (doubled)
+        {
+            _doubleAdded = _runCoins;
+            _runCoins *= 2;
+            _doubledCoins = _runCoins;
+        }
+        bool boosted = IsCoinBoostActive();
+        if (boosted)
+        {
+            _boostAdded = (int)MathF.Floor(titleData.coinBoostPercentage / 100f * _runCoins);
+            _runCoins += _boostAdded;
+            _boostedCoins = _runCoins;
+        }
+        int mix = (doubled ? 1 : 0) + (boosted ? 2 : 0);
+        var sequence = _sequences[mix];
+        if (sequence == null) return _sequences[mix] = BuildSequence(doubled, boosted);
+        sequence.Restart();
+        return sequence;
+    }
+
+    Sequence BuildSequence(bool doubled, bool boosted)
+    {
         var sequence = Tweens.Sequence().SetTarget(this);
         sequence.AppendInterval(0.1f);
         sequence.AppendCallback(() =>
         {
-            if (hasCoins) PlayCountupSound();
+            if (_countedCoins > 0) PlayCountupSound();
             coinsHeartsUpdateEvent?.Raise();
         });
-        sequence.Append(CoinCountUp(run.coins, Tweens.DefaultEase));
-        sequence.Join(Tweens.To(() => _tempScoreTween, v => _tempScoreTween = (int)v, run.score, animDuration).OnUpdate(OnScoreTweenUpdate));
-        sequence.AppendCallback(() => highscoreTag?.SetActive(run.score > _tempHighscore));
+        sequence.Append(CoinCountUp(() => _countedCoins));
+        sequence.Join(Tweens.To(() =>
+        {
+            _scoreFrom = _tempScoreTween;
+            return 0f;
+        }, progress => _tempScoreTween = (int)(_scoreFrom + (_countedScore - _scoreFrom) * progress), 1f, animDuration).OnUpdate(OnScoreTweenUpdate));
+        sequence.AppendCallback(() => highscoreTag?.SetActive(_countedScore > _tempHighscore));
 
-        if (doubled)
-        {
-            int added = _runCoins;
-            _runCoins *= 2;
-            AppendBonusStep(sequence, hasCoins, added, permanentDoubleCoinsTag);
-        }
-        if (IsCoinBoostActive())
-        {
-            int added = (int)MathF.Floor(titleData.coinBoostPercentage / 100f * _runCoins);
-            _runCoins += added;
-            AppendBonusStep(sequence, hasCoins, added, timedCoinBoostTag);
-        }
+        if (doubled) AppendBonusStep(sequence, () => _doubleAdded, () => _doubledCoins, permanentDoubleCoinsTag);
+        if (boosted) AppendBonusStep(sequence, () => _boostAdded, () => _boostedCoins, timedCoinBoostTag);
 
         sequence.AppendCallback(() =>
         {
@@ -250,18 +303,29 @@ public class GameOverScreen : Component
         return sequence;
     }
 
-    void AppendBonusStep(Sequence sequence, bool hasCoins, int added, SceneObject? tag)
+    void AppendBonusStep(Sequence sequence, Func<int> added, Func<int> end, SceneObject? tag)
     {
         sequence.AppendInterval(0.4f);
         sequence.AppendCallback(() =>
         {
-            if (hasCoins) PlayCountupSound();
+            if (_countedCoins > 0) PlayCountupSound();
             tag?.SetActive(true);
-            playerData.coins += added;
+            playerData.coins += added();
             coinsHeartsUpdateEvent?.Raise();
         });
-        sequence.Append(CoinCountUp(_runCoins, Tweens.DefaultEase));
+        sequence.Append(CoinCountUp(end));
     }
+
+    /// <summary>
+    /// Counts the coins from where they stand when it starts to the end read then, with the default ease: a
+    /// progress from 0 to 1, so that the kept sequence counts each run's own values.
+    /// </summary>
+    ValueTween<float> CoinCountUp(Func<int> end) =>
+        Tweens.To(() =>
+        {
+            _coinsFrom = _tempCoinsTween;
+            return 0f;
+        }, progress => _tempCoinsTween = (int)(_coinsFrom + (end() - _coinsFrom) * progress), 1f, animDuration).SetEase(Tweens.DefaultEase).OnUpdate(OnCoinTweenUpdate);
 
     ValueTween<float> CoinCountUp(int end, Ease ease) =>
         Tweens.To(() => _tempCoinsTween, v => _tempCoinsTween = (int)v, end, animDuration).SetEase(ease).OnUpdate(OnCoinTweenUpdate);
