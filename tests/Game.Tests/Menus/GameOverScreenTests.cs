@@ -131,6 +131,27 @@ public sealed class GameOverScreenTests : IDisposable
         Assert.False(Screen.premiumDoubleCoinsButton!.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void Runs_in_a_row_each_count_their_own_coins_and_score_and_release_the_screen()
+    {
+        menus.Player.durableItemsOwned.Add(menus.Assets.FindItem("premium_double_coins")!);
+        menus.Player.coins = 0;
+        menus.Player.highscore = 0;
+        foreach (var (coins, score, record) in new[] { (10, 50, true), (7, 30, false), (4, 80, true) })
+        {
+            Finish(coins, score);
+            Assert.Equal(((coins * 2).ToString(), score.ToString()), (Shown(Screen.coinsTexts), Shown(Screen.scoreTexts)));
+            Assert.Equal(record, Screen.highscoreTag!.ActiveSelf);
+            Assert.True(Screen.permanentDoubleCoinsTag!.ActiveSelf);
+            Assert.False(com.quorvale.dunmarrow.utils.ScreenLocker.IsLocked());
+            menus.Screens.gameOverContinue.Continue();
+            menus.Send("GameStart");
+            menus.Step(30);
+        }
+        Assert.Equal(42, menus.Player.coins);
+        Assert.Equal([20, 14, 8], GameResultManager.BufferedEntries.Select(e => e.coins));
+    }
+
     [Theory]
     [InlineData(5.0, true)]
     [InlineData(-5.0, false)]

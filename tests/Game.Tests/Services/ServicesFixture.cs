@@ -66,8 +66,12 @@ public sealed class ServicesFixture : BackendFixture
             return true;
         }
 
+        /// <summary>While set and not open, every write waits for it: a slow disk.</summary>
+        public ManualResetEventSlim? Gate { get; set; }
+
         protected override byte[] Encode(byte[] json)
         {
+            Gate?.Wait();
             if (Killed) throw new KilledException();
             if (KillWhen?.Invoke() == true)
             {
