@@ -8,7 +8,7 @@ namespace Dunmarrow.Bench;
 /// the game's own cost shows as a ratio. Player files live in a fresh temporary folder, so every run of the
 /// benchmark plays the same game. Options: --frames N (measured frames, default 20000), --seed N (default 7),
 /// --allocations (sample and list the types the measured frames allocate), --tutorial (start with the first
-/// run's tutorial instead of a player who has played it).
+/// run's tutorial instead of a player who has played it), --phases (time the frame's phases and component types).
 /// </summary>
 public static class GameBenchmark
 {
@@ -30,7 +30,8 @@ public static class GameBenchmark
         try
         {
             bool withTutorial = args.Contains("--tutorial");
-            var game = MeasureGame(frames, seed, withTutorial, sampler, out var scene, out var notes);
+            var profile = args.Contains("--phases") ? new PhaseProfile(frames) : null;
+            var game = MeasureGame(frames, seed, withTutorial, sampler, out var scene, out var notes, profile);
             var bare = MeasureBareEngine(frames, seed);
             game.Print($"game: autoplay, seed {seed}, {(withTutorial ? "from the first run's tutorial" : "a player past the tutorial")}");
             Console.WriteLine($"  runs finished        {scene.recorder.Runs.Count}");
@@ -38,6 +39,7 @@ public static class GameBenchmark
             Console.WriteLine($"  logged exceptions    {Log.ExceptionCount}");
             game.PrintWorst(10, i => notes[i]);
             game.PrintTail(i => notes[i]);
+            profile?.Print(game.SlowerThan(99), 25);
             if (sampler != null)
             {
                 game.PrintMostAllocating(10, i => notes[i]);
@@ -53,7 +55,7 @@ public static class GameBenchmark
         }
     }
 
-    internal static FrameStats MeasureGame(int frames, int seed, bool withTutorial, AllocationSampler? sampler, out GameScene scene, out FrameNotes notes)
+    internal static FrameStats MeasureGame(int frames, int seed, bool withTutorial, AllocationSampler? sampler, out GameScene scene, out FrameNotes notes, PhaseProfile? profile = null)
     {
         var world = new World(seed);
         OfflinePlay.Install(world);
@@ -72,12 +74,15 @@ public static class GameBenchmark
         Action step = () => world.Step(FrameDelta);
         Func<double> drawPart = () => world.Drawing.LastBuildMilliseconds;
         sampler?.Start();
+        world.Probe = profile;
         for (int i = 0; i < frames; i++)
         {
+            profile?.NextFrame();
             stats.Measure(step, drawPart);
             notes.Observe();
         }
         sampler?.Stop();
+        world.Probe = null;
         return stats;
     }
 

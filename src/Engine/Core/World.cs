@@ -13,6 +13,10 @@ public sealed class World
 
     readonly List<SceneObject> objects = new();
     readonly List<Component> components = new();
+    // The components whose type has each per-frame callback, in creation order like the list of all.
+    readonly List<Component> fixedUpdaters = new();
+    readonly List<Component> updaters = new();
+    readonly List<Component> lateUpdaters = new();
     readonly List<Component> pendingStart = new();
     readonly List<Component> pendingAwake = new();
     readonly List<SceneObject> destroyQueue = new();
@@ -53,6 +57,10 @@ public sealed class World
     public Scheduler Scheduler { get; }
     public TweenScheduler Tweens { get; }
     public DrawSystem Drawing { get; }
+
+    /// <summary>A measuring tool that hears the frame's phases and component callbacks; null in play.</summary>
+    public IFrameProbe? Probe { get; set; }
+    FramePhase? probedPhase;
 
     /// <summary>Per-frame hook for engine services that are not components (audio, UI); runs after the LateUpdates.</summary>
     public event Action? LateTick;
@@ -136,6 +144,10 @@ public sealed class World
     {
         component.CreatedFrame = Time.FrameCount;
         components.Add(component);
+        var callbacks = FrameCallbackTable.Of(component.GetType());
+        if ((callbacks & FrameCallbacks.FixedUpdate) != 0) fixedUpdaters.Add(component);
+        if ((callbacks & FrameCallbacks.Update) != 0) updaters.Add(component);
+        if ((callbacks & FrameCallbacks.LateUpdate) != 0) lateUpdaters.Add(component);
         Drawing.OnComponentAdded(component);
         QueueStart(component);
         if (constructionDepth > 0)
@@ -186,6 +198,9 @@ public sealed class World
         {
             objects.RemoveAll(IsDestroyedObject);
             components.RemoveAll(IsDestroyedComponent);
+            fixedUpdaters.RemoveAll(IsDestroyedComponent);
+            updaters.RemoveAll(IsDestroyedComponent);
+            lateUpdaters.RemoveAll(IsDestroyedComponent);
             pendingStart.RemoveAll(IsDestroyedComponent);
             needsCompaction = false;
         }
@@ -323,25 +338,50 @@ public sealed class World
     public void Step(float deltaSeconds)
     {
         Time.BeginFrame(deltaSeconds);
+        EnterPhase(FramePhase.Dispatcher);
         Dispatcher.RunQueued();
+        EnterPhase(FramePhase.Input);
         Input.BeginFrame();
         while (Time.TryEnterFixedStep())
         {
+            EnterPhase(FramePhase.FixedUpdate);
             RunPhase(Phase.FixedUpdate);
+            EnterPhase(FramePhase.PhysicsStep);
             Physics.Step(GameTime.FixedStep);
+            EnterPhase(FramePhase.Contacts);
             Physics.DeliverContacts();
             Time.LeaveFixedStep();
         }
+        EnterPhase(FramePhase.Starts);
         RunStarts();
+        EnterPhase(FramePhase.Update);
         RunPhase(Phase.Update);
+        EnterPhase(FramePhase.Routines);
         Scheduler.Tick();
+        EnterPhase(FramePhase.Tweens);
         Tweens.Tick();
+        EnterPhase(FramePhase.LateUpdate);
         RunPhase(Phase.LateUpdate);
+        EnterPhase(FramePhase.LateTick);
         RunLateTick();
+        EnterPhase(FramePhase.EndOfFrame);
         Scheduler.TickEndOfFrame();
+        EnterPhase(FramePhase.Destroys);
         ProcessDestroys();
         Input.EndFrame();
+        EnterPhase(FramePhase.Draw);
         Drawing.BuildFrame();
+        EnterPhase(null);
+    }
+
+    /// <summary>Tells the probe, when there is one, that the frame moved on to <paramref name="phase"/> (null: the frame ended).</summary>
+    void EnterPhase(FramePhase? phase)
+    {
+        var probe = Probe;
+        if (probe == null) return;
+        if (probedPhase is FramePhase ended) probe.EndPhase(ended);
+        probedPhase = phase;
+        if (phase is FramePhase begun) probe.BeginPhase(begun);
     }
 
     void RunLateTick()
@@ -360,11 +400,18 @@ public sealed class World
 
     void RunPhase(Phase phase)
     {
-        int count = components.Count;
+        var list = phase switch
+        {
+            Phase.FixedUpdate => fixedUpdaters,
+            Phase.Update => updaters,
+            _ => lateUpdaters,
+        };
+        int count = list.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = components[i];
+            var c = list[i];
             if (!c.Started || !c.Live) continue;
+            Probe?.BeginCall(c);
             try
             {
                 switch (phase)
@@ -378,6 +425,7 @@ public sealed class World
             {
                 Log.Exception(e, $"{phase} of {c} failed");
             }
+            Probe?.EndCall(c);
         }
     }
 
@@ -434,6 +482,8 @@ public sealed class World
 
     internal static void Call(Component component, Action<Component> call, string what)
     {
+        var probe = component.SceneObject.World.Probe;
+        probe?.BeginCall(component);
         try
         {
             call(component);
@@ -442,6 +492,7 @@ public sealed class World
         {
             Log.Exception(e, $"{what} of {component} failed");
         }
+        probe?.EndCall(component);
     }
 
     // ----- application events -----
