@@ -34,7 +34,7 @@ public static class GameBenchmark
             var game = MeasureGame(frames, seed, withTutorial, sampler, out var scene, out var notes, profile);
             var bare = MeasureBareEngine(frames, seed);
             game.Print($"game: autoplay, seed {seed}, {(withTutorial ? "from the first run's tutorial" : "a player past the tutorial")}");
-            Console.WriteLine($"  runs finished        {scene.recorder.Runs.Count}");
+            Console.WriteLine($"  runs finished        {scene.recorder.Runs.Count} (distance/score/coins: {string.Join(", ", scene.recorder.Runs.Select(r => $"{r.distance}/{r.score}/{r.coins}"))})");
             Console.WriteLine($"  scene build ms       {SceneBuildMilliseconds:F0} (content, every block's first copy, the menus)");
             Console.WriteLine($"  logged exceptions    {Log.ExceptionCount}");
             game.PrintWorst(10, i => notes[i]);
