@@ -84,7 +84,9 @@ public sealed class FrameStats
     /// <summary>What the frames slower than the 99th percentile had in them, by the note's first words.</summary>
     public void PrintTail(Func<int, string?> note)
     {
-        var kinds = SlowerThan(99).GroupBy(i => Kind(note(i))).OrderByDescending(g => g.Count());
+        var tail = SlowerThan(99);
+        var kinds = tail.GroupBy(i => Kind(note(i))).OrderByDescending(g => g.Count());
+        Console.WriteLine($"  frames slower than p99, by thousands of frames: {string.Join(" ", tail.GroupBy(i => i / 1000).Select(g => $"{g.Key}k:{g.Count()}"))}");
         Console.WriteLine($"  frames slower than p99, by what happened in them:");
         foreach (var kind in kinds) Console.WriteLine($"    {kind.Count(),5}  {kind.Key}");
     }

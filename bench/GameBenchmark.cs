@@ -8,7 +8,8 @@ namespace Dunmarrow.Bench;
 /// the game's own cost shows as a ratio. Player files live in a fresh temporary folder, so every run of the
 /// benchmark plays the same game. Options: --frames N (measured frames, default 20000), --seed N (default 7),
 /// --allocations (sample and list the types the measured frames allocate), --tutorial (start with the first
-/// run's tutorial instead of a player who has played it), --phases (time the frame's phases and component types).
+/// run's tutorial instead of a player who has played it), --phases (time the frame's phases and component types),
+/// --jit (list the methods compiled in the measured frames), --fast-warmup (play the warm-up as fast as it goes instead of at the game's pace; see <see cref="WarmUp"/>).
 /// </summary>
 public static class GameBenchmark
 {
@@ -24,6 +25,7 @@ public static class GameBenchmark
         int frames = BenchOptions.Int(args, "--frames", 20000);
         int seed = BenchOptions.Int(args, "--seed", 7);
         using var sampler = args.Contains("--allocations") ? new AllocationSampler() : null;
+        using var jit = args.Contains("--jit") ? new JitWatch() : null;
         var folder = Directory.CreateTempSubdirectory("dunmarrow-bench-");
         Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, folder.FullName);
         Log.WriteToConsole = false;
@@ -31,15 +33,17 @@ public static class GameBenchmark
         {
             bool withTutorial = args.Contains("--tutorial");
             var profile = args.Contains("--phases") ? new PhaseProfile(frames) : null;
-            var game = MeasureGame(frames, seed, withTutorial, sampler, out var scene, out var notes, profile);
+            bool paced = !args.Contains("--fast-warmup");
+            var game = MeasureGame(frames, seed, withTutorial, sampler, out var scene, out var notes, profile, jit, paced);
             var bare = MeasureBareEngine(frames, seed);
-            game.Print($"game: autoplay, seed {seed}, {(withTutorial ? "from the first run's tutorial" : "a player past the tutorial")}");
+            game.Print($"game: autoplay, seed {seed}, {(withTutorial ? "from the first run's tutorial" : "a player past the tutorial")}, warm-up {(paced ? "at the game's pace" : "unpaced")}");
             Console.WriteLine($"  runs finished        {scene.recorder.Runs.Count} (distance/score/coins: {string.Join(", ", scene.recorder.Runs.Select(r => $"{r.distance}/{r.score}/{r.coins}"))})");
             Console.WriteLine($"  scene build ms       {SceneBuildMilliseconds:F0} (content, every block's first copy, the menus)");
             Console.WriteLine($"  logged exceptions    {Log.ExceptionCount}");
             game.PrintWorst(10, i => notes[i]);
             game.PrintTail(i => notes[i]);
             profile?.Print(game.SlowerThan(99), 25);
+            jit?.Print(30);
             if (sampler != null)
             {
                 game.PrintMostAllocating(10, i => notes[i]);
@@ -55,7 +59,7 @@ public static class GameBenchmark
         }
     }
 
-    internal static FrameStats MeasureGame(int frames, int seed, bool withTutorial, AllocationSampler? sampler, out GameScene scene, out FrameNotes notes, PhaseProfile? profile = null)
+    internal static FrameStats MeasureGame(int frames, int seed, bool withTutorial, AllocationSampler? sampler, out GameScene scene, out FrameNotes notes, PhaseProfile? profile = null, JitWatch? jit = null, bool paced = true)
     {
         var world = new World(seed);
         OfflinePlay.Install(world);
@@ -67,23 +71,44 @@ public static class GameBenchmark
         if (!withTutorial) com.quorvale.dunmarrow.menu.options.OptionsMenu.TutorialDisabled = true;
         var data = scene.GameData;
         for (int i = 0; i < StartLimit && data.runData?.state != com.quorvale.dunmarrow.model.GameState.Running; i++) world.Step(FrameDelta);
-        for (int i = 0; i < Warmup; i++) world.Step(FrameDelta);
+        WarmUp(world, paced);
 
         var stats = new FrameStats(frames);
         notes = new FrameNotes(scene.course.world.environments, data, scene.assets.Channels, scene.run.hero, frames);
         Action step = () => world.Step(FrameDelta);
         Func<double> drawPart = () => world.Drawing.LastBuildMilliseconds;
         sampler?.Start();
+        jit?.Start();
         world.Probe = profile;
         for (int i = 0; i < frames; i++)
         {
             profile?.NextFrame();
+            jit?.NextFrame();
             stats.Measure(step, drawPart);
             notes.Observe();
         }
         sampler?.Stop();
+        jit?.Stop();
         world.Probe = null;
         return stats;
+    }
+
+    /// <summary>
+    /// Plays the warm-up's frames, by default at the game's own pace of 60 a second. Unpaced they take a tenth
+    /// of a second, and the runtime's tiering of the code they ran (recompiling what is called often, which
+    /// waits for a calm spell and pauses the threads briefly to install the new code) falls into the measured
+    /// frames; in the game it is over within the first seconds of play. The frames played are the same either way.
+    /// </summary>
+    static void WarmUp(World world, bool paced)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; i < Warmup; i++)
+        {
+            world.Step(FrameDelta);
+            if (!paced) continue;
+            var due = TimeSpan.FromSeconds((i + 1) * FrameDelta);
+            if (clock.Elapsed < due) Thread.Sleep(due - clock.Elapsed);
+        }
     }
 
     static FrameStats MeasureBareEngine(int frames, int seed)
