@@ -58,10 +58,6 @@ public sealed class World
     public TweenScheduler Tweens { get; }
     public DrawSystem Drawing { get; }
 
-    /// <summary>A measuring tool that hears the frame's phases and component callbacks; null in play.</summary>
-    public IFrameProbe? Probe { get; set; }
-    FramePhase? probedPhase;
-
     /// <summary>Per-frame hook for engine services that are not components (audio, UI); runs after the LateUpdates.</summary>
     public event Action? LateTick;
 
@@ -338,50 +334,25 @@ public sealed class World
     public void Step(float deltaSeconds)
     {
         Time.BeginFrame(deltaSeconds);
-        EnterPhase(FramePhase.Dispatcher);
         Dispatcher.RunQueued();
-        EnterPhase(FramePhase.Input);
         Input.BeginFrame();
         while (Time.TryEnterFixedStep())
         {
-            EnterPhase(FramePhase.FixedUpdate);
             RunPhase(Phase.FixedUpdate);
-            EnterPhase(FramePhase.PhysicsStep);
             Physics.Step(GameTime.FixedStep);
-            EnterPhase(FramePhase.Contacts);
             Physics.DeliverContacts();
             Time.LeaveFixedStep();
         }
-        EnterPhase(FramePhase.Starts);
         RunStarts();
-        EnterPhase(FramePhase.Update);
         RunPhase(Phase.Update);
-        EnterPhase(FramePhase.Routines);
         Scheduler.Tick();
-        EnterPhase(FramePhase.Tweens);
         Tweens.Tick();
-        EnterPhase(FramePhase.LateUpdate);
         RunPhase(Phase.LateUpdate);
-        EnterPhase(FramePhase.LateTick);
         RunLateTick();
-        EnterPhase(FramePhase.EndOfFrame);
         Scheduler.TickEndOfFrame();
-        EnterPhase(FramePhase.Destroys);
         ProcessDestroys();
         Input.EndFrame();
-        EnterPhase(FramePhase.Draw);
         Drawing.BuildFrame();
-        EnterPhase(null);
-    }
-
-    /// <summary>Tells the probe, when there is one, that the frame moved on to <paramref name="phase"/> (null: the frame ended).</summary>
-    void EnterPhase(FramePhase? phase)
-    {
-        var probe = Probe;
-        if (probe == null) return;
-        if (probedPhase is FramePhase ended) probe.EndPhase(ended);
-        probedPhase = phase;
-        if (phase is FramePhase begun) probe.BeginPhase(begun);
     }
 
     void RunLateTick()
@@ -411,7 +382,6 @@ public sealed class World
         {
             var c = list[i];
             if (!c.Started || !c.Live) continue;
-            Probe?.BeginCall(c);
             try
             {
                 switch (phase)
@@ -425,7 +395,6 @@ public sealed class World
             {
                 Log.Exception(e, $"{phase} of {c} failed");
             }
-            Probe?.EndCall(c);
         }
     }
 
@@ -482,8 +451,6 @@ public sealed class World
 
     internal static void Call(Component component, Action<Component> call, string what)
     {
-        var probe = component.SceneObject.World.Probe;
-        probe?.BeginCall(component);
         try
         {
             call(component);
@@ -492,7 +459,6 @@ public sealed class World
         {
             Log.Exception(e, $"{what} of {component} failed");
         }
-        probe?.EndCall(component);
     }
 
     // ----- application events -----

@@ -167,12 +167,10 @@ internal sealed class ContactTracker
     {
         if (!target.IsAlive) return;
         var components = target.Components;
-        var probe = target.World.Probe;
         for (int i = 0; i < components.Count; i++)
         {
             var component = components[i];
             if (!component.IsActiveAndEnabled) continue;
-            probe?.BeginCall(component);
             try
             {
                 switch (kind)
@@ -188,7 +186,6 @@ internal sealed class ContactTracker
             {
                 Log.Exception(exception, $"{kind} of {component} failed");
             }
-            probe?.EndCall(component);
         }
     }
 

@@ -110,17 +110,8 @@ public sealed class Scheduler
         }
     }
 
-    void Step(Routine routine)
-    {
-        var owner = routine.Owner;
-        var probe = world.Probe;
-        probe?.BeginCall(owner);
-        Advance(routine);
-        probe?.EndCall(owner);
-    }
-
     /// <summary>Runs the routine up to its next wait.</summary>
-    void Advance(Routine routine)
+    void Step(Routine routine)
     {
         routine.SteppedFrame = world.Time.FrameCount;
         routine.Waiting = null;
@@ -228,18 +219,14 @@ public sealed class Scheduler
             if (call.Cancelled || Clock(call.RealTime) < call.DueAt - TimeTolerance) continue;
             if (call.Rate > 0f) call.DueAt += call.Rate;
             else Cancel(call);
-            var owner = call.Owner;
-            var probe = world.Probe;
-            probe?.BeginCall(owner);
             try
             {
-                call.Call(owner);
+                call.Call(call.Owner);
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"Invoked {call.MethodName} of {owner} failed");
+                Log.Exception(e, $"Invoked {call.MethodName} of {call.Owner} failed");
             }
-            probe?.EndCall(owner);
         }
     }
 
