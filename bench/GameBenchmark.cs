@@ -76,20 +76,22 @@ public static class GameBenchmark
         var stats = new FrameStats(frames);
         notes = new FrameNotes(scene.course.world.environments, data, scene.assets.Channels, scene.run.hero, frames);
         Action step = () => world.Step(FrameDelta);
+        if (profile != null)
+        {
+            var plainStep = step;
+            step = () => profile.Step(plainStep);
+        }
         Func<double> drawPart = () => world.Drawing.LastBuildMilliseconds;
         sampler?.Start();
         jit?.Start();
-        world.Probe = profile;
         for (int i = 0; i < frames; i++)
         {
-            profile?.NextFrame();
             jit?.NextFrame();
             stats.Measure(step, drawPart);
             notes.Observe();
         }
         sampler?.Stop();
         jit?.Stop();
-        world.Probe = null;
         return stats;
     }
 

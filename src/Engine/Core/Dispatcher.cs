@@ -17,8 +17,10 @@ public sealed class Dispatcher
     internal void RunQueued()
     {
         int count = queue.Count;
+        var probe = FrameProbe.Current;
         for (int i = 0; i < count && queue.TryDequeue(out var work); i++)
         {
+            probe?.Enter("dispatched", work);
             try
             {
                 work();
@@ -27,6 +29,7 @@ public sealed class Dispatcher
             {
                 Log.Exception(e, "Dispatched callback failed");
             }
+            probe?.Exit();
         }
     }
 }

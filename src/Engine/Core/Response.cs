@@ -15,9 +15,12 @@ public sealed class Response
     public void Invoke()
     {
         var pass = calls.Snapshot();
+        var probe = FrameProbe.Current;
         for (int i = 0; i < pass.Length; i++)
         {
+            probe?.Enter("response", pass[i]);
             pass[i]();
+            probe?.Exit();
         }
     }
 }
@@ -37,9 +40,12 @@ public class Response<T>
     public void Invoke(T value)
     {
         var pass = calls.Snapshot();
+        var probe = FrameProbe.Current;
         for (int i = 0; i < pass.Length; i++)
         {
+            probe?.Enter("response", pass[i]);
             pass[i](value);
+            probe?.Exit();
         }
     }
 }

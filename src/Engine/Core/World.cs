@@ -336,10 +336,13 @@ public sealed class World
         Time.BeginFrame(deltaSeconds);
         Dispatcher.RunQueued();
         Input.BeginFrame();
+        var probe = FrameProbe.Current;
         while (Time.TryEnterFixedStep())
         {
             RunPhase(Phase.FixedUpdate);
+            probe?.Enter("physics step", Physics);
             Physics.Step(GameTime.FixedStep);
+            probe?.Exit();
             Physics.DeliverContacts();
             Time.LeaveFixedStep();
         }
@@ -348,11 +351,17 @@ public sealed class World
         Scheduler.Tick();
         Tweens.Tick();
         RunPhase(Phase.LateUpdate);
+        probe?.Enter("LateTick", LateTick);
         RunLateTick();
+        probe?.Exit();
         Scheduler.TickEndOfFrame();
+        probe?.Enter("destroys", this);
         ProcessDestroys();
+        probe?.Exit();
         Input.EndFrame();
+        probe?.Enter("draw list", Drawing);
         Drawing.BuildFrame();
+        probe?.Exit();
     }
 
     void RunLateTick()
@@ -369,6 +378,8 @@ public sealed class World
 
     enum Phase { FixedUpdate, Update, LateUpdate }
 
+    static readonly string[] PhaseNames = ["FixedUpdate", "Update", "LateUpdate"];
+
     void RunPhase(Phase phase)
     {
         var list = phase switch
@@ -378,10 +389,12 @@ public sealed class World
             _ => lateUpdaters,
         };
         int count = list.Count;
+        var probe = FrameProbe.Current;
         for (int i = 0; i < count; i++)
         {
             var c = list[i];
             if (!c.Started || !c.Live) continue;
+            probe?.Enter(PhaseNames[(int)phase], c);
             try
             {
                 switch (phase)
@@ -395,6 +408,7 @@ public sealed class World
             {
                 Log.Exception(e, $"{phase} of {c} failed");
             }
+            probe?.Exit();
         }
     }
 
@@ -451,6 +465,8 @@ public sealed class World
 
     internal static void Call(Component component, Action<Component> call, string what)
     {
+        var probe = FrameProbe.Current;
+        probe?.Enter(what, component);
         try
         {
             call(component);
@@ -459,6 +475,7 @@ public sealed class World
         {
             Log.Exception(e, $"{what} of {component} failed");
         }
+        probe?.Exit();
     }
 
     // ----- application events -----

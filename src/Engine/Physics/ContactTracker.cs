@@ -15,6 +15,8 @@ internal sealed class ContactTracker
 {
     enum Kind { TriggerEnter, TriggerExit, CollisionEnter, CollisionStay, CollisionExit }
 
+    static readonly string[] KindNames = ["OnTriggerEnter", "OnTriggerExit", "OnCollisionEnter", "OnCollisionStay", "OnCollisionExit"];
+
     readonly struct ContactEvent
     {
         public ContactEvent(Kind kind, ContactPair pair) { Kind = kind; Pair = pair; }
@@ -167,10 +169,12 @@ internal sealed class ContactTracker
     {
         if (!target.IsAlive) return;
         var components = target.Components;
+        var probe = FrameProbe.Current;
         for (int i = 0; i < components.Count; i++)
         {
             var component = components[i];
             if (!component.IsActiveAndEnabled) continue;
+            probe?.Enter(KindNames[(int)kind], component);
             try
             {
                 switch (kind)
@@ -186,6 +190,7 @@ internal sealed class ContactTracker
             {
                 Log.Exception(exception, $"{kind} of {component} failed");
             }
+            probe?.Exit();
         }
     }
 

@@ -113,6 +113,14 @@ public sealed class Scheduler
     /// <summary>Runs the routine up to its next wait.</summary>
     void Step(Routine routine)
     {
+        var probe = FrameProbe.Current;
+        probe?.Enter("routine", routine.Owner);
+        StepToNextWait(routine);
+        probe?.Exit();
+    }
+
+    void StepToNextWait(Routine routine)
+    {
         routine.SteppedFrame = world.Time.FrameCount;
         routine.Waiting = null;
         routine.WaitingFor = null;
@@ -219,6 +227,8 @@ public sealed class Scheduler
             if (call.Cancelled || Clock(call.RealTime) < call.DueAt - TimeTolerance) continue;
             if (call.Rate > 0f) call.DueAt += call.Rate;
             else Cancel(call);
+            var probe = FrameProbe.Current;
+            probe?.Enter(call.MethodName, call.Owner);
             try
             {
                 call.Call(call.Owner);
@@ -227,6 +237,7 @@ public sealed class Scheduler
             {
                 Log.Exception(e, $"Invoked {call.MethodName} of {call.Owner} failed");
             }
+            probe?.Exit();
         }
     }
 

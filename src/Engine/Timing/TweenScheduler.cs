@@ -63,6 +63,8 @@ public sealed class TweenScheduler
             }
             if (!tween.IsPlaying) continue;
             float delta = tween.CreatedFrame == frame ? 0f : tween.RealTime ? time.UnscaledDeltaTime : time.DeltaTime;
+            var probe = FrameProbe.Current;
+            probe?.Enter("tween", tween.Target ?? tween);
             try
             {
                 tween.Advance(delta);
@@ -72,6 +74,7 @@ public sealed class TweenScheduler
                 Log.Exception(e, $"Tween of {tween.Target?.ToString() ?? "no target"} failed");
                 tween.Kill();
             }
+            probe?.Exit();
             if (!tween.IsActive) anyEnded = true;
         }
         if (anyEnded)

@@ -19,6 +19,17 @@ public class GameEvent : DataAsset
     {
         if (debug) Log.Info("Raising " + Name);
         var listeners = EventListeners;
-        listeners();
+        var probe = FrameProbe.Current;
+        if (probe == null)
+        {
+            listeners();
+            return;
+        }
+        foreach (var listener in Delegate.EnumerateInvocationList(listeners))
+        {
+            probe.Enter(Name, listener);
+            listener();
+            probe.Exit();
+        }
     }
 }

@@ -15,6 +15,17 @@ public abstract class GameEvent<T> : DataAsset
     {
         if (debug) Log.Info("Raising " + Name + " with parameter: " + item?.ToString());
         var listeners = EventListeners;
-        listeners(item);
+        var probe = FrameProbe.Current;
+        if (probe == null)
+        {
+            listeners(item);
+            return;
+        }
+        foreach (var listener in Delegate.EnumerateInvocationList(listeners))
+        {
+            probe.Enter(Name, listener);
+            listener(item);
+            probe.Exit();
+        }
     }
 }
