@@ -108,8 +108,8 @@ public static class GameBenchmark
         {
             world.Step(FrameDelta);
             if (!paced) continue;
-            var due = TimeSpan.FromSeconds((i + 1) * FrameDelta);
-            if (clock.Elapsed < due) Thread.Sleep(due - clock.Elapsed);
+            var wait = TimeSpan.FromSeconds((i + 1) * FrameDelta) - clock.Elapsed;
+            if (wait > TimeSpan.Zero) Thread.Sleep(wait);
         }
     }
 
