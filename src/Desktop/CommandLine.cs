@@ -21,7 +21,7 @@ public static class CommandLine
         new("--shots", "DIR", "write a numbered PNG every half second of play into DIR (needs a window)", (o, v) => o.ShotsFolder = v),
         new("--report", "FILE", "write a JSON report of the runs and the frame figures", (o, v) => o.Report = v),
         new("--tour", "DIR", "walk every flow node from a first start, a picture of each into DIR (none headless)", (o, v) => o.Tour = v),
-        new("--debug-keys", null, "development keys: = and - change the speed, P pauses, Return starts, pauses or resets", (o, _) => o.DebugKeys = true),
+        new("--debug-keys", null, "development keys: = and - change the speed, P pauses, Return starts, pauses or resets, M opens the mediation test suite", (o, _) => o.DebugKeys = true),
     ];
 
     public static string Usage

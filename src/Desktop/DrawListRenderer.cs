@@ -12,7 +12,7 @@ namespace Dunmarrow.Desktop;
 /// one-pixel soft fringe that smooths their edges, text goes through the font set, clip rectangles become
 /// scissor rectangles, pictures are textured quads. Shapes use a flat colour shader; everything shares
 /// Raylib's batch, so a frame is a few draw calls. A material's greyscale tints the command's own colours; a backdrop material redraws what
-/// lies beneath its shape through the grey or blur shader first.
+/// lies beneath its shape through the grey or blur shader instead of drawing the shape.
 /// </summary>
 public sealed class DrawListRenderer : IDisposable
 {
@@ -72,8 +72,8 @@ public sealed class DrawListRenderer : IDisposable
             ref readonly var c = ref commands[i];
             var toScreen = (c.Space == DrawSpace.World ? c.Transform * list.WorldToScreen : c.Transform) * toPixels;
             ApplyClip(c, list.WorldToScreen);
-            if (c.Material.Backdrop && c.Material.HasEffect) DrawBackdropEffect(c, toScreen, list);
-            DrawCommand(c, toScreen, list);
+            if (c.Material.Backdrop) DrawBackdrop(c, toScreen, list);
+            else DrawCommand(c, toScreen, list);
         }
         if (scissorOn) Raylib.EndScissorMode();
         flat.Use(false);
@@ -541,9 +541,33 @@ public sealed class DrawListRenderer : IDisposable
 
     // ----- effects -----
 
+    /// <summary>
+    /// A backdrop command draws what lies beneath its shape through its effect; the shape itself only marks
+    /// the region. Without the shaders a greyscale backdrop becomes a translucent grey veil instead.
+    /// </summary>
+    void DrawBackdrop(in Engine.DrawCommand c, in Matrix3x2 toScreen, DrawList list)
+    {
+        if (effects.IsUsable && c.Material.HasEffect) DrawBackdropEffect(c, toScreen, list);
+        var fill = BackdropFill(c.Material, effects.IsUsable);
+        if (fill.A <= 0f) return;
+        var plain = c;
+        plain.Color = fill;
+        plain.Gradient = GradientDirection.None;
+        plain.Material = MaterialParams.Default;
+        DrawCommand(plain, toScreen, list);
+    }
+
+    /// <summary>
+    /// The colour a backdrop's own shape is filled with: none while the shaders draw its effect; without them
+    /// a grey veil as strong as its greyscale, and none for a blur.
+    /// </summary>
+    internal static EngineColor BackdropFill(in MaterialParams material, bool shadersUsable) =>
+        shadersUsable || material.BlurSize > 0f || material.EffectAmount <= 0f
+            ? EngineColor.Clear
+            : EngineColor.Gray.WithAlpha(0.6f * material.EffectAmount);
+
     void DrawBackdropEffect(in Engine.DrawCommand c, in Matrix3x2 toScreen, DrawList list)
     {
-        if (!effects.IsUsable) return;
         var local = c.Shape is DrawShape.Polygon or DrawShape.Line ? PointBounds(list.VerticesOf(c)) : new Bounds(Vector2.Zero, c.Size);
         var box = Bounds.Around(toScreen, local.Min, local.Max);
         int x = (int)MathF.Max(viewport.X, MathF.Floor(box.Min.X)), y = (int)MathF.Max(viewport.Y, MathF.Floor(box.Min.Y));
@@ -585,7 +609,7 @@ public sealed class DrawListRenderer : IDisposable
 
     static EngineColor Grey(EngineColor color, in MaterialParams material)
     {
-        if (material.Backdrop || material.EffectAmount <= 0f) return color;
+        if (material.EffectAmount <= 0f) return color;
         float g = color.R * 0.299f + color.G * 0.587f + color.B * 0.114f;
         return EngineColor.Lerp(color, new EngineColor(g, g, g, color.A), material.EffectAmount);
     }

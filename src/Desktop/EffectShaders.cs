@@ -6,7 +6,7 @@ namespace Dunmarrow.Desktop;
 /// <summary>
 /// The two post effects a backdrop material asks for: greyscale ("_EffectAmount") and blur ("_Size" in pixels),
 /// the blur in two passes (across, then down) so that each pixel reads 14 texels rather than 49.
-/// When a shader fails to compile, the effect is skipped (IsUsable false) and the picture stays as it is.
+/// When a shader fails to compile, the effect is skipped (IsUsable false); the renderer then veils greyscale backdrops plainly.
 /// </summary>
 public sealed class EffectShaders : IDisposable
 {
@@ -58,7 +58,7 @@ public sealed class EffectShaders : IDisposable
         blurStep = Raylib.GetShaderLocation(blur, "stepSize");
         blurAmount = Raylib.GetShaderLocation(blur, "amount");
         IsUsable = Raylib.IsShaderValid(grey) && Raylib.IsShaderValid(blur) && greyAmount >= 0 && blurStep >= 0;
-        if (!IsUsable) Engine.Log.Warning("Effect shaders did not compile; grey and blur overlays are drawn without effect");
+        if (!IsUsable) Engine.Log.Warning("Effect shaders did not compile; grey overlays are drawn as a plain veil and blurs are left out");
     }
 
     public bool IsUsable { get; }

@@ -334,8 +334,9 @@ public sealed class FlowTour
                 screens.revive.ResumeUsingHeart();
                 return true;
             },
-            // A chest bought with the player's currency opens itself; a base item bought plays its building.
-            "ChestOpeningStarted" => () => ClickFirst(World.FindObjectsOfType<ChestPanel>().Select(panel => panel.coinPriceButton)),
+            // A chest bought with the player's currency opens itself (a chest once bought waits a while, so a
+            // second opening buys another); a base item bought plays its building.
+            "ChestOpeningStarted" => () => ClickFirst(World.FindObjectsOfType<ChestPanel>().SelectMany(panel => new[] { panel.coinPriceButton, panel.diamondPriceButton })),
             "PlayBuildingAnimation" => () =>
             {
                 var line = scene.chestsAndBases.baseBuilding.lineViews.FirstOrDefault(l => l.SceneObject.ActiveInHierarchy && l.NextAvailableItem != null);

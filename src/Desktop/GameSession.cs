@@ -30,6 +30,7 @@ public sealed class GameSession
         Scene = GameScene.Build(World, contentDirectory, preferences);
         Scene.recorder.keepRecords = options.Report != null;
         Scene.run.game.developmentKeys = options.DebugKeys;
+        Scene.services.mediationTestKey.Enabled = options.DebugKeys;
         if (options.Tour != null)
         {
             var plan = new TourPlan(FlowGraphData.Load(Path.Combine(contentDirectory, "ui", MenuScene.FlowFile)));

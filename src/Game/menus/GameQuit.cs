@@ -20,9 +20,15 @@ public class GameQuit : Component
 
     public bool IsModalShown => _isModalShown;
 
-    protected override void Update()
+    /// <summary>
+    /// After every Update, so that a press something on screen took (an overlay of the phone's services such as
+    /// the Facebook log-in or the mediation test suite, a popup's button) asks nothing more.
+    /// </summary>
+    protected override void LateUpdate()
     {
-        if (!World.Input.GetKeyDown(Key.Escape) || _isModalShown || gameGraph.ActiveNodeName is not string node || !quitNodes.Contains(node)) return;
+        var input = World.Input;
+        if (!input.GetKeyDown(Key.Escape) || !input.BackPending || _isModalShown || gameGraph.ActiveNodeName is not string node || !quitNodes.Contains(node)) return;
+        input.ConsumeBack();
         PopupButtonPattern[] buttons =
         [
             new(PopupButtonType.Red, () => _isModalShown = false, "PopupButton/POPUP_NO", true, true),

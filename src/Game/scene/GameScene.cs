@@ -17,6 +17,7 @@ namespace com.quorvale.dunmarrow.scene;
 public sealed class GameScene
 {
     public GameAssets assets = null!;
+    public ServicesScene.Objects services = null!;
     public MenuScene menus = null!;
     public AccountScene account = null!;
     public CourseScene course = null!;
@@ -38,7 +39,7 @@ public sealed class GameScene
         var scene = new GameScene { assets = new GameAssets(contentDirectory, preferences) };
         OptionsMenu.preferences = preferences;
         FoundationScene.Build(world, contentDirectory);
-        ServicesScene.Build(world, scene.assets);
+        scene.services = ServicesScene.Build(world, scene.assets);
         var channels = scene.assets.Channels;
         world.BeginConstruction();
         try

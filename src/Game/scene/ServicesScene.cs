@@ -6,7 +6,7 @@ namespace com.quorvale.dunmarrow.scene;
 
 /// <summary>
 /// The long-lived service objects of the account and backend area: advertising with the interstitial
-/// cadence, the push-notification setting and the mediation test suite. The static backend services
+/// cadence, the push-notification setting and the mediation test suite (behind a development key). The static backend services
 /// (title data, catalogue, player, load chain, run results) need no object.
 /// </summary>
 public static class ServicesScene
@@ -19,6 +19,8 @@ public static class ServicesScene
         public InterstitialAdManager interstitials = null!;
         public PushToken push = null!;
         public MediationTester mediationTester = null!;
+        /// <summary>M opens the mediation test suite; a development key, off unless the host turns it on.</summary>
+        public DevelopmentKey mediationTestKey = null!;
     }
 
     public static Objects Build(World world, GameAssets assets)
@@ -36,7 +38,10 @@ public static class ServicesScene
                 noAdsShopItem = assets.FindItem(NoAdsItemId),
             });
             if (objects.interstitials.noAdsShopItem == null) Log.Error("The shop has no " + NoAdsItemId + " item; interstitials cannot be bought off");
-            objects.mediationTester = world.CreateObject("MediationTester").AddComponent<MediationTester>();
+            var mediation = world.CreateObject("MediationTester");
+            objects.mediationTester = mediation.AddComponent<MediationTester>();
+            objects.mediationTestKey = mediation.AddComponent(new DevelopmentKey { key = Key.M, Enabled = false });
+            objects.mediationTestKey.onPressed.Add(objects.mediationTester.ShowMediationTestSuite);
             objects.push = world.CreateObject("PushToken").AddComponent(new PushToken
             {
                 characters = assets.Shop.characters,

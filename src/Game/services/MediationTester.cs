@@ -15,5 +15,9 @@ public sealed class MediationTester : Component
         AdsKit.SetMediationTestRequest(request);
     }
 
-    public void ShowMediationTestSuite() => AdsKit.ShowMediationTestSuite();
+    public void ShowMediationTestSuite()
+    {
+        Log.Info("Showing the mediation test suite");
+        AdsKit.ShowMediationTestSuite();
+    }
 }

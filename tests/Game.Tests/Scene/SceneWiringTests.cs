@@ -32,6 +32,20 @@ public sealed class SceneWiringTests
     }
 
     [Fact]
+    public void No_element_of_the_real_scene_holds_two_graphics_of_which_only_the_first_would_be_drawn()
+    {
+        using var game = new SceneWorld(5);
+
+        var doubled = game.World.FindObjectsOfType<Dunmarrow.Engine.UI.Graphic>(true)
+            .GroupBy(g => g.SceneObject)
+            .Where(group => group.Count() > 1)
+            .Select(group => group.Key.Name + ": " + string.Join(", ", group.Select(g => g.GetType().Name)))
+            .ToList();
+
+        Assert.True(doubled.Count == 0, string.Join("\n", doubled));
+    }
+
+    [Fact]
     public void An_unset_field_fails_the_check_naming_its_object_component_and_field()
     {
         var world = new World(1);

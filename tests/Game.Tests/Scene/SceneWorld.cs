@@ -53,6 +53,9 @@ sealed class SceneWorld : IDisposable
         Scene = GameScene.Build(World, Content, preferences);
     }
 
+    /// <summary>Another client of the same local backend, as the player's other device would be; its calls answer inline.</summary>
+    public BackendClient OtherDevice() => new(server, Settings, new InlineWorkQueue(), World);
+
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++) World.Step(1f / 60f);

@@ -33,6 +33,33 @@ public sealed class GameQuitTests : IDisposable
     }
 
     [Fact]
+    public void BackThatAnOverlayTookAsksNothing()
+    {
+        world.ShowStartScreen();
+        // An overlay of the phone's services (the Facebook log-in, the mediation test suite) closes on the key.
+        var overlay = world.World.CreateObject("Overlay").AddComponent<BackTaker>();
+        world.PressBack();
+        Assert.Equal(1, overlay.Taken);
+        Assert.Empty(world.OpenPopups());
+        Assert.False(world.Menus.quit.IsModalShown);
+
+        world.World.Destroy(overlay.SceneObject);
+        world.Step();
+        world.PressBack();
+        Assert.Single(world.OpenPopups());
+    }
+
+    sealed class BackTaker : Component
+    {
+        public int Taken;
+
+        protected override void Update()
+        {
+            if (World.Input.ConsumeBack()) Taken++;
+        }
+    }
+
+    [Fact]
     public void YesQuitsTheGame()
     {
         world.ShowStartScreen();

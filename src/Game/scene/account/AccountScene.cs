@@ -122,7 +122,9 @@ public sealed class AccountScene
         var connectButton = ButtonWithTerm(connect, "Button", AccountSprites.FacebookButton, "Account/CONNECT_FACEBOOK", Vector2.Zero, new Vector2(440, 100));
         var linked = SceneKit.Element(panel, "Connected", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject;
         linked.AddComponent(new Image { Sprite = AccountSprites.FacebookButton, Color = new Color(1f, 1f, 1f, 0.5f) });
-        SceneKit.LocalizedLabel(linked, 34, Color.White).SceneObject.GetComponent<LocalizedText>()!.Term = "Account/FACEBOOK_CONNECTED";
+        // The note on a child of its own: an element draws one picture or one text.
+        var note = SceneKit.Element(linked, "Label", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject;
+        SceneKit.LocalizedLabel(note, 34, Color.White).SceneObject.GetComponent<LocalizedText>()!.Term = "Account/FACEBOOK_CONNECTED";
         var link = panel.AddComponent(new FacebookLink
         {
             defaultScreen = connect,

@@ -64,7 +64,10 @@ public sealed class StartMenuOptions
         var facebook = SceneKit.Element(panel, "FacebookArea", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero).SceneObject;
         facebook.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(230, 10);
         facebook.GetComponent<RectTransform>()!.SizeDelta = new Vector2(440, 100);
-        AccountScene.BuildFacebookLinkPanel(facebook, assets, [assets.Channels.accountChangedEvent]);
+        // After a switch to another account: the hero wears that account's look, the counters show its
+        // balances, and the course and its base show its environment and buildings.
+        var channels = assets.Channels;
+        AccountScene.BuildFacebookLinkPanel(facebook, assets, [channels.onSkinChanged, channels.coinsHeartsUpdateEvent, channels.accountChangedEvent]);
         var reset = panel.World.FindObjectOfType<GameReset>(true);
         options.resetButton = MenuWidgets.Button(panel, "ResetButton", FoundationSprites.PopupButtonRed, new Vector2(230, -130), new Vector2(440, 90), "Options/RESET", () => AskReset(reset));
         return options;

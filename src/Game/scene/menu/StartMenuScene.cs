@@ -140,16 +140,19 @@ public sealed class StartMenuScene
         return button;
     }
 
-    /// <summary>The locked environment's card at the top: padlock picture, name and how to unlock it.</summary>
+    /// <summary>
+    /// The locked environment's card under the title: padlock picture, name and how to unlock it; its top
+    /// stays below the player's name tag, which would otherwise cover the padlock.
+    /// </summary>
     static LockedEnvironmentOverlay BuildLockedOverlay(SceneObject parent)
     {
         var card = SceneKit.Element(parent, "Card", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
-        card.AnchoredPosition = new Vector2(0, -250);
-        card.SizeDelta = new Vector2(640, 190);
+        card.AnchoredPosition = new Vector2(0, -335);
+        card.SizeDelta = new Vector2(640, 170);
         card.SceneObject.AddComponent(new Image { Sprite = FoundationSprites.PopupPanel });
         var picture = MenuWidgets.Icon(card.SceneObject, "Picture", StartMenuSprites.Padlock, new Vector2(-230, 0), 120);
-        var name = MenuWidgets.Term(card.SceneObject, "Name", new Vector2(70, 45), new Vector2(440, 60), 44, MenuWidgets.Ink, "");
-        var unlock = MenuWidgets.Term(card.SceneObject, "Unlock", new Vector2(70, -35), new Vector2(440, 90), 28, MenuWidgets.SoftInk, "");
+        var name = MenuWidgets.Term(card.SceneObject, "Name", new Vector2(70, 42), new Vector2(440, 60), 44, MenuWidgets.Ink, "");
+        var unlock = MenuWidgets.Term(card.SceneObject, "Unlock", new Vector2(70, -32), new Vector2(440, 84), 28, MenuWidgets.SoftInk, "");
         unlock.Wrap = true;
         return card.SceneObject.AddComponent(new LockedEnvironmentOverlay
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using com.quorvale.dunmarrow.view;
 using com.quorvale.dunmarrow.view.environmentBase;
+using com.quorvale.events;
 using Dunmarrow.Engine;
 
 namespace com.quorvale.dunmarrow.scene;
@@ -46,7 +47,7 @@ public static class BaseWorldScene
             buildings.Add(BuildBuilding(world, root.Transform, environment.Name, i + 1, x));
         }
         var channels = assets.Channels;
-        return root.AddComponent(new BaseView
+        var view = root.AddComponent(new BaseView
         {
             playerData = assets.PlayerData,
             environment = environment,
@@ -58,6 +59,9 @@ public static class BaseWorldScene
             stopBuildingAnimationEvent = channels.stopBuildingAnimationEvent,
             showNewEnvironmentEvent = channels.showNewEnvironmentEvent,
         });
+        // After a switch to another account the base shows that account's buildings.
+        root.AddComponent(new GameEventListener { gameEvent = channels.accountChangedEvent }).eventResponse.Add(view.UpdateViewImmediately);
+        return view;
     }
 
     static BaseLineView BuildBuilding(World world, Transform parent, string environment, int line, float x)

@@ -2,6 +2,7 @@ using System.Numerics;
 using com.quorvale.dunmarrow.model;
 using com.quorvale.dunmarrow.view;
 using com.quorvale.dunmarrow.view.tunnel;
+using com.quorvale.events;
 using Dunmarrow.Engine;
 using Dunmarrow.Engine.UI;
 using Environment = com.quorvale.dunmarrow.model.Environment;
@@ -83,6 +84,8 @@ public static class WorldScene
             controller.environments.Add(BuildView(world, root.Transform, channels, environment, look, environmentsData, playerData, titleData));
         }
         root.AddComponent(controller);
+        // After a switch to another account the course shows that account's starting environment, as at start-up.
+        root.AddComponent(new GameEventListener { gameEvent = channels.accountChangedEvent }).eventResponse.Add(controller.Reset);
         return controller;
     }
 

@@ -33,6 +33,7 @@ public static class WorldSprites
     {
         RegisterWave();
         RegisterTunnel();
+        // Only the region its backdrop material greys: the host draws what lies beneath, never this rectangle.
         SpriteRegistry.Register(new Sprite(GreyOverlay, new Vector2(StripWidth, 9f)).Rect(new Vector2(StripWidth / 2f, 4.5f), new Vector2(StripWidth, 9f), White));
         SpriteRegistry.Register(new Sprite(TransitionBar, new Vector2(4f, 9f))
             .Gradient(new Vector2(1f, 4.5f), new Vector2(2f, 9f), new Color(0f, 0f, 0f, 0f), new Color(0.05f, 0.05f, 0.08f, 0.9f), GradientDirection.Horizontal)
