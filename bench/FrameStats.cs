@@ -47,6 +47,13 @@ public sealed class FrameStats
         return sorted[Math.Clamp((int)Math.Ceiling(p / 100.0 * count) - 1, 0, count - 1)];
     }
 
+    /// <summary>The frames slower than the <paramref name="p"/>th percentile.</summary>
+    public List<int> SlowerThan(double p)
+    {
+        double limit = Percentile(p);
+        return Enumerable.Range(0, count).Where(i => milliseconds[i] > limit).ToList();
+    }
+
     public double MeanAllocatedBytes => count == 0 ? 0 : (double)allocated[..count].Sum() / count;
     public long MaxAllocatedBytes => count == 0 ? 0 : allocated[..count].Max();
     public int FramesThatAllocated => allocated[..count].Count(b => b > 0);
@@ -77,9 +84,9 @@ public sealed class FrameStats
     /// <summary>What the frames slower than the 99th percentile had in them, by the note's first words.</summary>
     public void PrintTail(Func<int, string?> note)
     {
-        double p99 = Percentile(99);
-        var kinds = Enumerable.Range(0, count).Where(i => milliseconds[i] > p99)
-            .GroupBy(i => Kind(note(i))).OrderByDescending(g => g.Count());
+        var tail = SlowerThan(99);
+        var kinds = tail.GroupBy(i => Kind(note(i))).OrderByDescending(g => g.Count());
+        Console.WriteLine($"  frames slower than p99, by thousands of frames: {string.Join(" ", tail.GroupBy(i => i / 1000).Select(g => $"{g.Key}k:{g.Count()}"))}");
         Console.WriteLine($"  frames slower than p99, by what happened in them:");
         foreach (var kind in kinds) Console.WriteLine($"    {kind.Count(),5}  {kind.Key}");
     }

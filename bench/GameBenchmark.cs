@@ -9,7 +9,10 @@ namespace Dunmarrow.Bench;
 /// benchmark plays the same game. Options: --frames N (measured frames, default 20000), --seed N (default 7),
 /// --allocations (sample and list the types the measured frames allocate), --tutorial (start with the first
 /// run's tutorial instead of a player who has played it), --explain (name the work that allocated in each
-/// frame above 1 KB), --explain-frame N (the same for measured frame N alone, whatever it allocates).
+/// frame above 1 KB), --explain-frame N (the same for measured frame N alone, whatever it allocates), --phases (time
+/// the frame's phases and component types), --jit (list the methods compiled in the measured frames), --fast-warmup
+/// (play the warm-up as fast as it goes instead of at the game's pace; see <see cref="WarmUp"/>). --explain and
+/// --phases each listen to the frame loop's probe, so only one of them is used at a time.
 /// </summary>
 public static class GameBenchmark
 {
@@ -27,20 +30,25 @@ public static class GameBenchmark
         using var sampler = args.Contains("--allocations") ? new AllocationSampler() : null;
         int explainFrame = BenchOptions.Int(args, "--explain-frame", -1);
         var probe = explainFrame >= 0 ? new AllocationProbe(0, explainFrame) : args.Contains("--explain") ? new AllocationProbe(1024) : null;
+        using var jit = args.Contains("--jit") ? new JitWatch() : null;
         var folder = Directory.CreateTempSubdirectory("dunmarrow-bench-");
         Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, folder.FullName);
         Log.WriteToConsole = false;
         try
         {
             bool withTutorial = args.Contains("--tutorial");
-            var game = MeasureGame(frames, seed, withTutorial, sampler, out var scene, out var notes, probe);
+            var profile = probe == null && args.Contains("--phases") ? new PhaseProfile(frames) : null;
+            bool paced = !args.Contains("--fast-warmup");
+            var game = MeasureGame(frames, seed, withTutorial, sampler, out var scene, out var notes, probe, profile, jit, paced);
             var bare = MeasureBareEngine(frames, seed);
-            game.Print($"game: autoplay, seed {seed}, {(withTutorial ? "from the first run's tutorial" : "a player past the tutorial")}");
+            game.Print($"game: autoplay, seed {seed}, {(withTutorial ? "from the first run's tutorial" : "a player past the tutorial")}, warm-up {(paced ? "at the game's pace" : "unpaced")}");
             Console.WriteLine($"  runs finished        {scene.recorder.FinishedCount}");
             Console.WriteLine($"  scene build ms       {SceneBuildMilliseconds:F0} (content, every block's first copy, the menus)");
             Console.WriteLine($"  logged exceptions    {Log.ExceptionCount}");
             game.PrintWorst(10, i => notes[i]);
             game.PrintTail(i => notes[i]);
+            profile?.Print(game.SlowerThan(99), 25);
+            jit?.Print(30);
             if (sampler != null)
             {
                 game.PrintMostAllocating(10, i => notes[i]);
@@ -57,7 +65,7 @@ public static class GameBenchmark
         }
     }
 
-    internal static FrameStats MeasureGame(int frames, int seed, bool withTutorial, AllocationSampler? sampler, out GameScene scene, out FrameNotes notes, AllocationProbe? probe = null)
+    internal static FrameStats MeasureGame(int frames, int seed, bool withTutorial, AllocationSampler? sampler, out GameScene scene, out FrameNotes notes, AllocationProbe? probe = null, PhaseProfile? profile = null, JitWatch? jit = null, bool paced = true)
     {
         var world = new World(seed);
         OfflinePlay.Install(world);
@@ -71,7 +79,7 @@ public static class GameBenchmark
         if (!withTutorial) com.quorvale.dunmarrow.menu.options.OptionsMenu.TutorialDisabled = true;
         var data = scene.GameData;
         for (int i = 0; i < StartLimit && data.runData?.state != com.quorvale.dunmarrow.model.GameState.Running; i++) world.Step(FrameDelta);
-        for (int i = 0; i < Warmup; i++) world.Step(FrameDelta);
+        WarmUp(world, paced);
 
         var stats = new FrameStats(frames);
         notes = new FrameNotes(scene.course.world.environments, data, scene.assets.Channels, scene.run.hero, frames);
@@ -81,18 +89,44 @@ public static class GameBenchmark
             var plainStep = step;
             step = () => probe.Step(plainStep);
         }
+        if (profile != null)
+        {
+            var plainStep = step;
+            step = () => profile.Step(plainStep);
+        }
         Func<double> drawPart = () => world.Drawing.LastBuildMilliseconds;
         sampler?.Start();
+        jit?.Start();
         for (int i = 0; i < frames; i++)
         {
             probe?.Watch(i);
+            jit?.NextFrame();
             stats.Measure(step, drawPart);
             notes.Observe();
             probe?.WriteDown(i, notes[i]);
         }
         probe?.Detach();
         sampler?.Stop();
+        jit?.Stop();
         return stats;
+    }
+
+    /// <summary>
+    /// Plays the warm-up's frames, by default at the game's own pace of 60 a second. Unpaced they take a tenth
+    /// of a second, and the runtime's tiering of the code they ran (recompiling what is called often, which
+    /// waits for a calm spell and pauses the threads briefly to install the new code) falls into the measured
+    /// frames; in the game it is over within the first seconds of play. The frames played are the same either way.
+    /// </summary>
+    static void WarmUp(World world, bool paced)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; i < Warmup; i++)
+        {
+            world.Step(FrameDelta);
+            if (!paced) continue;
+            var wait = TimeSpan.FromSeconds((i + 1) * FrameDelta) - clock.Elapsed;
+            if (wait > TimeSpan.Zero) Thread.Sleep(wait);
+        }
     }
 
     static FrameStats MeasureBareEngine(int frames, int seed)

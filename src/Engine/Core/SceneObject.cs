@@ -7,6 +7,7 @@ public sealed class SceneObject
 
     readonly List<Component> components = new();
     bool activeSelf = true;
+    int layer;
 
     internal SceneObject(World world, string name)
     {
@@ -18,7 +19,15 @@ public sealed class SceneObject
     public World World { get; }
     public string Name { get; set; }
     public string Tag { get; set; } = Untagged;
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            layer = value;
+            World.Physics.MarkNeedsSync();
+        }
+    }
     public Transform Transform { get; }
     public IReadOnlyList<Component> Components => components;
 

@@ -170,11 +170,17 @@ public sealed class Transform
 
     void MarkDirty()
     {
+        SceneObject.World.Physics.MarkNeedsSync();
+        MarkTreeDirty();
+    }
+
+    void MarkTreeDirty()
+    {
         worldDirty = true;
         Version++;
         for (int i = 0; i < children.Count; i++)
         {
-            children[i].MarkDirty();
+            children[i].MarkTreeDirty();
         }
     }
 

@@ -13,6 +13,10 @@ public sealed class World
 
     readonly List<SceneObject> objects = new();
     readonly List<Component> components = new();
+    // The components whose type has each per-frame callback, in creation order like the list of all.
+    readonly List<Component> fixedUpdaters = new();
+    readonly List<Component> updaters = new();
+    readonly List<Component> lateUpdaters = new();
     readonly List<Component> pendingStart = new();
     readonly List<Component> pendingAwake = new();
     readonly List<SceneObject> destroyQueue = new();
@@ -136,6 +140,10 @@ public sealed class World
     {
         component.CreatedFrame = Time.FrameCount;
         components.Add(component);
+        var callbacks = FrameCallbackTable.Of(component.GetType());
+        if ((callbacks & FrameCallbacks.FixedUpdate) != 0) fixedUpdaters.Add(component);
+        if ((callbacks & FrameCallbacks.Update) != 0) updaters.Add(component);
+        if ((callbacks & FrameCallbacks.LateUpdate) != 0) lateUpdaters.Add(component);
         Drawing.OnComponentAdded(component);
         QueueStart(component);
         if (constructionDepth > 0)
@@ -186,6 +194,9 @@ public sealed class World
         {
             objects.RemoveAll(IsDestroyedObject);
             components.RemoveAll(IsDestroyedComponent);
+            fixedUpdaters.RemoveAll(IsDestroyedComponent);
+            updaters.RemoveAll(IsDestroyedComponent);
+            lateUpdaters.RemoveAll(IsDestroyedComponent);
             pendingStart.RemoveAll(IsDestroyedComponent);
             needsCompaction = false;
         }
@@ -371,11 +382,17 @@ public sealed class World
 
     void RunPhase(Phase phase)
     {
-        int count = components.Count;
+        var list = phase switch
+        {
+            Phase.FixedUpdate => fixedUpdaters,
+            Phase.Update => updaters,
+            _ => lateUpdaters,
+        };
+        int count = list.Count;
         var probe = FrameProbe.Current;
         for (int i = 0; i < count; i++)
         {
-            var c = components[i];
+            var c = list[i];
             if (!c.Started || !c.Live) continue;
             probe?.Enter(PhaseNames[(int)phase], c);
             try

@@ -62,6 +62,7 @@ public abstract class Collider : Component
         if (EqualityComparer<T>.Default.Equals(field, value)) return;
         field = value;
         NeedsRebuild = true;
+        SceneObject?.World.Physics.MarkNeedsSync();
     }
 
     /// <summary>The shape in its body's space, or null when it has no area (a collider scaled to zero).</summary>

@@ -43,6 +43,11 @@ public sealed class PhysicsWorld
     };
     int nextColliderId = 1;
     bool layersChanged;
+    /// <summary>
+    /// Something the sync looks at may have changed since it last ran (a transform, a layer, a collider's shape,
+    /// a body or collider switched on): the queries of a frame (many rays) then sync once, not each time.
+    /// </summary>
+    bool needsSync = true;
 
     int queryMask;
     AVector2 queryPoint;
@@ -117,6 +122,7 @@ public sealed class PhysicsWorld
             ignoredLayers[b] &= ~(1 << a);
         }
         layersChanged = true;
+        needsSync = true;
     }
 
     public bool GetIgnoreLayerCollision(int a, int b) => (ignoredLayers[a & 31] & (1 << (b & 31))) != 0;
@@ -248,15 +254,20 @@ public sealed class PhysicsWorld
 
     // ----- registration -----
 
+    /// <summary>Tells the next sync that a transform, layer, shape or body it looks at may have changed.</summary>
+    internal void MarkNeedsSync() => needsSync = true;
+
     internal void AddRigidbody(Rigidbody body)
     {
         body.CreateBody(physics);
         bodies.Add(body);
+        needsSync = true;
     }
 
     internal void OnRigidbodyEnabled(Rigidbody body, bool enabled)
     {
         if (body.Body == null) return;
+        needsSync = true;
         body.Body.Enabled = enabled && body.Simulated;
         body.SyncedVersion = -1;
         MarkCollidersBelow(body.Transform);
@@ -287,6 +298,7 @@ public sealed class PhysicsWorld
         if (collider.Id == 0) collider.Id = nextColliderId++;
         collider.NeedsRebuild = true;
         colliders.Add(collider);
+        needsSync = true;
     }
 
     /// <summary>
@@ -352,11 +364,12 @@ public sealed class PhysicsWorld
         ForgetFixture(collider);
     }
 
-    static void ForgetFixture(Collider collider)
+    void ForgetFixture(Collider collider)
     {
         collider.Fixture = null;
         collider.Body = null;
         collider.NeedsRebuild = true;
+        needsSync = true;
     }
 
     // ----- the step -----
@@ -378,6 +391,9 @@ public sealed class PhysicsWorld
     /// </summary>
     public void SyncTransforms()
     {
+        if (!needsSync) return;
+        // Cleared first: a change made while syncing calls for one more sync.
+        needsSync = false;
         if (layersChanged)
         {
             layersChanged = false;

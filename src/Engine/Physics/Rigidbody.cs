@@ -53,6 +53,7 @@ public sealed class Rigidbody : Component
             simulated = value;
             if (Body == null) return;
             if (value) SyncedVersion = -1;
+            World.Physics.MarkNeedsSync();
             Body.Enabled = value && IsActiveAndEnabled;
         }
     }

@@ -105,3 +105,45 @@ public class FrameOrderTests
         Assert.Equal(new[] { "first", "second" }, journal);
     }
 }
+
+/// <summary>The frame visits only the components whose type has a callback; the order stays the creation order.</summary>
+[Collection("World")]
+public class FrameCallbackTests
+{
+    class Noted : Component
+    {
+        public List<string> Journal = null!;
+        protected internal override void Update() => Journal.Add(Name + ".Update");
+        protected internal override void LateUpdate() => Journal.Add(Name + ".LateUpdate");
+    }
+
+    /// <summary>Gets its callbacks from its base class only.</summary>
+    sealed class Inherits : Noted { }
+
+    /// <summary>A method of the same name that hides the callback is not the callback.</summary>
+    sealed class Hides : Component
+    {
+        public List<string> Journal = null!;
+        public new void Update() => Journal.Add("hidden");
+    }
+
+    sealed class Silent : Component { }
+
+    [Fact]
+    public void Inherited_callbacks_run_in_creation_order_and_hiding_methods_do_not()
+    {
+        var world = new World();
+        var journal = new List<string>();
+        world.CreateObject("a").AddComponent<Inherits>().Journal = journal;
+        world.CreateObject("b").AddComponent<Silent>();
+        world.CreateObject("c").AddComponent<Hides>().Journal = journal;
+        world.CreateObject("d").AddComponent<Noted>().Journal = journal;
+        world.CreateObject("e").AddComponent<Inherits>().Journal = journal;
+        world.Step(0f);
+        journal.Clear();
+
+        world.Step(0.02f);
+
+        Assert.Equal(new[] { "a.Update", "d.Update", "e.Update", "a.LateUpdate", "d.LateUpdate", "e.LateUpdate" }, journal);
+    }
+}

@@ -75,6 +75,40 @@ public class QueryAndFollowTests
         Assert.Throws<ArgumentOutOfRangeException>(() => world.Physics.IgnoreLayerCollision(32, 0));
     }
 
+    /// <summary>Between two rays in one frame, each kind of change the rays depend on.</summary>
+    public static TheoryData<string> ChangesBetweenRays => new() { "moved parent", "layer", "size", "disabled", "new wall" };
+
+    [Theory]
+    [MemberData(nameof(ChangesBetweenRays))]
+    public void A_ray_sees_a_change_made_since_the_ray_before(string change)
+    {
+        var world = new World();
+        var block = world.CreateObject("Block");
+        var wall = Box(world, "Wall", new Vector2(5f, 0f), Vector2.One, parent: block.Transform).GetComponent<BoxCollider>()!;
+        Assert.True(world.Physics.Raycast(Vector2.Zero, Vector2.UnitX, 10f, 1, out var hit));
+        Assert.Equal(4.5f, hit.Distance, 3);
+
+        switch (change)
+        {
+            case "moved parent": block.Transform.Position = new Vector2(-2f, 0f); break;
+            case "layer": wall.SceneObject.Layer = 3; break;
+            case "size": wall.Size = new Vector2(3f, 1f); break;
+            case "disabled": wall.Enabled = false; break;
+            default: Box(world, "Near wall", new Vector2(2f, 0f), Vector2.One); break;
+        }
+        bool hitAgain = world.Physics.Raycast(Vector2.Zero, Vector2.UnitX, 10f, 1, out hit);
+
+        float? expected = change switch
+        {
+            "moved parent" => 2.5f,
+            "size" => 3.5f,
+            "new wall" => 1.5f,
+            _ => null,
+        };
+        Assert.Equal(expected != null, hitAgain);
+        if (expected != null) Assert.Equal(expected.Value, hit.Distance, 3);
+    }
+
     [Fact]
     public void Static_colliders_follow_their_scrolled_parent()
     {

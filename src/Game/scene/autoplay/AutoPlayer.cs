@@ -133,7 +133,11 @@ public class AutoPlayer : Component
         else if (Tutorial.CurrentPlayerStage == Tutorial.StageDash) hero.DashInput();
     }
 
-    /// <summary>Distance from the hero's centre to the next pit edge (infinity when none), with the pit's width.</summary>
+    /// <summary>
+    /// Distance from the hero's centre to the next pit edge, with the pit's width. Only as far as a decision
+    /// reads them: a pit further than the dash range counts as none (infinity), and the width of a pit
+    /// further than the take-off point is not measured (zero).
+    /// </summary>
     float PitAhead(Vector2 feet, out float width)
     {
         width = 0f;
@@ -141,8 +145,13 @@ public class AutoPlayer : Component
         float rayLength = feet.Y + 0.4f - FloorDepth;
         for (float d = 0f; d <= LookAhead; d += ProbeStep)
         {
+            if (float.IsPositiveInfinity(start) && d >= DashRange) return start;
             bool ground = World.Physics.Raycast(new Vector2(feet.X + d, feet.Y + 0.4f), -Vector2.UnitY, rayLength, groundMask, out _);
-            if (!ground && float.IsPositiveInfinity(start)) start = d;
+            if (!ground && float.IsPositiveInfinity(start))
+            {
+                start = d;
+                if (start > PitTakeoff) return start;
+            }
             else if (ground && !float.IsPositiveInfinity(start))
             {
                 width = d - start;
@@ -178,7 +187,7 @@ public class AutoPlayer : Component
             for (int i = 0; i < tiles.Count; i++)
             {
                 var tile = tiles[i].SceneObject;
-                if (!tile.ActiveInHierarchy || !IsHazard(tile)) continue;
+                if (!IsHazard(tile) || !tile.ActiveInHierarchy) continue;
                 if (Consider(tile, feet, includeBelow, ref nearest)) trampoline = tile.Tag == "Trampoline";
                 var parts = tile.Transform.Children;
                 for (int p = 0; p < parts.Count; p++)
