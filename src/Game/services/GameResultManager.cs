@@ -37,8 +37,6 @@ public static partial class GameResultManager
     static readonly Action<Utf8JsonWriter> WriteBuffer = static json => Buffer.WriteStored(json);
     /// <summary>The batch whose id is being stored; it is sent once the save with this number is on disk.</summary>
     static (List<GameResultEntry> Batch, long Save)? _storingBatch;
-    /// <summary>The save that holds the newest result; "Result stored" is logged once it is on disk.</summary>
-    static long _newestResultSave;
 
     static GameResultManager()
     {
@@ -47,7 +45,6 @@ public static partial class GameResultManager
             // The previous game's results reach its file before anything of the next one starts.
             Writer.Flush(FlushTimeout);
             _storingBatch = null;
-            _newestResultSave = 0;
             _buffer = null;
             _store = null;
             _opening = null;
@@ -153,7 +150,7 @@ public static partial class GameResultManager
         };
         Buffer.entries.Add(entry);
         Log.Info($"Storing result: score {score}, coins {coins}, distance {distance}");
-        _newestResultSave = SaveBuffer();
+        SaveBuffer(newResult: true);
         if (CountFor(CurrentPlayer) < _maxBufferedGames) return;
         UploadBuffer(onSuccess, onError);
     }
@@ -298,12 +295,6 @@ public static partial class GameResultManager
     /// <summary>Runs on the main thread after each write of the buffer's file.</summary>
     static void OnWritten(long save, bool succeeded)
     {
-        if (_newestResultSave > 0 && save >= _newestResultSave)
-        {
-            _newestResultSave = 0;
-            if (succeeded) Log.Info("Result stored");
-        }
-        if (!succeeded) Log.Error("The results could not be stored yet; they are kept in memory and stored with the next save");
         if (_storingBatch is not { } storing || save < storing.Save) return;
         _storingBatch = null;
         if (_currentBatch != null || !IsUploading) return;
@@ -406,5 +397,6 @@ public static partial class GameResultManager
     /// Hands the buffer to the writing thread, which writes it, or removes the key when it is empty; returns
     /// the save's number, reported to <see cref="OnWritten"/> once the file is written.
     /// </summary>
-    static long SaveBuffer() => Writer.Save(Store, PREFS_KEY, WriteBuffer, empty: Buffer.entries.Count == 0);
+    static long SaveBuffer(bool newResult = false) =>
+        Writer.Save(Store, PREFS_KEY, WriteBuffer, empty: Buffer.entries.Count == 0, newResult);
 }

@@ -27,6 +27,7 @@ public sealed class ResultStoreWriter
     Dispatcher? pendingDispatcher;
     string key = "";
     bool pendingEmpty;
+    bool pendingNewResult;
     bool queued;
     long requested;
     long written;
@@ -70,9 +71,10 @@ public sealed class ResultStoreWriter
 
     /// <summary>
     /// Hands over the buffer's stored form, written by <paramref name="serialise"/> (nothing written means the
-    /// key goes); returns the save's number.
+    /// key goes); returns the save's number. Once a save holding a <paramref name="newResult"/> is on disk,
+    /// the writing thread logs "Result stored" (logged there, the line makes nothing on a frame).
     /// </summary>
-    public long Save(PreferenceStore store, string storeKey, Action<Utf8JsonWriter> serialise, bool empty)
+    public long Save(PreferenceStore store, string storeKey, Action<Utf8JsonWriter> serialise, bool empty, bool newResult)
     {
         long number;
         bool enqueue;
@@ -86,6 +88,7 @@ public sealed class ResultStoreWriter
                 json.Flush();
             }
             pendingEmpty = empty;
+            pendingNewResult |= newResult;
             pendingStore = store;
             pendingDispatcher = World.Current.Dispatcher;
             key = storeKey;
@@ -121,6 +124,7 @@ public sealed class ResultStoreWriter
         Dispatcher dispatcher;
         string storeKey;
         bool empty;
+        bool newResult;
         long number;
         lock (gate)
         {
@@ -129,6 +133,8 @@ public sealed class ResultStoreWriter
             dispatcher = pendingDispatcher!;
             storeKey = key;
             empty = pendingEmpty;
+            newResult = pendingNewResult;
+            pendingNewResult = false;
             number = requested;
             queued = false;
         }
@@ -136,6 +142,8 @@ public sealed class ResultStoreWriter
         try
         {
             succeeded = Write(store, storeKey, empty);
+            if (!succeeded) Log.Error("The results could not be stored yet; they are kept in memory and stored with the next save");
+            else if (newResult) Log.Info("Result stored");
         }
         finally
         {
