@@ -372,6 +372,37 @@ public sealed class PhysicsWorld
         needsSync = true;
     }
 
+    /// <summary>
+    /// Grows the physics library's own buffers ahead of play: its moved shapes and candidate pairs to what
+    /// <paramref name="shapes"/> tile-like shapes moving at once need (a course block placed again moves all of
+    /// its tiles in one sync), and its contacts, solver and islands to what <paramref name="contacts"/> touching
+    /// shapes need. The library grows those the first time a step or a query needs more and has no way to
+    /// reserve room, so a grid of that many static shapes is made with a body touching it, stepped once and
+    /// removed; the contacts it made wait in the library's pool. Only on an empty world: nothing else must meet them.
+    /// </summary>
+    public void ReserveRoom(int shapes, int contacts)
+    {
+        if (bodies.Count > 0 || colliders.Count > 0)
+        {
+            throw new InvalidOperationException("Room is reserved in the physics world before anything is placed in it");
+        }
+        int side = (int)MathF.Ceiling(MathF.Sqrt(shapes));
+        var grid = physics.CreateBody(AVector2.Zero, 0f, BodyType.Static);
+        for (int i = 0; i < shapes; i++)
+        {
+            grid.CreateRectangle(1f, 1f, 1f, new AVector2(i % side, i / side));
+        }
+        // Each of its squares sits on a corner of four of the grid's, so it touches four of them.
+        var toucher = physics.CreateBody(new AVector2(0.5f, 0.5f), 0f, BodyType.Dynamic);
+        for (int i = 0; i < (contacts + 3) / 4; i++)
+        {
+            toucher.CreateRectangle(1f, 1f, 1f, new AVector2(i % side, i / side));
+        }
+        physics.Step(1f / 60f, ref iterations);
+        physics.Remove(toucher);
+        physics.Remove(grid);
+    }
+
     // ----- the step -----
 
     internal void Step(float dt)

@@ -35,6 +35,8 @@ public sealed class GameScene
     public GameData GameData => assets.GameData;
 
     const int BusyFrameDrawCommands = 2048;
+    /// <summary>Tile shapes that move in one sync at the most (a few course blocks placed again at once), and shapes touching at once.</summary>
+    const int CourseShapesMovedAtOnce = 2048, ShapesTouchingAtOnce = 256;
 
     public static GameScene Build(World world, string contentDirectory, PreferenceStore preferences) =>
         Build(world, contentDirectory, new GameAssets(contentDirectory, preferences));
@@ -44,6 +46,7 @@ public sealed class GameScene
     {
         var preferences = assets.Preferences;
         var scene = new GameScene { assets = assets };
+        world.Physics.ReserveRoom(CourseShapesMovedAtOnce, ShapesTouchingAtOnce);
         OptionsMenu.preferences = preferences;
         FoundationScene.Build(world, contentDirectory);
         scene.services = ServicesScene.Build(world, scene.assets);

@@ -1,17 +1,20 @@
 namespace Dunmarrow.Engine.Tests;
 
-/// <summary>Collects the log lines written while it is alive.</summary>
+/// <summary>Collects the log lines written while it is alive, from any thread (the analytics writer logs on its own).</summary>
 sealed class LogCapture : IDisposable
 {
     readonly List<(LogLevel Level, string Message)> lines = new();
 
     public LogCapture() => Log.Written += OnWritten;
 
-    public IReadOnlyList<(LogLevel Level, string Message)> Lines => lines;
+    public IReadOnlyList<(LogLevel Level, string Message)> Lines
+    {
+        get { lock (lines) return lines.ToArray(); }
+    }
 
-    public int Count(LogLevel level) => lines.Count(l => l.Level == level);
+    public int Count(LogLevel level) => Lines.Count(l => l.Level == level);
 
-    public bool Contains(LogLevel level, string text) => lines.Any(l => l.Level == level && l.Message.Contains(text));
+    public bool Contains(LogLevel level, string text) => Lines.Any(l => l.Level == level && l.Message.Contains(text));
 
     void OnWritten(LogLevel level, string message)
     {

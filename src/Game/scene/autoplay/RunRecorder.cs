@@ -51,7 +51,6 @@ public sealed class RunRecorder
         current.distance = run.distance;
         current.score = run.score;
         current.coins = run.coins;
-        current.deathType = run.deathType.ToString();
         FinishedCount++;
         if (!keepRecords)
         {
@@ -60,6 +59,7 @@ public sealed class RunRecorder
             current.environments.Clear();
             return;
         }
+        current.deathType = run.deathType.ToString();
         finished.Add(current);
         current = new RunRecord();
     }
