@@ -8,9 +8,10 @@ namespace com.quorvale.dunmarrow.services;
 
 /// <summary>
 /// Finished runs on their way to the backend. Every result is stored in the encrypted preferences before
-/// anything is sent (written on a thread of its own, a batch going out only once its id is on disk); uploads go out in batches, oldest first, each batch under an id that the backend
-/// books once. A batch leaves the store only after the backend confirmed it, so a lost answer, a failed
-/// call or a kill at any moment leads to the same batch being sent again, never to a lost or doubled run.
+/// anything is sent (the file is written on a thread of its own; a batch goes out only once its id is on
+/// disk); uploads go out in batches, oldest first, each batch under an id that the backend books once. A
+/// batch leaves the store only after the backend confirmed it, so a lost answer, a failed call or a kill at
+/// any moment leads to the same batch being sent again, never to a lost or doubled run.
 /// Results remember the account they were played on and are sent only while that account is signed in.
 /// </summary>
 public static partial class GameResultManager
