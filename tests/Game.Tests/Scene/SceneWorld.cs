@@ -47,6 +47,8 @@ sealed class SceneWorld : IDisposable
         configure?.Invoke(settings);
         server = new LocalBackend(settings);
         GameBackend.Client = new BackendClient(server, settings, new InlineWorkQueue(), World);
+        // The result file is written inline too, so its report comes on the next frame and a seed plays the same game.
+        GameResultManager.WriteQueue = new InlineWorkQueue();
         TitleDataManager.DownloadPicture = (_, _, done) => World.Dispatcher.Post(() => done(new PictureResult(null, "offline", 0)));
         var preferences = new Preferences(Path.Combine(folder, "preferences.json"));
         if (!tutorial) preferences.SetString("TutorialDisabled", "true");
@@ -63,6 +65,7 @@ sealed class SceneWorld : IDisposable
 
     public void Dispose()
     {
+        GameResultManager.WriteQueue = null;
         server.Dispose();
         if (ownsFolder) Directory.Delete(folder, true);
     }

@@ -269,10 +269,23 @@ public class GameOverScreen : Component
             _boostedCoins = _runCoins;
         }
         int mix = (doubled ? 1 : 0) + (boosted ? 2 : 0);
-        var sequence = _sequences[mix];
-        if (sequence == null) return _sequences[mix] = BuildSequence(doubled, boosted);
+        var sequence = _sequences[mix] ??= BuildSequence(doubled, boosted);
         sequence.Restart();
         return sequence;
+    }
+
+    /// <summary>
+    /// Makes the results sequence of every mix of bonuses while the scene loads, stopped before it plays (no
+    /// step runs), so the first results of a session make none in their frame.
+    /// </summary>
+    public void PrepareCountUps()
+    {
+        for (int mix = 0; mix < _sequences.Length; mix++)
+        {
+            if (_sequences[mix] != null) continue;
+            var sequence = _sequences[mix] = BuildSequence(doubled: (mix & 1) != 0, boosted: (mix & 2) != 0);
+            sequence.Kill();
+        }
     }
 
     Sequence BuildSequence(bool doubled, bool boosted)

@@ -128,6 +128,7 @@ static class MenuFinish
         var runOver = canvas.AddComponent(new RunInstanceGameEventListener { gameEvent = assets.Channels.gameOverEvent });
         runOver.eventResponse.Add(screen.SetRunInstance);
         flow.RegisterView(view);
+        screen.PrepareCountUps();
         return screen;
     }
 
