@@ -35,10 +35,13 @@ internal sealed class ContactTracker
         public bool Ended;
     }
 
-    readonly Dictionary<long, ContactPair> pairs = new();
-    readonly Stack<ContactPair> pool = new();
-    readonly List<ContactEvent> events = new();
-    readonly List<ContactPair> ended = new();
+    /// <summary>Pairs touching at once that the tracker has room for from the start, so that a busy moment grows nothing.</summary>
+    const int StartingRoom = 256;
+
+    readonly Dictionary<long, ContactPair> pairs = new(StartingRoom);
+    readonly Stack<ContactPair> pool = new(StartingRoom);
+    readonly List<ContactEvent> events = new(StartingRoom);
+    readonly List<ContactPair> ended = new(StartingRoom);
     int stamp;
 
     public void BeginCollect() => stamp++;

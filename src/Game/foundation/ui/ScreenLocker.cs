@@ -42,6 +42,12 @@ public class ScreenLocker : Component
         _lockTemplate = lockTemplate;
         _transparentLockTemplate = transparentLockTemplate;
         _currentCanvas = GetComponent<Canvas>();
+        // The invisible lock is made now and kept hidden, so that the first lock in play makes nothing.
+        if (_currentCanvas != null && _keptTransparentLock == null)
+        {
+            _keptTransparentLock = World.Instantiate(transparentLockTemplate, _currentCanvas.Transform);
+            _keptTransparentLock.SetActive(false);
+        }
     }
 
     /// <summary>Locks input. A lock that exists stays; if it was about to go (hiding, or set to hide after its show), it stays up.</summary>

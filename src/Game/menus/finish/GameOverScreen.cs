@@ -72,9 +72,9 @@ public class GameOverScreen : Component
     /// <summary>The values a count-up starts from, read when it starts.</summary>
     float _coinsFrom;
     float _scoreFrom;
-    Action _onResultSent = null!;
-    Action<AdNetwork, string, string> _onAdCompleted = null!;
-    Action<BackendError> _onResultFailed = null!;
+    readonly Action _onResultSent;
+    readonly Action<AdNetwork, string, string> _onAdCompleted;
+    readonly Action<BackendError> _onResultFailed;
     Routine? _adPriceRoutine;
     readonly List<GameOverTips.TipType> _tipScratch = new();
 
@@ -83,10 +83,9 @@ public class GameOverScreen : Component
 
     public GameOverTips.TipType LastTip => _lastTip;
 
-    protected override void Awake()
+    // The handlers are made with the screen, while the scene loads, so its first show makes none.
+    public GameOverScreen()
     {
-        if (flow != null) flow.BackKeyEnabled = true;
-        GameResultManager.InitializeBuffer();
         _onResultSent = () =>
         {
             _dataSent = true;
@@ -94,6 +93,12 @@ public class GameOverScreen : Component
         };
         _onResultFailed = _ => _dataSending = false;
         _onAdCompleted = DoubleCoinsAdComplete;
+    }
+
+    protected override void Awake()
+    {
+        if (flow != null) flow.BackKeyEnabled = true;
+        GameResultManager.InitializeBuffer();
     }
 
     protected override void OnDestroy() => World.Quitting -= StoreRunOnQuit;
