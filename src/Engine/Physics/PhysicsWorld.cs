@@ -377,8 +377,8 @@ public sealed class PhysicsWorld
     /// <paramref name="shapes"/> tile-like shapes moving at once need (a course block placed again moves all of
     /// its tiles in one sync), and its contacts and solver to what <paramref name="contacts"/> touching shapes
     /// need. The library grows those the first time a step or a query needs more and has no way to reserve
-    /// room, so a grid of that many static shapes is made with a body touching it, stepped once and removed;
-    /// the contacts it made wait in the library's pool. Only on an empty world: nothing else must meet them.
+    /// room, so a grid of that many static shapes is made with a body touching it, stepped once and removed.
+    /// Only on an empty world: nothing else must meet them.
     /// </summary>
     public void ReserveRoom(int shapes, int contacts)
     {

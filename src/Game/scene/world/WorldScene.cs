@@ -189,10 +189,8 @@ public static class WorldScene
         obj.AddComponent<FallingParticles>();
     }
 
-    static void AddPicture(SceneObject obj, EnvironmentLook look, ParallaxLayer layer)
-    {
-        var renderer = SceneKit.Sprite(obj, look.SpriteName(layer.sprites[0]), layer.order, layer.sortingLayer);
-    }
+    static void AddPicture(SceneObject obj, EnvironmentLook look, ParallaxLayer layer) =>
+        SceneKit.Sprite(obj, look.SpriteName(layer.sprites[0]), layer.order, layer.sortingLayer);
 
     /// <summary>The wave: its body and foam spray, a surge animation, and the deadly trigger tagged "Wave".</summary>
     static Wave BuildWave(World world, Transform parent, GameChannels channels)
